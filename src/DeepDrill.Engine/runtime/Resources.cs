@@ -1,0 +1,76 @@
+namespace DeepDrill.Engine;
+
+/// <summary>A text resource (the data document, scripts).</summary>
+public sealed class TextAsset(string text)
+{
+    public string text { get; } = text;
+    public override string ToString() => text;
+}
+
+/// <summary>
+/// Packaged resources by slash-separated path without extension. Content code registers
+/// factories (templates, textures, clips); text files are found under the search roots.
+/// A resource is made once and the same object is answered every time after.
+/// </summary>
+public static class Resources
+{
+    static readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
+    static readonly List<string> roots = [];
+    static readonly string[] textExtensions = [".json", ".txt"];
+
+    /// <summary>Registers how the resource at <paramref name="path"/> is made. A later registration replaces an earlier one.</summary>
+    public static void Register(string path, Func<object?> factory)
+    {
+        factories[path] = factory;
+        cache.Remove(path);
+    }
+
+    /// <summary>Adds a folder whose files answer paths (extension left off): "Data/data" finds ROOT/Data/data.json.</summary>
+    public static void AddSearchRoot(string dir)
+    {
+        string full = Path.GetFullPath(dir);
+        if (!roots.Contains(full)) roots.Add(full);
+    }
+
+    public static bool IsRegistered(string path) => factories.ContainsKey(path);
+
+    /// <summary>The resource at <paramref name="path"/>, or null when there is none.</summary>
+    public static object? Load(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (cache.TryGetValue(path, out var hit)) return hit;
+        object? made = null;
+        if (factories.TryGetValue(path, out var factory)) made = factory();
+        else made = LoadText(path);
+        if (made != null) cache[path] = made;
+        return made;
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(path) as T;
+
+    static TextAsset? LoadText(string path)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        foreach (var root in roots)
+        {
+            foreach (var ext in textExtensions)
+            {
+                string file = Path.Combine(root, path + ext);
+                if (File.Exists(file)) return new TextAsset(File.ReadAllText(file));
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Forgets the made objects (not the registrations); the next load makes them again.</summary>
+    public static void ClearCache() => cache.Clear();
+
+    /// <summary>Forgets everything: registrations, roots and made objects (tests).</summary>
+    public static void ResetAll()
+    {
+        factories.Clear();
+        cache.Clear();
+        roots.Clear();
+    }
+}

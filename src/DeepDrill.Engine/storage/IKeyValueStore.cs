@@ -1,0 +1,21 @@
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// The persistent key-value store: int, float and string values under string keys.
+/// Writes are held until <see cref="Save"/>, which commits all of them at once.
+/// Reads see pending writes.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Commits every pending write in one transaction.</summary>
+    void Save();
+}
