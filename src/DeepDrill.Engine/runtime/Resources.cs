@@ -3,8 +3,8 @@ namespace DeepDrill.Engine;
 /// <summary>A text resource (the data document, scripts).</summary>
 public sealed class TextAsset(string text)
 {
-    public string text { get; } = text;
-    public override string ToString() => text;
+    public string Text { get; } = text;
+    public override string ToString() => Text;
 }
 
 /// <summary>
