@@ -1,0 +1,170 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRect = Raylib_cs.Rectangle;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// Draws through raylib into an off-screen target the size of the game's screen times the
+/// render scale; the window then shows that target letterboxed. Blending is premultiplied.
+/// </summary>
+public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
+{
+    readonly Stack<Rect> clips = new();
+    Raylib_cs.RenderTexture2D target;
+    bool hasTarget;
+
+    public int TargetWidth { get; private set; }
+    public int TargetHeight { get; private set; }
+    public int DrawCallCount { get; private set; }
+    public Raylib_cs.RenderTexture2D Target => target;
+
+    /// <summary>Makes sure the off-screen target has this size.</summary>
+    public void EnsureTarget(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (hasTarget && width == TargetWidth && height == TargetHeight) return;
+        if (hasTarget) Rl.UnloadRenderTexture(target);
+        target = Rl.LoadRenderTexture(width, height);
+        Rl.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        hasTarget = true;
+        TargetWidth = width;
+        TargetHeight = height;
+    }
+
+    public void BeginFrame()
+    {
+        DrainReleases();
+        DrawCallCount = 0;
+        Rl.BeginTextureMode(target);
+        Rl.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+    }
+
+    public void EndFrame()
+    {
+        while (clips.Count > 0) PopClip();
+        Rl.EndBlendMode();
+        Rl.EndTextureMode();
+    }
+
+    static RlColor Premul(Color c)
+    {
+        float a = Mathf.Clamp01(c.a);
+        return new RlColor((byte)(Mathf.Clamp01(c.r) * a * 255 + 0.5f), (byte)(Mathf.Clamp01(c.g) * a * 255 + 0.5f),
+            (byte)(Mathf.Clamp01(c.b) * a * 255 + 0.5f), (byte)(a * 255 + 0.5f));
+    }
+
+    public void Clear(Color color) => Rl.ClearBackground(Premul(color.WithAlpha(1)));
+
+    RlTexture Upload(Texture2D t)
+    {
+        if (t.BackendHandle is RlTexture existing && t.UploadedRevision == t.Revision) return existing;
+        fixed (byte* p = t.Pixels)
+        {
+            if (t.BackendHandle is RlTexture old)
+            {
+                Rl.UpdateTexture(old, p);
+                t.UploadedRevision = t.Revision;
+                return old;
+            }
+            var img = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = t.Width,
+                Height = t.Height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Rl.LoadTextureFromImage(img);
+            Rl.SetTextureFilter(tex, t.Smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
+            t.BackendHandle = tex;
+            t.UploadedRevision = t.Revision;
+            return tex;
+        }
+    }
+
+    static void DrainReleases()
+    {
+        while (TextureReleases.TryDequeue(out var t))
+        {
+            if (t.BackendHandle is RlTexture tex) Rl.UnloadTexture(tex);
+            t.BackendHandle = null;
+        }
+    }
+
+    public void DrawTexture(Texture2D texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint)
+    {
+        if (texture.IsReleased) return;
+        var tex = Upload(texture);
+        var src = new RlRect(source.x, source.y, size.X < 0 ? -source.width : source.width, size.Y < 0 ? -source.height : source.height);
+        var dst = new RlRect(position.X, position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+        Rl.DrawTexturePro(tex, src, dst, pivot, rotation, Premul(tint));
+        DrawCallCount++;
+    }
+
+    public void FillRect(Rect rect, Color color)
+    {
+        Rl.DrawRectangleRec(new RlRect(rect.x, rect.y, rect.width, rect.height), Premul(color));
+        DrawCallCount++;
+    }
+
+    public void FillRectGradient(Rect rect, Color top, Color bottom)
+    {
+        Rl.DrawRectangleGradientV((int)rect.x, (int)rect.y, (int)MathF.Ceiling(rect.width), (int)MathF.Ceiling(rect.height), Premul(top), Premul(bottom));
+        DrawCallCount++;
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Rl.DrawCircleV(center, radius, Premul(color));
+        DrawCallCount++;
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        Rl.DrawLineEx(from, to, thickness, Premul(color));
+        DrawCallCount++;
+    }
+
+    public void PushClip(Rect rect)
+    {
+        if (clips.Count > 0)
+        {
+            var outer = clips.Peek();
+            rect = Rect.MinMax(MathF.Max(rect.x, outer.x), MathF.Max(rect.y, outer.y), MathF.Min(rect.XMax, outer.XMax), MathF.Min(rect.YMax, outer.YMax));
+            if (rect.width < 0) rect.width = 0;
+            if (rect.height < 0) rect.height = 0;
+        }
+        clips.Push(rect);
+        Apply(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) throw new InvalidOperationException("clip popped more often than pushed");
+        clips.Pop();
+        if (clips.Count > 0) Apply(clips.Peek());
+        else Rl.EndScissorMode();
+    }
+
+    static void Apply(Rect r) => Rl.BeginScissorMode((int)r.x, (int)r.y, (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+
+    public void Dispose()
+    {
+        DrainReleases();
+        if (hasTarget) Rl.UnloadRenderTexture(target);
+        hasTarget = false;
+    }
+
+    /// <summary>Premultiplied RGBA pixels of an <see cref="Raylib_cs.Image"/> (for screenshots).</summary>
+    public static byte[] CopyPixels(Raylib_cs.Image img)
+    {
+        var bytes = new byte[img.Width * img.Height * 4];
+        Marshal.Copy((nint)img.Data, bytes, 0, bytes.Length);
+        return bytes;
+    }
+}

@@ -1,0 +1,38 @@
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// Plain-text log lines (no levels in the text, as the game writes them). Every line goes
+/// to the listeners; the default listener writes to standard error.
+/// </summary>
+public static class Debug
+{
+    public enum Kind { Info, Warning, Error }
+
+    /// <summary>Receives every line; the host adds its file log here, tests capture lines.</summary>
+    public static event Action<Kind, string>? Line;
+
+    /// <summary>Whether lines are also written to standard error (off in tests that capture).</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    public static int ErrorCount { get; private set; }
+
+    /// <summary>Rethrow exceptions raised by behaviours and routines (tests) instead of logging them.</summary>
+    public static bool ThrowExceptions { get; set; }
+
+    public static void Log(string message) => Emit(Kind.Info, message);
+    public static void LogWarning(string message) => Emit(Kind.Warning, message);
+    public static void LogError(string message) => Emit(Kind.Error, message);
+
+    public static void LogException(Exception e)
+    {
+        if (ThrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        Emit(Kind.Error, e.ToString());
+    }
+
+    static void Emit(Kind kind, string message)
+    {
+        if (kind == Kind.Error) ErrorCount++;
+        if (WriteToConsole) Console.Error.WriteLine(message);
+        Line?.Invoke(kind, message);
+    }
+}

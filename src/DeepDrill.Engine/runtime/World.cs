@@ -1,0 +1,186 @@
+using System.Reflection;
+
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// The live behaviours and their lifecycle: who gets Awake, OnEnable, Start, the per-frame
+/// calls, OnDisable and OnDestroy, and when. Only behaviours that override a per-frame
+/// call are visited for it, so idle components cost nothing per frame.
+/// </summary>
+internal static class World
+{
+    static readonly List<Behaviour> updaters = [], fixedUpdaters = [], lateUpdaters = [];
+    static readonly List<Behaviour> pendingStart = [];
+    static readonly List<Behaviour> all = [];
+    static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late)> overrides = [];
+    static Behaviour[] scratch = new Behaviour[256];
+    static bool needsCompact;
+
+    public static int BehaviourCount => all.Count;
+
+    static (bool, bool, bool) OverridesOf(Type t)
+    {
+        if (overrides.TryGetValue(t, out var o)) return o;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        bool Has(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        o = (Has("Update"), Has("FixedUpdate"), Has("LateUpdate"));
+        overrides[t] = o;
+        return o;
+    }
+
+    public static void OnBehaviourAdded(Behaviour b)
+    {
+        if (b.GameObject.IsTemplate) return;
+        all.Add(b);
+        var (u, f, l) = OverridesOf(b.GetType());
+        if (u) updaters.Add(b);
+        if (f) fixedUpdaters.Add(b);
+        if (l) lateUpdaters.Add(b);
+        pendingStart.Add(b);
+        if (b.GameObject.ActiveInHierarchy) Activate(b);
+    }
+
+    static void Activate(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Call(b, static x => x.Awake());
+            if (b.removed || !b.GameObject.ActiveInHierarchy) return;
+        }
+        if (b.Enabled && !b.enabledState)
+        {
+            b.enabledState = true;
+            Call(b, static x => x.OnEnable());
+        }
+    }
+
+    static void Deactivate(Behaviour b)
+    {
+        if (b.enabledState)
+        {
+            b.enabledState = false;
+            Call(b, static x => x.OnDisable());
+        }
+    }
+
+    public static void RefreshEnabled(Behaviour b)
+    {
+        if (b.removed || b.GameObject.IsTemplate) return;
+        if (b.Enabled && b.GameObject.ActiveInHierarchy) Activate(b);
+        else Deactivate(b);
+    }
+
+    /// <summary>Recomputes the shown state of <paramref name="go"/> and its subtree.</summary>
+    public static void RefreshActive(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.ActiveSelf && !go.IsDestroyed;
+        if (go.activeInHierarchyCache == now) return;
+        go.activeInHierarchyCache = now;
+        // Snapshot: a callback may add or remove components.
+        var comps = go.components.ToArray();
+        foreach (var c in comps)
+        {
+            if (c is not Behaviour b || b.removed) continue;
+            if (now) Activate(b);
+            else
+            {
+                Deactivate(b);
+                b.StopAllCoroutines();
+            }
+        }
+        foreach (var child in go.Transform.children.ToArray())
+            RefreshActive(child.GameObject, now);
+    }
+
+    public static void AdoptScene(GameObject go, GameObject newParent)
+    {
+        if (go.IsTemplate || newParent.IsTemplate) return;
+        if (newParent.scene != null) AdoptSceneRecursive(go, newParent.scene);
+    }
+
+    public static void AdoptSceneRecursive(GameObject go, Scene scene)
+    {
+        go.scene = scene;
+        foreach (var child in go.Transform.children) AdoptSceneRecursive(child.GameObject, scene);
+    }
+
+    public static void RemoveBehaviour(Behaviour b)
+    {
+        if (b.removed) return;
+        if (b.enabledState) Deactivate(b);
+        b.StopAllCoroutines();
+        if (b.awoken) Call(b, static x => x.OnDestroy());
+        b.removed = true;
+        needsCompact = true;
+    }
+
+    public static void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        foreach (var b in batch)
+        {
+            if (b.removed || b.started) continue;
+            if (b.IsActiveAndEnabled)
+            {
+                b.started = true;
+                Call(b, static x => x.Start());
+            }
+        }
+        pendingStart.RemoveAll(static b => b.removed || b.started);
+    }
+
+    public static void RunUpdate() => RunPass(updaters, static b => b.Update());
+    public static void RunFixedUpdate() => RunPass(fixedUpdaters, static b => b.FixedUpdate());
+    public static void RunLateUpdate() => RunPass(lateUpdaters, static b => b.LateUpdate());
+
+    static void RunPass(List<Behaviour> list, Action<Behaviour> call)
+    {
+        int n = list.Count;
+        if (n == 0) return;
+        if (scratch.Length < n) scratch = new Behaviour[Math.Max(n, scratch.Length * 2)];
+        list.CopyTo(scratch);
+        for (int i = 0; i < n; i++)
+        {
+            var b = scratch[i];
+            scratch[i] = null!;
+            if (b.removed || !b.started || !b.enabledState) continue;
+            Call(b, call);
+        }
+    }
+
+    /// <summary>Sends a pause, focus or quit notice to every live behaviour.</summary>
+    public static void Broadcast(Action<Behaviour> call)
+    {
+        foreach (var b in all.ToArray())
+            if (!b.removed && b.IsActiveAndEnabled) Call(b, call);
+    }
+
+    static void Call(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    public static void Compact()
+    {
+        if (!needsCompact) return;
+        needsCompact = false;
+        updaters.RemoveAll(static b => b.removed);
+        fixedUpdaters.RemoveAll(static b => b.removed);
+        lateUpdaters.RemoveAll(static b => b.removed);
+        pendingStart.RemoveAll(static b => b.removed);
+        all.RemoveAll(static b => b.removed);
+    }
+
+    public static void Reset()
+    {
+        updaters.Clear();
+        fixedUpdaters.Clear();
+        lateUpdaters.Clear();
+        pendingStart.Clear();
+        all.Clear();
+        needsCompact = false;
+    }
+}
