@@ -1,0 +1,33 @@
+namespace DeepDrill.Engine.Tests;
+
+/// <summary>
+/// Tests that drive the engine share its static state (scenes, time, input), so they run
+/// one at a time: put them in this collection and derive from <see cref="EngineTest"/>.
+/// </summary>
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection;
+
+/// <summary>Starts every test from a fresh engine: no objects, time zero, scale 1.</summary>
+[Collection("Engine")]
+public abstract class EngineTest : IDisposable
+{
+    protected EngineTest()
+    {
+        Engine.Reset();
+        Debug.ThrowExceptions = true;
+        Debug.WriteToConsole = false;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="dt"/> real seconds.</summary>
+    protected static void Frames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(dt);
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        Debug.ThrowExceptions = false;
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,34 @@
+namespace DeepDrill.Game.Tests;
+
+/// <summary>
+/// Tests that drive the engine or the game's process-wide state (scenes, time, the live
+/// record, the store) run one at a time: put them in this collection and derive from
+/// <see cref="EngineTest"/>.
+/// </summary>
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection;
+
+/// <summary>Starts every test from a fresh engine: no objects, time zero, scale 1.</summary>
+[Collection("Engine")]
+public abstract class EngineTest : IDisposable
+{
+    protected EngineTest()
+    {
+        Engine.Reset();
+        Debug.ThrowExceptions = true;
+        Debug.WriteToConsole = false;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="dt"/> real seconds.</summary>
+    protected static void Frames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(dt);
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        Debug.ThrowExceptions = false;
+        GC.SuppressFinalize(this);
+    }
+}
