@@ -1,0 +1,71 @@
+namespace DeepDrill.Engine.Tests.Runtime;
+
+public sealed class SceneTests : EngineTest
+{
+    sealed class Marker : Behaviour;
+
+    public SceneTests()
+    {
+        SceneManager.ClearRegistry();
+    }
+
+    [Fact]
+    public void AsyncLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
+    {
+        var gate = new TaskCompletionSource();
+        SceneManager.Register("Intro", s => new GameObject("intro object"));
+        SceneManager.Register("InGame", s => new GameObject("game object"), async p =>
+        {
+            p.Report(0.5f);
+            await gate.Task;
+        });
+        SceneManager.LoadSceneImmediate("Intro");
+        var keep = new GameObject("kept");
+        GameObject.DontDestroyOnLoad(keep);
+
+        var op = SceneManager.LoadSceneAsync("InGame");
+        op.AllowSceneActivation = false;
+        Frames(3);
+        SpinUntil(() => op.Progress >= 0.45f);
+        Assert.Equal(0.45f, op.Progress, 3);
+        gate.SetResult();
+        SpinUntil(() => { Engine.Step(); return op.Progress >= 0.9f; });
+        Frames(5);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Equal("Intro", SceneManager.ActiveScene.Name);
+
+        op.AllowSceneActivation = true;
+        Engine.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("InGame", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("game object"));
+        Assert.Null(GameObject.Find("intro object"));
+        Assert.Same(keep, GameObject.Find("kept"));
+    }
+
+    static void SpinUntil(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < until, "timed out");
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void FindOrCreateReturnsTheLiveObjectAndKeepsIt()
+    {
+        SceneManager.Register("A", s => { });
+        SceneManager.LoadSceneImmediate("A");
+        var first = GameObject.FindOrCreate<Marker>("SoundManager");
+        Assert.Equal("SoundManager", first.GameObject.name);
+        Assert.Same(first, GameObject.FindOrCreate<Marker>("SoundManager"));
+        SceneManager.LoadScene("A");
+        Engine.Step();
+        Assert.Same(first, GameObject.FindOrCreate<Marker>("SoundManager"));
+        Assert.False(first.GameObject.IsDestroyed);
+    }
+}
