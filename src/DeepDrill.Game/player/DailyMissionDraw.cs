@@ -1,0 +1,144 @@
+namespace DeepDrill.Game;
+
+/// <summary>One row of the daily mission table as the draw sees it: its kind (a daily mission type number) and its parameter.</summary>
+public readonly record struct DailyMissionRow(int Type, ulong Value);
+
+/// <summary>What the daily draw reads of the game: the daily table and the standing figures of the run.</summary>
+public interface IDailyMissionDrawSource
+{
+    IReadOnlyList<DailyMissionRow> DailyRows { get; }
+    /// <summary>The drill's standing power, without boost, event or shop bonus.</summary>
+    float StandingDrillPower { get; }
+    /// <summary>Stones per second per floor of depth, per stone kind.</summary>
+    IReadOnlyList<float> MiningCountPerSec { get; }
+    /// <summary>Sale price of each stone kind.</summary>
+    IReadOnlyList<ulong> StonePrices { get; }
+    /// <summary>Every worker kind's highest level, by worker index.</summary>
+    IReadOnlyList<(int index, int maxUpgradeLevel)> WorkerMaxLevels { get; }
+    int GroundDur { get; }
+    float GroundDurIncRate { get; }
+}
+
+/// <summary>
+/// Draws the day's daily mission into the record and sets its start and target. Installed
+/// by the game once its tables and figures stand; the record calls it on a new day.
+/// </summary>
+public static class DailyMissionDraw
+{
+    // Daily mission type numbers, as the table stores them.
+    public const int DrillPower = 0, PlayTime = 1, Distance = 2, FindingBox = 3, MiningCount = 4,
+        Sales = 5, UnitUpgrade = 6, BigDistance = 7;
+
+    /// <summary>The drill power at which a drill-power daily mission is no longer offered.</summary>
+    public const int MaxDrillPowerTarget = 1461747;
+    const int MaxDistanceFloors = 99999;
+
+    public static IDailyMissionDrawSource? Source { get; set; }
+
+    /// <summary>Draws a row different from the last one, skipping rows the player cannot work on, and sets its target.</summary>
+    public static void Draw(UserInfo user, IDailyMissionDrawSource source)
+    {
+        var rows = source.DailyRows;
+        if (!rows.Any(r => Acceptable(user, source, r)))
+        {
+            // No row can be worked on (or the table is empty): no daily mission today rather than a draw that never ends.
+            user.dailyMissionIndex = -1;
+            return;
+        }
+        while (true)
+        {
+            int i = GameRandom.Range(0, rows.Count);
+            if (i == user.dailyMissionIndex && rows.Count > 1) continue;
+            user.dailyMissionIndex = i;
+            if (Acceptable(user, source, rows[i])) break;
+        }
+        SetTarget(user, source, rows[user.dailyMissionIndex]);
+    }
+
+    static bool Acceptable(UserInfo user, IDailyMissionDrawSource s, DailyMissionRow row) => row.Type switch
+    {
+        DrillPower => s.StandingDrillPower < MaxDrillPowerTarget,
+        UnitUpgrade => s.WorkerMaxLevels.Any(w => user.GetUnitLevel(w.index) < w.maxUpgradeLevel),
+        MiningCount or Sales => user.currentFloor != 0,
+        _ => true,
+    };
+
+    static void SetTarget(UserInfo user, IDailyMissionDrawSource s, DailyMissionRow row)
+    {
+        float p = s.StandingDrillPower;
+        ulong v = row.Value;
+        switch (row.Type)
+        {
+            case DrillPower:
+                user.dailyMissionSuccessDefaultValue = (ulong)MathF.Floor(p);
+                user.dailyMissionSuccessValue = Math.Min((ulong)MathF.Floor(p + p * v / 100f), MaxDrillPowerTarget);
+                break;
+            case PlayTime:
+                user.dailyMissionSuccessValueDefaultTime = user.totalPlayTime;
+                user.dailyMissionSuccessValueTime = user.totalPlayTime + v;
+                break;
+            case Distance:
+                user.dailyMissionSuccessDefaultValue = (ulong)user.currentFloor;
+                user.dailyMissionSuccessValue = FloorWalk(user.currentFloor, v * (ulong)MathF.Floor(p), s);
+                break;
+            case FindingBox:
+                SetCountdown(user, v);
+                break;
+            case MiningCount:
+                SetCountdown(user, v * (ulong)MathF.Round(RatesTimesFloor(user, s, 0, false)));
+                break;
+            case Sales:
+                SetCountdown(user, (ulong)MathF.Floor(RatesTimesFloor(user, s, v, true)));
+                break;
+            case UnitUpgrade:
+                ulong left = 0;
+                foreach (var (index, max) in s.WorkerMaxLevels)
+                {
+                    int level = user.GetUnitLevel(index);
+                    if (level < max) left += (ulong)(max - level);
+                }
+                SetCountdown(user, left != 0 && left < v ? left : v);
+                break;
+        }
+    }
+
+    static void SetCountdown(UserInfo user, ulong amount)
+    {
+        user.dailyMissionSuccessDefaultValue = amount;
+        user.dailyMissionSuccessValue = amount;
+    }
+
+    // Σ over the stones mined at all of rate × floor (× v × price for sales), in single precision.
+    static float RatesTimesFloor(UserInfo user, IDailyMissionDrawSource s, float v, bool withPrice)
+    {
+        float sum = 0f;
+        float floor = user.currentFloor;
+        var rates = s.MiningCountPerSec;
+        for (int stone = 0; stone < rates.Count; stone++)
+        {
+            if (rates[stone] <= 0f) continue;
+            float term = rates[stone] * floor;
+            if (withPrice) term = term * v * s.StonePrices[stone];
+            sum += term;
+        }
+        return sum;
+    }
+
+    /// <summary>The floor reached by spending <paramref name="work"/> on the floors from <paramref name="fromFloor"/> downward.</summary>
+    public static ulong FloorWalk(int fromFloor, ulong work, IDailyMissionDrawSource s)
+    {
+        ulong d = (ulong)Math.Max(s.GroundDur, 0);
+        ulong total = 0, result = 0;
+        for (long e = 1; e - 1 <= MaxDistanceFloors; e++)
+        {
+            d = SaturatingAdd(d, (ulong)(d * (double)s.GroundDurIncRate));
+            if (e < fromFloor) continue;
+            total = SaturatingAdd(total, d);
+            result = (ulong)(e - 1);
+            if (total > work) break;
+        }
+        return result;
+    }
+
+    static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
+}

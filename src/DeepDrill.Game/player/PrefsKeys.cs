@@ -1,0 +1,23 @@
+namespace DeepDrill.Game;
+
+/// <summary>
+/// Keys of the settings store: the member name is the storage key, so names never change.
+/// The numbers are kept as they are for the same reason; gaps are retired keys.
+/// </summary>
+public enum PrefsKeys
+{
+    SettingBGM = 3,
+    SettingSFX = 4,
+    Language = 22,
+    ReviewPopupShowCount = 26,
+    Vibrate = 27,
+    ApplyPrivate = 28,
+    isFirstPlay = 29,
+    isAgreeGDPR = 39,
+    is_GDPR_EU_Country = 40,
+    isHighQuality = 41,
+    /// <summary>Kept in <see cref="SecurityPlayerPrefs"/>, not in <see cref="Prefs"/>.</summary>
+    GoodNewsEventCount = 42,
+    /// <summary>Kept in <see cref="SecurityPlayerPrefs"/>, not in <see cref="Prefs"/>.</summary>
+    FloorEventCheckTime = 43,
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace DeepDrill.Game;
+
+/// <summary>What a protected entry held when read.</summary>
+public enum SecureReadResult
+{
+    /// <summary>No entry under the key.</summary>
+    Missing,
+    /// <summary>An entry that fails deciphering or its hash: edited by hand or damaged.</summary>
+    Rejected,
+    Valid,
+}
+
+/// <summary>
+/// The protected store: keys are hashed with a salt, values are enciphered with AES-256-CBC
+/// and carry an MD5 of themselves, so a hand-edited value reads as absent. Every write is
+/// committed at once.
+/// </summary>
+public static class SecurityPlayerPrefs
+{
+    public const int Iterations = 1000;
+    public const int keySize = 256;
+    public const int blockSize = 128;
+    public const int _hashLen = Md5Text.Length;
+    const string QuarantineSuffix = "_quarantine";
+
+    sealed class Derived(string saltForKey, byte[] keys, byte[] iv)
+    {
+        public readonly string _saltForKey = saltForKey;
+        public readonly byte[] _keys = keys;
+        public readonly byte[] _iv = iv;
+    }
+
+    static Derived? derived;
+
+    static Derived Keys => derived ??= Derive(StorageSecrets.Current);
+
+    /// <summary>Forgets the derived key material so the next use derives it from the installed secrets (tests).</summary>
+    public static void ResetDerivedKeys() => derived = null;
+
+    static Derived Derive(StorageSecrets s)
+    {
+        byte[] forKey = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(s.PassPhraseForKey), s.Salt, Iterations, HashAlgorithmName.SHA1, 16);
+        byte[] forValue = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(s.PassPhraseForValue), s.Salt, Iterations, HashAlgorithmName.SHA1,
+            keySize / 8 + blockSize / 8);
+        return new Derived(Convert.ToBase64String(forKey), forValue[..(keySize / 8)], forValue[(keySize / 8)..]);
+    }
+
+    /// <summary>The platform store key under which <paramref name="key"/> is kept.</summary>
+    public static string StoredKey(string key) => Md5Text.Hash(key + Keys._saltForKey);
+
+    public static string Encipher(string text)
+    {
+        using var aes = NewAes();
+        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(text), Keys._iv, PaddingMode.PKCS7));
+    }
+
+    /// <summary>The deciphered text, or null when the text is not Base64 or does not decipher with correct padding.</summary>
+    public static string? Decipher(string text)
+    {
+        byte[] bytes;
+        try { bytes = Convert.FromBase64String(text); }
+        catch (FormatException) { return null; }
+        using var aes = NewAes();
+        try { return Encoding.UTF8.GetString(aes.DecryptCbc(bytes, Keys._iv, PaddingMode.PKCS7)); }
+        catch (CryptographicException) { return null; }
+    }
+
+    static Aes NewAes()
+    {
+        var aes = Aes.Create();
+        aes.KeySize = keySize;
+        aes.Key = Keys._keys;
+        return aes;
+    }
+
+    public static void SetSecurityValue(string key, string value)
+    {
+        PlayerPrefs.SetString(StoredKey(key), Encipher(value + Md5Text.Hash(value)));
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The value under <paramref name="key"/>, or "" when it is absent or fails any check.</summary>
+    public static string GetSecurityValue(string key)
+    {
+        TryGetSecurityValue(key, out string value);
+        return value;
+    }
+
+    /// <summary>Reads <paramref name="key"/> and tells an absent entry from a rejected one.</summary>
+    public static SecureReadResult TryGetSecurityValue(string key, out string value)
+    {
+        value = "";
+        string stored = PlayerPrefs.GetString(StoredKey(key), "");
+        if (stored.Length == 0) return SecureReadResult.Missing;
+        string? d = Decipher(stored);
+        if (d == null || d.Length < _hashLen) return SecureReadResult.Rejected;
+        string v = d[..^_hashLen];
+        if (!string.Equals(Md5Text.Hash(v), d[^_hashLen..], StringComparison.Ordinal)) return SecureReadResult.Rejected;
+        value = v;
+        return SecureReadResult.Valid;
+    }
+
+    /// <summary>
+    /// Keeps the stored text of <paramref name="key"/> exactly as it stands under a quarantine
+    /// entry (replacing an older one), so a rejected record is not lost when a new one is saved.
+    /// </summary>
+    public static void Quarantine(string key)
+    {
+        string stored = PlayerPrefs.GetString(StoredKey(key), "");
+        if (stored.Length == 0) return;
+        PlayerPrefs.SetString(StoredKey(key + QuarantineSuffix), stored);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The stored text last quarantined for <paramref name="key"/>, or "".</summary>
+    public static string GetQuarantined(string key) => PlayerPrefs.GetString(StoredKey(key + QuarantineSuffix), "");
+
+    public static void SetString(string key, string value) => SetSecurityValue(key, value);
+    public static void SetInt(string key, int value) => SetSecurityValue(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetLong(string key, long value) => SetSecurityValue(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static string GetString(string key, string defaultValue)
+    {
+        string v = GetSecurityValue(key);
+        return v.Length == 0 ? defaultValue : v;
+    }
+
+    public static int GetInt(string key, int defaultValue) =>
+        int.TryParse(GetSecurityValue(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : defaultValue;
+
+    public static long GetLong(string key, long defaultValue) =>
+        long.TryParse(GetSecurityValue(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : defaultValue;
+
+    public static void DeleteKey(string key) => PlayerPrefs.DeleteKey(StoredKey(key));
+    public static void DeleteAll() => PlayerPrefs.DeleteAll();
+    public static void Save() => PlayerPrefs.Save();
+}
