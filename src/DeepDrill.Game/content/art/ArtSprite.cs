@@ -1,0 +1,41 @@
+using SkiaSharp;
+
+namespace DeepDrill.Game;
+
+/// <summary>
+/// One picture to paint: its name, its size in UI units and the painter that draws it in
+/// those units. Nine-slice borders are in UI units too; the pivot is a fraction of the size.
+/// </summary>
+internal sealed record ArtSprite(string Name, float Width, float Height, Action<SKCanvas> Paint)
+{
+    public float BorderLeft { get; init; }
+    public float BorderTop { get; init; }
+    public float BorderRight { get; init; }
+    public float BorderBottom { get; init; }
+    public float PivotX { get; init; } = 0.5f;
+    public float PivotY { get; init; } = 0.5f;
+
+    public ArtSprite Sliced(float border) => this with { BorderLeft = border, BorderTop = border, BorderRight = border, BorderBottom = border };
+
+    public ArtSprite Pivot(float x, float y) => this with { PivotX = x, PivotY = y };
+
+    /// <summary>Paints at <paramref name="detail"/> pixels per unit into a premultiplied RGBA8 image.</summary>
+    public SpriteImage Rasterise(float detail)
+    {
+        int w = Math.Max(1, (int)MathF.Ceiling(Width * detail)), h = Math.Max(1, (int)MathF.Ceiling(Height * detail));
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Scale(detail);
+            Paint(canvas);
+        }
+        int B(float units) => units <= 0 ? 0 : Math.Max(1, (int)MathF.Round(units * detail));
+        return new SpriteImage(Name, w, h, bitmap.Bytes)
+        {
+            BorderLeft = B(BorderLeft), BorderTop = B(BorderTop), BorderRight = B(BorderRight), BorderBottom = B(BorderBottom),
+            PivotX = PivotX, PivotY = PivotY,
+        };
+    }
+}
