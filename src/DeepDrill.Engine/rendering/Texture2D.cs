@@ -48,6 +48,12 @@ public sealed class Texture2D
     }
 
     public long ByteSize => (long)Width * Height * 4;
+
+    // A texture dropped without Release (a label the cache let go) still frees its GPU copy.
+    ~Texture2D()
+    {
+        if (!IsReleased && BackendHandle != null) TextureReleases.Enqueue(this);
+    }
 }
 
 /// <summary>Textures whose GPU copies the backend should free on the main thread.</summary>

@@ -1,0 +1,27 @@
+using System.Runtime.CompilerServices;
+
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// Labels as textures: the rasterised bitmap comes from one shared cache (by content), and
+/// each bitmap gets one texture for as long as the bitmap lives, so a label that did not
+/// change costs a dictionary lookup and nothing else.
+/// </summary>
+public static class LabelTextures
+{
+    static readonly ConditionalWeakTable<TextBitmap, Texture2D> textures = [];
+
+    /// <summary>The shared cache of rasterised labels (premultiplied, for the premultiplied blend).</summary>
+    public static LabelCache Cache { get; } = new(LabelCache.DefaultBudgetBytes, premultiplied: true);
+
+    public static (Texture2D Texture, TextBitmap Bitmap) Get(TextStyle style, string text)
+    {
+        var bmp = Cache.Get(style, text);
+        var tex = textures.GetValue(bmp, Make);
+        return (tex, bmp);
+    }
+
+    static Texture2D Make(TextBitmap b) => b.Width > 0 && b.Height > 0
+        ? new Texture2D("label", b.Width, b.Height, b.Pixels)
+        : new Texture2D("label", 1, 1, new byte[4]);
+}

@@ -1,0 +1,45 @@
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// The game's sprite atlas and the textures of its pages, shared by the world and the UI.
+/// The game sets <see cref="Atlas"/> once its art is made; until then sprites draw nothing.
+/// </summary>
+public static class SpriteLibrary
+{
+    static SpriteAtlas? atlas;
+    static Texture2D?[] pages = [];
+
+    /// <summary>Bumped whenever the atlas is replaced, so renderers drop cached lookups.</summary>
+    public static int Version { get; private set; }
+
+    public static SpriteAtlas? Atlas
+    {
+        get => atlas;
+        set
+        {
+            foreach (var p in pages) p?.Release();
+            atlas = value;
+            pages = new Texture2D?[value?.Pages.Count ?? 0];
+            Version++;
+        }
+    }
+
+    /// <summary>The texture of an atlas page, made on first use.</summary>
+    public static Texture2D? PageTexture(int page)
+    {
+        if (atlas == null || page < 0 || page >= pages.Length) return null;
+        var p = atlas.Pages[page];
+        return pages[page] ??= new Texture2D("atlas page " + page, p.Width, p.Height, p.Pixels);
+    }
+
+    public static bool TryGet(string? name, out AtlasSprite sprite, out Texture2D texture)
+    {
+        sprite = null!;
+        texture = null!;
+        if (name == null || atlas == null || !atlas.TryGet(name, out sprite)) return false;
+        var t = PageTexture(sprite.Page);
+        if (t == null) return false;
+        texture = t;
+        return true;
+    }
+}
