@@ -43,6 +43,9 @@ public static class GameArt
         all.AddRange(DrillWorldArt.Sprites());
         all.AddRange(FigureArt.Sprites());
         all.AddRange(ParticleArt.Sprites());
+        // Mission icons named by the data that no painter above already drew.
+        var names = all.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        all.AddRange(counts.MissionIcons.Where(names.Add).Select(IconArt.MissionIcon));
         return all;
     }
 

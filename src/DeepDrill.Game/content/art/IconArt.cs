@@ -28,6 +28,29 @@ internal static class IconArt
         }
     }
 
+    /// <summary>An icon for a mission kind the painters do not know: the clipboard on a disc coloured by the name.</summary>
+    public static ArtSprite MissionIcon(string name)
+    {
+        uint hash = 2166136261;
+        foreach (char ch in name) hash = (hash ^ ch) * 16777619;
+        var color = ArtKit.Hsv(hash % 360, 0.55f, 0.9f);
+        return new ArtSprite(name, Size, Size, c => Badge(c, color, 0.7f, Scroll));
+    }
+
+    /// <summary>A glyph shrunk onto a coloured disc.</summary>
+    static void Badge(SKCanvas c, SKColor color, float scale, Action<SKCanvas> glyph)
+    {
+        using var disc = new SKPath();
+        disc.AddCircle(32, 32, 28);
+        ArtKit.Body(c, disc, color, Line, 0.3f, ArtKit.NavyInk);
+        c.Save();
+        c.Translate(32, 32);
+        c.Scale(scale);
+        c.Translate(-32, -32);
+        glyph(c);
+        c.Restore();
+    }
+
     static void Gear(SKCanvas c)
     {
         using var gear = new SKPath();
@@ -263,24 +286,19 @@ internal static class IconArt
     static void Research(SKCanvas c, int i)
     {
         var color = ArtKit.Hsv(180 + i * 53, 0.6f, 0.85f);
-        using var disc = new SKPath();
-        disc.AddCircle(32, 32, 28);
-        ArtKit.Body(c, disc, color, Line, 0.3f, ArtKit.NavyInk);
-        c.Save();
-        c.Translate(32, 32);
-        c.Scale(0.62f);
-        c.Translate(-32, -32);
-        switch (i % 8)
+        Badge(c, color, 0.62f, g =>
         {
-            case 0: Helmet(c); break;
-            case 1: DrillBit(c); break;
-            case 2: Gear(c); break;
-            case 3: CurrencyArt.PaintCoin(c, 64); break;
-            case 4: Flask(c, ArtKit.Hex(0xff70c0)); break;
-            case 5: Speed(c); break;
-            case 6: Chart(c); break;
-            default: CurrencyArt.PaintDia(c, 64); break;
-        }
-        c.Restore();
+            switch (i % 8)
+            {
+                case 0: Helmet(g); break;
+                case 1: DrillBit(g); break;
+                case 2: Gear(g); break;
+                case 3: CurrencyArt.PaintCoin(g, 64); break;
+                case 4: Flask(g, ArtKit.Hex(0xff70c0)); break;
+                case 5: Speed(g); break;
+                case 6: Chart(g); break;
+                default: CurrencyArt.PaintDia(g, 64); break;
+            }
+        });
     }
 }

@@ -1,0 +1,98 @@
+namespace DeepDrill.Game.Tests;
+
+public sealed class AtlasPackerTests
+{
+    /// <summary>An image filled with one premultiplied colour, distinct per index.</summary>
+    static SpriteImage Solid(string name, int w, int h, byte seed)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = seed;
+            px[i + 1] = (byte)(255 - seed);
+            px[i + 2] = (byte)(i / 4 % 251);
+            px[i + 3] = 255;
+        }
+        return new SpriteImage(name, w, h, px);
+    }
+
+    static List<SpriteImage> Mixed(int count, int maxSide)
+    {
+        var rnd = new Random(42);
+        return Enumerable.Range(0, count).Select(i => Solid("s" + i, 1 + rnd.Next(maxSide), 1 + rnd.Next(maxSide), (byte)i)).ToList();
+    }
+
+    [Theory]
+    [InlineData(60, 90, 256, 2)]   // several pages
+    [InlineData(200, 20, 512, 1)]
+    [InlineData(30, 120, 128, 0)]  // no padding, nearly page-sized sprites
+    public void RegionsAndTheirPaddingNeverOverlap(int count, int maxSide, int pageSize, int padding)
+    {
+        var images = Mixed(count, Math.Min(maxSide, pageSize - 2 * padding));
+        var atlas = AtlasPacker.Pack(images, pageSize, padding);
+        Assert.Equal(count, atlas.Count);
+        var rects = atlas.Sprites.Select(s => (s.Page, L: s.X - padding, T: s.Y - padding, R: s.X + s.Width + padding, B: s.Y + s.Height + padding)).ToList();
+        foreach (var r in rects)
+        {
+            Assert.True(r.L >= 0 && r.T >= 0 && r.R <= pageSize && r.B <= atlas.Pages[r.Page].Height);
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                bool overlap = a.Page == b.Page && a.L < b.R && b.L < a.R && a.T < b.B && b.T < a.B;
+                Assert.False(overlap, $"{i} and {j} overlap");
+            }
+    }
+
+    [Fact]
+    public void PackedPixelsAreTheImagesAndThePaddingRepeatsTheEdge()
+    {
+        var images = Mixed(40, 30);
+        var atlas = AtlasPacker.Pack(images, 256, padding: 2);
+        foreach (var img in images)
+        {
+            Assert.True(atlas.TryGet(img.Name, out var s));
+            Assert.Equal(img.Pixels, atlas.CopyPixels(s));
+            var page = atlas.Pages[s.Page];
+            byte[] At(int x, int y) => page.Pixels.AsSpan((y * page.Width + x) * 4, 4).ToArray();
+            // Two pixels out from each corner and edge: the nearest sprite pixel.
+            Assert.Equal(At(s.X, s.Y), At(s.X - 2, s.Y - 2));
+            Assert.Equal(At(s.X + s.Width - 1, s.Y + s.Height - 1), At(s.X + s.Width + 1, s.Y + s.Height + 1));
+            Assert.Equal(At(s.X + s.Width / 2, s.Y), At(s.X + s.Width / 2, s.Y - 1));
+            Assert.Equal(At(s.X, s.Y + s.Height / 2), At(s.X - 2, s.Y + s.Height / 2));
+        }
+    }
+
+    [Fact]
+    public void BordersAndPivotSurvivePacking()
+    {
+        var img = new SpriteImage("frame", 20, 10, new byte[20 * 10 * 4]) { BorderLeft = 3, BorderTop = 2, BorderRight = 4, BorderBottom = 1, PivotX = 0.25f, PivotY = 1f };
+        var atlas = AtlasPacker.Pack([img], 64);
+        Assert.True(atlas.TryGet("frame", out var s));
+        Assert.Equal((3, 2, 4, 1, 0.25f, 1f), (s.BorderLeft, s.BorderTop, s.BorderRight, s.BorderBottom, s.PivotX, s.PivotY));
+        Assert.True(s.IsNineSlice);
+    }
+
+    [Fact]
+    public void AnImageLargerThanAPageIsRefused()
+    {
+        Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([Solid("huge", 130, 10, 1)], 128, padding: 2));
+    }
+
+    [Fact]
+    public void DuplicateNamesAreRefused()
+    {
+        Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([Solid("a", 4, 4, 1), Solid("a", 5, 5, 2)], 64));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("stone_0")] // names are case-sensitive
+    public void UnknownNamesAreNotFound(string? name)
+    {
+        var atlas = AtlasPacker.Pack([Solid("Stone_0", 4, 4, 1)], 64);
+        Assert.False(atlas.TryGet(name!, out _));
+    }
+}

@@ -1,0 +1,106 @@
+namespace DeepDrill.Game.Tests;
+
+public sealed class SpriteAtlasFileTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "deepdrill-atlas-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>Premultiplied pixels with every alpha level, so the PNG round trip is tested where rounding could bite.</summary>
+    static SpriteAtlas Sample()
+    {
+        var px = new byte[64 * 64 * 4];
+        for (int i = 0; i < 64 * 64; i++)
+        {
+            byte a = (byte)(i % 256);
+            px[i * 4] = (byte)(a * (i % 7) / 6);
+            px[i * 4 + 1] = (byte)(a * (i % 5) / 4);
+            px[i * 4 + 2] = (byte)(a / 2);
+            px[i * 4 + 3] = a;
+        }
+        var images = new[]
+        {
+            new SpriteImage("gradient", 64, 64, px) { BorderLeft = 5, BorderRight = 6, BorderTop = 7, BorderBottom = 8, PivotX = 0.125f, PivotY = 0.9f },
+            new SpriteImage("dot", 3, 3, Enumerable.Repeat((byte)200, 36).ToArray()),
+        };
+        return AtlasPacker.Pack(images, 128, padding: 2, pixelsPerUnit: 2f);
+    }
+
+    static void AssertSame(SpriteAtlas expected, SpriteAtlas actual)
+    {
+        Assert.Equal(expected.PixelsPerUnit, actual.PixelsPerUnit);
+        Assert.Equal(expected.Pages.Count, actual.Pages.Count);
+        for (int p = 0; p < expected.Pages.Count; p++)
+        {
+            Assert.Equal((expected.Pages[p].Width, expected.Pages[p].Height), (actual.Pages[p].Width, actual.Pages[p].Height));
+            Assert.True(expected.Pages[p].Pixels.AsSpan().SequenceEqual(actual.Pages[p].Pixels), $"page {p} pixels differ");
+        }
+        Assert.Equal(expected.Sprites.OrderBy(s => s.Name), actual.Sprites.OrderBy(s => s.Name));
+    }
+
+    [Fact]
+    public void ASavedAtlasLoadsBackEqual()
+    {
+        var atlas = Sample();
+        SpriteAtlasFile.Save(atlas, dir, "k1");
+        Assert.True(SpriteAtlasFile.TryLoad(dir, "k1", out var loaded));
+        AssertSame(atlas, loaded);
+    }
+
+    [Fact]
+    public void AnotherVersionKeyIsAMiss()
+    {
+        SpriteAtlasFile.Save(Sample(), dir, "k1");
+        Assert.False(SpriteAtlasFile.TryLoad(dir, "k2", out _));
+    }
+
+    public static TheoryData<string> Damages() => ["no index", "no page", "cut page", "bad number", "unknown line", "sprite off the page"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedCacheIsAMissNotACrash(string damage)
+    {
+        SpriteAtlasFile.Save(Sample(), dir, "k1");
+        string index = Path.Combine(dir, SpriteAtlasFile.IndexFileName), page = Path.Combine(dir, "atlas_0.png");
+        var lines = File.ReadAllLines(index).ToList();
+        int sprite = lines.FindIndex(l => l.StartsWith("sprite gradient", StringComparison.Ordinal));
+        switch (damage)
+        {
+            case "no index": File.Delete(index); break;
+            case "no page": File.Delete(page); break;
+            case "cut page": File.WriteAllBytes(page, File.ReadAllBytes(page)[..40]); break;
+            case "bad number": lines[sprite] = lines[sprite].Replace(" 64 64 ", " 6x 64 ", StringComparison.Ordinal); break;
+            case "unknown line": lines.Add("texture 0 something"); break;
+            case "sprite off the page": lines[sprite] = "sprite gradient 0 100 100 64 64 0 0 0 0 0.5 0.5"; break;
+        }
+        if (damage is "bad number" or "unknown line" or "sprite off the page") File.WriteAllLines(index, lines);
+        Assert.False(SpriteAtlasFile.TryLoad(dir, "k1", out _));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("two words")]
+    public void AVersionKeyMustBeOneWord(string key)
+    {
+        Assert.Throws<ArgumentException>(() => SpriteAtlasFile.Save(Sample(), dir, key));
+    }
+
+    [Fact]
+    public void LoadOrBuildPaintsOnceAndThenReusesTheCache()
+    {
+        var counts = new ArtCounts { Workers = 2, PartsPerType = 2, Towers = 2, SpecialResearch = 1 };
+        var built = GameArt.LoadOrBuild(dir, counts);
+        var stamp = File.GetLastWriteTimeUtc(Path.Combine(dir, SpriteAtlasFile.IndexFileName));
+        var reused = GameArt.LoadOrBuild(dir, counts);
+        AssertSame(built, reused);
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(Path.Combine(dir, SpriteAtlasFile.IndexFileName)));
+
+        // Other counts need other pictures: the cache is painted again, with the new worker.
+        var more = GameArt.LoadOrBuild(dir, counts with { Workers = 3 });
+        Assert.True(more.Contains("Worker_2"));
+        Assert.False(reused.Contains("Worker_2"));
+    }
+}
