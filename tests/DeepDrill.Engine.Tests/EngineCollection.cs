@@ -13,7 +13,7 @@ public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
     {
-        Engine.Reset();
+        EngineLoop.Reset();
         Debug.ThrowExceptions = true;
         Debug.WriteToConsole = false;
     }
@@ -21,12 +21,12 @@ public abstract class EngineTest : IDisposable
     /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="dt"/> real seconds.</summary>
     protected static void Frames(int frames, float dt = 1f / 60f)
     {
-        for (int i = 0; i < frames; i++) Engine.Step(dt);
+        for (int i = 0; i < frames; i++) EngineLoop.Step(dt);
     }
 
     public void Dispose()
     {
-        Engine.Reset();
+        EngineLoop.Reset();
         Debug.ThrowExceptions = false;
         GC.SuppressFinalize(this);
     }

@@ -42,11 +42,11 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["p.Awake", "p.OnEnable"], log);
         log.Clear();
 
-        Engine.Step(0.02f); // exactly one fixed step
+        EngineLoop.Step(0.02f); // exactly one fixed step
         Assert.Equal(["p.Start", "p.Update", "p.FixedUpdate", "p.LateUpdate"], log);
         log.Clear();
 
-        Engine.Step(0.02f);
+        EngineLoop.Step(0.02f);
         Assert.Equal(["p.Update", "p.FixedUpdate", "p.Routine", "p.LateUpdate"], log);
     }
 
@@ -90,7 +90,7 @@ public sealed class LifecycleTests : EngineTest
         GameObject.Destroy(go);
         Assert.Empty(log);
         Assert.False(go.IsDestroyed);
-        Engine.Step();
+        EngineLoop.Step();
         Assert.True(go.IsDestroyed);
         Assert.Equal("p.OnDestroy", log[^1]);
         Assert.Equal("p.OnDisable", log[^2]);

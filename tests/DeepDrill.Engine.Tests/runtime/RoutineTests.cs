@@ -22,7 +22,7 @@ public sealed class RoutineTests : EngineTest
         var co = host.StartCoroutine(R());
         Assert.Equal(1, steps);
         Assert.False(co.IsDone);
-        Engine.Step();
+        EngineLoop.Step();
         Assert.Equal(2, steps);
         Assert.True(co.IsDone); // ends in the frame of its last action
     }

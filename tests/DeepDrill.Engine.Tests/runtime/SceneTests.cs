@@ -29,14 +29,14 @@ public sealed class SceneTests : EngineTest
         SpinUntil(() => op.Progress >= 0.45f);
         Assert.Equal(0.45f, op.Progress, 3);
         gate.SetResult();
-        SpinUntil(() => { Engine.Step(); return op.Progress >= 0.9f; });
+        SpinUntil(() => { EngineLoop.Step(); return op.Progress >= 0.9f; });
         Frames(5);
         Assert.Equal(0.9f, op.Progress, 3);
         Assert.False(op.IsDone);
         Assert.Equal("Intro", SceneManager.ActiveScene.Name);
 
         op.AllowSceneActivation = true;
-        Engine.Step();
+        EngineLoop.Step();
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("InGame", SceneManager.ActiveScene.Name);
@@ -64,7 +64,7 @@ public sealed class SceneTests : EngineTest
         Assert.Equal("SoundManager", first.GameObject.name);
         Assert.Same(first, GameObject.FindOrCreate<Marker>("SoundManager"));
         SceneManager.LoadScene("A");
-        Engine.Step();
+        EngineLoop.Step();
         Assert.Same(first, GameObject.FindOrCreate<Marker>("SoundManager"));
         Assert.False(first.GameObject.IsDestroyed);
     }

@@ -42,7 +42,7 @@ public sealed class TimeTests : EngineTest
         Assert.Equal(60, Time.FrameCount);
 
         Time.TimeScale = 1f;
-        Engine.Step(5f); // a stall counts for at most a third of a second of game time
+        EngineLoop.Step(5f); // a stall counts for at most a third of a second of game time
         Assert.Equal(1f / 3f, Time.DeltaTime, 5);
         Assert.Equal(6f, Time.UnscaledTime, 3);
     }

@@ -6,7 +6,7 @@ namespace DeepDrill.Engine;
 /// then draws and calls <see cref="EndFrame"/> for the end-of-frame routines, the
 /// destructions and scene swaps.
 /// </summary>
-public static class Engine
+public static class EngineLoop
 {
     /// <summary>Runs the logic of one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
     public static void Tick(float unscaledDelta)
