@@ -9,7 +9,7 @@ public static class RenderPipeline
         int c = a.sortingOrder.CompareTo(b.sortingOrder);
         if (c != 0) return c;
         c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
-        return c != 0 ? c : a.serial.CompareTo(b.serial);
+        return c != 0 ? c : a.drawSerial.CompareTo(b.drawSerial);
     };
 
     public static void Render(IRenderBackend backend)

@@ -8,14 +8,14 @@ namespace DeepDrill.Engine;
 public abstract class Renderer : Behaviour
 {
     internal static readonly List<Renderer> live = [];
-    internal long serial;
+    internal long drawSerial;
     static long nextSerial;
 
     public int sortingOrder;
 
     protected internal override void OnEnable()
     {
-        serial = nextSerial++;
+        drawSerial = nextSerial++;
         live.Add(this);
     }
 

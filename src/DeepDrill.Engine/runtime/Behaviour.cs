@@ -5,14 +5,14 @@ namespace DeepDrill.Engine;
 /// <summary>
 /// A component that runs. Call order: Awake and OnEnable when it is added to (or first
 /// shown with) an active object, Start before its first Update, then every frame Update,
-/// the fixed steps (FixedUpdate), the routines, and LateUpdate; OnDisable when it or its
+/// the fixed steps (FixedUpdate), the lifeRoutines, and LateUpdate; OnDisable when it or its
 /// object is hidden, OnDestroy when destroyed.
 /// </summary>
 public abstract class Behaviour : Component
 {
     bool enabled = true;
-    internal bool awoken, started, enabledState, removed;
-    internal List<Coroutine> routines = [];
+    internal bool lifeAwoken, lifeStarted, lifeEnabled, lifeRemoved;
+    internal List<Coroutine> lifeRoutines = [];
 
     public bool Enabled
     {
@@ -50,8 +50,8 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        foreach (var r in routines.ToArray()) r.Stop();
-        routines.Clear();
+        foreach (var r in lifeRoutines.ToArray()) r.Stop();
+        lifeRoutines.Clear();
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>

@@ -25,7 +25,7 @@ public sealed class Coroutine
     {
         if (IsDone) return;
         IsDone = true;
-        owner.routines.Remove(this);
+        owner.lifeRoutines.Remove(this);
     }
 
     internal enum Phase { Normal, Fixed, EndOfFrame }
@@ -55,7 +55,7 @@ public static class Coroutines
             co.IsDone = true;
             return co;
         }
-        owner.routines.Add(co);
+        owner.lifeRoutines.Add(co);
         running.Add(co);
         Advance(co, Coroutine.Phase.Normal);
         return co;
@@ -73,7 +73,7 @@ public static class Coroutines
             var co = scratch[i];
             scratch[i] = null!;
             if (co.IsDone) continue;
-            if (co.owner.removed || !co.owner.IsAttached || !co.owner.GameObject.ActiveInHierarchy)
+            if (co.owner.lifeRemoved || !co.owner.IsAttached || !co.owner.GameObject.ActiveInHierarchy)
             {
                 co.Stop();
                 continue;

@@ -59,8 +59,8 @@ internal static class ObjectCloner
             var cc = c.ShallowCopy();
             if (cc is Behaviour b)
             {
-                b.awoken = b.started = b.enabledState = b.removed = false;
-                b.routines = [];
+                b.lifeAwoken = b.lifeStarted = b.lifeEnabled = b.lifeRemoved = false;
+                b.lifeRoutines = [];
             }
             cc.Attach(dst);
             dst.components.Add(cc);

@@ -42,31 +42,31 @@ internal static class World
 
     static void Activate(Behaviour b)
     {
-        if (!b.awoken)
+        if (!b.lifeAwoken)
         {
-            b.awoken = true;
+            b.lifeAwoken = true;
             Call(b, static x => x.Awake());
-            if (b.removed || !b.GameObject.ActiveInHierarchy) return;
+            if (b.lifeRemoved || !b.GameObject.ActiveInHierarchy) return;
         }
-        if (b.Enabled && !b.enabledState)
+        if (b.Enabled && !b.lifeEnabled)
         {
-            b.enabledState = true;
+            b.lifeEnabled = true;
             Call(b, static x => x.OnEnable());
         }
     }
 
     static void Deactivate(Behaviour b)
     {
-        if (b.enabledState)
+        if (b.lifeEnabled)
         {
-            b.enabledState = false;
+            b.lifeEnabled = false;
             Call(b, static x => x.OnDisable());
         }
     }
 
     public static void RefreshEnabled(Behaviour b)
     {
-        if (b.removed || b.GameObject.IsTemplate) return;
+        if (b.lifeRemoved || b.GameObject.IsTemplate) return;
         if (b.Enabled && b.GameObject.ActiveInHierarchy) Activate(b);
         else Deactivate(b);
     }
@@ -81,7 +81,7 @@ internal static class World
         var comps = go.components.ToArray();
         foreach (var c in comps)
         {
-            if (c is not Behaviour b || b.removed) continue;
+            if (c is not Behaviour b || b.lifeRemoved) continue;
             if (now) Activate(b);
             else
             {
@@ -107,11 +107,11 @@ internal static class World
 
     public static void RemoveBehaviour(Behaviour b)
     {
-        if (b.removed) return;
-        if (b.enabledState) Deactivate(b);
+        if (b.lifeRemoved) return;
+        if (b.lifeEnabled) Deactivate(b);
         b.StopAllCoroutines();
-        if (b.awoken) Call(b, static x => x.OnDestroy());
-        b.removed = true;
+        if (b.lifeAwoken) Call(b, static x => x.OnDestroy());
+        b.lifeRemoved = true;
         needsCompact = true;
     }
 
@@ -121,14 +121,14 @@ internal static class World
         var batch = pendingStart.ToArray();
         foreach (var b in batch)
         {
-            if (b.removed || b.started) continue;
+            if (b.lifeRemoved || b.lifeStarted) continue;
             if (b.IsActiveAndEnabled)
             {
-                b.started = true;
+                b.lifeStarted = true;
                 Call(b, static x => x.Start());
             }
         }
-        pendingStart.RemoveAll(static b => b.removed || b.started);
+        pendingStart.RemoveAll(static b => b.lifeRemoved || b.lifeStarted);
     }
 
     public static void RunUpdate() => RunPass(updaters, static b => b.Update());
@@ -145,7 +145,7 @@ internal static class World
         {
             var b = scratch[i];
             scratch[i] = null!;
-            if (b.removed || !b.started || !b.enabledState) continue;
+            if (b.lifeRemoved || !b.lifeStarted || !b.lifeEnabled) continue;
             Call(b, call);
         }
     }
@@ -154,7 +154,7 @@ internal static class World
     public static void Broadcast(Action<Behaviour> call)
     {
         foreach (var b in all.ToArray())
-            if (!b.removed && b.IsActiveAndEnabled) Call(b, call);
+            if (!b.lifeRemoved && b.IsActiveAndEnabled) Call(b, call);
     }
 
     static void Call(Behaviour b, Action<Behaviour> call)
@@ -167,11 +167,11 @@ internal static class World
     {
         if (!needsCompact) return;
         needsCompact = false;
-        updaters.RemoveAll(static b => b.removed);
-        fixedUpdaters.RemoveAll(static b => b.removed);
-        lateUpdaters.RemoveAll(static b => b.removed);
-        pendingStart.RemoveAll(static b => b.removed);
-        all.RemoveAll(static b => b.removed);
+        updaters.RemoveAll(static b => b.lifeRemoved);
+        fixedUpdaters.RemoveAll(static b => b.lifeRemoved);
+        lateUpdaters.RemoveAll(static b => b.lifeRemoved);
+        pendingStart.RemoveAll(static b => b.lifeRemoved);
+        all.RemoveAll(static b => b.lifeRemoved);
     }
 
     public static void Reset()
