@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// A tap target with a list of click actions. Press and release actions let a caller repeat
+/// while the button is held (purchases). Its look follows its state: the widget of
+/// <see cref="tweenTarget"/> takes the hover, pressed or disabled colour (and sprite), and a
+/// press squashes it slightly. A click plays "sys_button" through <see cref="PlaySoundHook"/>
+/// unless the button's sound is off or the click volume is 0.
+/// </summary>
+public sealed class UIButton : Behaviour, IUIPressHandler, IUIClickHandler, IUIHoverHandler
+{
+    public const string ClickSoundName = "sys_button";
+
+    /// <summary>Where clicks are heard; the sound manager plugs itself in.</summary>
+    public static Action<string>? PlaySoundHook;
+    /// <summary>0 silences every button's click, 1 plays it.</summary>
+    public static float clickVolume = 1f;
+    /// <summary>The button being clicked while its actions run.</summary>
+    public static UIButton? current;
+
+    public List<Action> onClick = [];
+    public List<Action> onPress = [];
+    public List<Action> onRelease = [];
+    public bool playClickSound = true;
+    public GameObject? tweenTarget;
+    public Color hover = new(0.9f, 0.9f, 0.9f, 1f);
+    public Color pressed = new(0.75f, 0.75f, 0.75f, 1f);
+    public Color disabledColor = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>Scale of the target while held (the squash).</summary>
+    public float pressedScale = 0.94f;
+    /// <summary>Seconds the look takes to follow the state.</summary>
+    public float duration = 0.08f;
+    public string? normalSprite, hoverSprite, pressedSprite, disabledSprite;
+
+    bool isEnabled = true, isPressed, isHovered, captured;
+    Color defaultColor;
+    Vector3 defaultScale = Vector3.One;
+    Color targetColor;
+    float targetScale = 1f;
+
+    public bool IsPressed => isPressed;
+
+    /// <summary>A disabled button takes the disabled look and ignores taps (which still stop at the UI).</summary>
+    public bool IsEnabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            if (!value) isPressed = false;
+            ApplyState(instant: true);
+        }
+    }
+
+    UIWidget? TargetWidget => (tweenTarget ?? (IsAttached ? GameObject : null))?.GetComponent<UIWidget>();
+
+    protected internal override void Awake() => Capture();
+
+    void Capture()
+    {
+        if (captured) return;
+        captured = true;
+        tweenTarget ??= GameObject;
+        if (TargetWidget is { } w) defaultColor = w.color;
+        else defaultColor = Color.White;
+        defaultScale = tweenTarget.Transform.LocalScale;
+        if (normalSprite == null && TargetWidget is UISprite s) normalSprite = s.spriteName;
+        ApplyState(instant: true);
+    }
+
+    /// <summary>Takes the target's present colour and scale as the normal look (after a screen recolours it).</summary>
+    public void ResetDefaultColor()
+    {
+        captured = false;
+        Capture();
+    }
+
+    public void SetDefaultColor(Color c)
+    {
+        defaultColor = c;
+        ApplyState(instant: true);
+    }
+
+    public void OnHover(bool isOver)
+    {
+        isHovered = isOver;
+        ApplyState(instant: false);
+    }
+
+    public void OnPress(bool down)
+    {
+        if (!isEnabled) return;
+        isPressed = down;
+        ApplyState(instant: false);
+        Run(down ? onPress : onRelease);
+    }
+
+    public void OnClick()
+    {
+        if (!isEnabled) return;
+        if (playClickSound && clickVolume > 0) PlaySoundHook?.Invoke(ClickSoundName);
+        Run(onClick);
+    }
+
+    void Run(List<Action> actions)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            foreach (var a in actions.ToArray()) a();
+        }
+        finally { current = previous; }
+    }
+
+    void ApplyState(bool instant)
+    {
+        if (!captured) return;
+        string? sprite;
+        (targetColor, targetScale, sprite) = !isEnabled ? (defaultColor * disabledColor, 1f, disabledSprite)
+            : isPressed ? (defaultColor * pressed, pressedScale, pressedSprite)
+            : isHovered ? (defaultColor * hover, 1f, hoverSprite)
+            : (defaultColor, 1f, null);
+        if (TargetWidget is UISprite s && normalSprite != null) s.spriteName = sprite ?? normalSprite;
+        if (instant || duration <= 0) Finish();
+    }
+
+    void Finish()
+    {
+        if (TargetWidget is { } w) w.color = targetColor;
+        if (tweenTarget != null) tweenTarget.Transform.LocalScale = defaultScale * targetScale;
+    }
+
+    protected internal override void Update()
+    {
+        if (!captured || tweenTarget == null) return;
+        var w = TargetWidget;
+        var want = defaultScale * targetScale;
+        if ((w == null || w.color == targetColor) && tweenTarget.Transform.LocalScale == want) return;
+        float k = Mathf.Clamp01(Time.UnscaledDeltaTime / MathF.Max(duration, 1e-4f));
+        if (w != null) w.color = k >= 1 ? targetColor : Color.Lerp(w.color, targetColor, k);
+        tweenTarget.Transform.LocalScale = k >= 1 ? want : Vector3.Lerp(tweenTarget.Transform.LocalScale, want, k);
+        if (k < 1 && Vector3.DistanceSquared(tweenTarget.Transform.LocalScale, want) < 1e-6f) tweenTarget.Transform.LocalScale = want;
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A button hidden while held must not come back squashed.
+        isPressed = isHovered = false;
+        if (captured)
+        {
+            ApplyState(instant: true);
+        }
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        captured = false;
+        isPressed = isHovered = false;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// One walk over a UI tree: the shown widgets and tap boxes in drawing order (panel depth,
+/// then widget depth, then tree order), each with its panel's clip region and its alpha.
+/// </summary>
+internal sealed class UIGather
+{
+    internal struct Group
+    {
+        public int depth, order;
+        public bool clipped;
+        /// <summary>Clip region in root space (the intersection of every clipping panel above).</summary>
+        public Rect clip;
+    }
+
+    internal struct Entry
+    {
+        public UIWidget? widget;
+        public UIBoxCollider? collider;
+        public int group, depth, order;
+        public float alpha;
+    }
+
+    public readonly List<Group> groups = [];
+    public readonly List<Entry> widgets = [];
+    public readonly List<Entry> colliders = [];
+    int order;
+
+    public void Collect(UIRoot root)
+    {
+        groups.Clear();
+        widgets.Clear();
+        colliders.Clear();
+        order = 0;
+        groups.Add(new Group { depth = 0, order = 0 });
+        Visit(root.Transform, 0, 1f);
+        Comparison<Entry> cmp = (a, b) =>
+        {
+            var ga = groups[a.group];
+            var gb = groups[b.group];
+            int c = ga.depth.CompareTo(gb.depth);
+            if (c == 0) c = ga.order.CompareTo(gb.order);
+            if (c == 0) c = a.depth.CompareTo(b.depth);
+            return c != 0 ? c : a.order.CompareTo(b.order);
+        };
+        widgets.Sort(cmp);
+        colliders.Sort(cmp);
+    }
+
+    void Visit(Transform t, int group, float alpha)
+    {
+        foreach (var child in t.Children)
+        {
+            var go = child.GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            int g = group;
+            float a = alpha;
+            if (go.GetComponent<UIPanel>() is { IsActiveAndEnabled: true } panel)
+            {
+                var parent = groups[group];
+                var ng = new Group { depth = panel.depth, order = groups.Count, clipped = parent.clipped, clip = parent.clip };
+                if (panel.clipping == UIClipping.Clip)
+                {
+                    var r = RootRect(child, panel.ClipRect);
+                    ng.clip = parent.clipped ? Intersect(parent.clip, r) : r;
+                    ng.clipped = true;
+                }
+                groups.Add(ng);
+                g = groups.Count - 1;
+                a *= panel.alpha;
+            }
+            var widget = go.GetComponent<UIWidget>();
+            int depth = 0;
+            if (widget != null && widget.IsActiveAndEnabled)
+            {
+                a *= widget.color.a;
+                depth = widget.depth;
+                widgets.Add(new Entry { widget = widget, group = g, depth = depth, order = order++, alpha = a });
+            }
+            if (go.GetComponent<UIBoxCollider>() is { IsActiveAndEnabled: true } box)
+            {
+                if (widget == null) depth = MaxChildDepth(child);
+                colliders.Add(new Entry { collider = box, widget = widget, group = g, depth = depth, order = order++, alpha = a });
+            }
+            if (child.ChildCount > 0) Visit(child, g, a);
+        }
+    }
+
+    static int MaxChildDepth(Transform t)
+    {
+        int best = 0;
+        foreach (var c in t.Children)
+        {
+            if (!c.GameObject.ActiveInHierarchy) continue;
+            if (c.GameObject.GetComponent<UIWidget>() is { } w) best = Math.Max(best, w.depth);
+            best = Math.Max(best, MaxChildDepth(c));
+        }
+        return best;
+    }
+
+    /// <summary>A local rectangle of <paramref name="t"/> as an axis-aligned rectangle in world (root) space.</summary>
+    internal static Rect RootRect(Transform t, Rect local)
+    {
+        var a = t.TransformPoint(new Vector3(local.x, local.y, 0));
+        var b = t.TransformPoint(new Vector3(local.XMax, local.YMax, 0));
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    internal static bool Inside(Rect r, Vector2 p) => p.X >= r.x && p.X <= r.XMax && p.Y >= r.y && p.Y <= r.YMax;
+}

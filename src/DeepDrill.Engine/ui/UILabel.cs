@@ -1,0 +1,134 @@
+using SkiaSharp;
+
+namespace DeepDrill.Engine;
+
+public enum UILabelEffect { None, Shadow, Outline }
+
+/// <summary>How a label's box follows its text.</summary>
+public enum UILabelOverflow
+{
+    /// <summary>The widget takes the size of the text (one line per "\n").</summary>
+    ResizeFreely,
+    /// <summary>The width stays and lines wrap at it; the height follows the text.</summary>
+    ResizeHeight,
+    /// <summary>Lines wrap at the width; the box keeps its size.</summary>
+    ClampContent,
+}
+
+/// <summary>
+/// Text in the UI with colour codes ("[00ff00]" … "[-]"). The text is rasterised at the
+/// screen's pixel size through the shared label cache only when something that shows
+/// changes; otherwise drawing it is one textured quad.
+/// </summary>
+public sealed class UILabel : UIWidget
+{
+    public string text = "";
+    /// <summary>Font size in UI units.</summary>
+    public float fontSize = 24;
+    public bool bold;
+    public UILabelEffect effectStyle;
+    public Color effectColor = Color.Black;
+    /// <summary>Outline thickness or shadow offset in UI units.</summary>
+    public float effectDistance = 2;
+    public UILabelOverflow overflowMethod = UILabelOverflow.ResizeFreely;
+    /// <summary>Null follows the pivot (left, centre or right).</summary>
+    public TextAlign? alignment;
+    public float lineSpacing = 1f;
+    public bool supportEncoding = true;
+    /// <summary>The label's language tag (picks the regional glyph forms); the game sets it with the text language.</summary>
+    public static string language = "en";
+
+    Key shown;
+    Texture2D? texture;
+    TextBitmap? bitmap;
+    float textWidth, textHeight;
+
+    /// <summary>How often this label's text was rasterised or fetched again (tests, the gallery's counters).</summary>
+    public int Rebuilds { get; private set; }
+
+    readonly record struct Key(string Text, float FontSize, bool Bold, UILabelEffect Effect, Color EffectColor, float EffectDistance,
+        UILabelOverflow Overflow, float Width, TextAlign Align, float Spacing, bool Markup, Color Color, float Scale, string Language);
+
+    public TextAlign EffectiveAlignment => alignment ?? pivot switch
+    {
+        UIPivot.TopLeft or UIPivot.Left or UIPivot.BottomLeft => TextAlign.Left,
+        UIPivot.TopRight or UIPivot.Right or UIPivot.BottomRight => TextAlign.Right,
+        _ => TextAlign.Center,
+    };
+
+    /// <summary>Brings the rasterised text up to date for <paramref name="scale"/> target pixels per unit.</summary>
+    public void Refresh(float scale)
+    {
+        var key = new Key(text ?? "", fontSize, bold, effectStyle, effectColor, effectDistance, overflowMethod,
+            overflowMethod == UILabelOverflow.ResizeFreely ? 0 : width, EffectiveAlignment, lineSpacing, supportEncoding,
+            color.WithAlpha(1), scale, language);
+        if (bitmap != null && key == shown) return;
+        shown = key;
+        Rebuilds++;
+        var style = new TextStyle
+        {
+            FontSize = MathF.Max(1, fontSize * scale),
+            Bold = bold,
+            Color = ToSk(color.WithAlpha(1)),
+            Align = key.Align,
+            LineSpacing = lineSpacing,
+            MaxWidth = key.Width * scale,
+            Markup = supportEncoding,
+            Language = language,
+            OutlineWidth = effectStyle == UILabelEffect.Outline ? effectDistance * scale : 0,
+            OutlineColor = ToSk(effectColor),
+            ShadowOffset = effectStyle == UILabelEffect.Shadow ? new SKPoint(effectDistance * scale, effectDistance * scale) : default,
+            ShadowColor = ToSk(effectColor),
+        };
+        (texture, bitmap) = LabelTextures.Get(style, key.Text);
+        var (w, h) = BoxSize(style, bitmap);
+        textWidth = w / scale;
+        textHeight = h / scale;
+        if (overflowMethod == UILabelOverflow.ResizeFreely) width = w / scale;
+        if (overflowMethod != UILabelOverflow.ClampContent) height = h / scale;
+    }
+
+    /// <summary>The size of the text box inside the bitmap (the bitmap adds margins for outline and shadow).</summary>
+    static (float W, float H) BoxSize(TextStyle style, TextBitmap bmp)
+    {
+        float margin = MathF.Max(0, style.OutlineWidth) + 1f;
+        return (MathF.Max(0, bmp.Width - 2 * margin - MathF.Abs(style.ShadowOffset.X)),
+            MathF.Max(0, bmp.Height - 2 * margin - MathF.Abs(style.ShadowOffset.Y)));
+    }
+
+    internal override void Draw(UIDrawContext ctx, float alpha)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        Refresh(ctx.Scale);
+        if (texture == null || bitmap == null) return;
+        float s = ctx.Scale;
+        var box = LocalRect;
+        float textW = textWidth, textH = textHeight;
+        float x = EffectiveAlignment switch
+        {
+            TextAlign.Left => box.x,
+            TextAlign.Right => box.XMax - textW,
+            _ => box.x + (box.width - textW) / 2,
+        };
+        float top = pivot switch
+        {
+            UIPivot.TopLeft or UIPivot.Top or UIPivot.TopRight => box.YMax,
+            UIPivot.BottomLeft or UIPivot.Bottom or UIPivot.BottomRight => box.y + textH,
+            _ => box.y + (box.height + textH) / 2,
+        };
+        // The bitmap's text box starts at (OriginX, OriginY) pixels inside it.
+        var local = new Rect(x - bitmap.OriginX / s, top + bitmap.OriginY / s - bitmap.Height / s, bitmap.Width / s, bitmap.Height / s);
+        ctx.DrawQuad(texture, new Rect(0, 0, bitmap.Width, bitmap.Height), Transform, local, new Color(1, 1, 1, alpha));
+    }
+
+    static SKColor ToSk(Color c) => new((byte)MathF.Round(Mathf.Clamp01(c.r) * 255), (byte)MathF.Round(Mathf.Clamp01(c.g) * 255),
+        (byte)MathF.Round(Mathf.Clamp01(c.b) * 255), (byte)MathF.Round(Mathf.Clamp01(c.a) * 255));
+
+    protected internal override void OnCloned(Component source)
+    {
+        texture = null;
+        bitmap = null;
+        shown = default;
+        Rebuilds = 0;
+    }
+}
