@@ -1,0 +1,250 @@
+using Microsoft.Data.Sqlite;
+
+namespace DeepDrill.Engine;
+
+/// <summary>
+/// The key-value store on disk: one SQLite table (key, kind, value). Every value is held in
+/// memory; writes stay pending until <see cref="Save"/>, which commits all of them in one
+/// transaction. The WAL journal with synchronous=NORMAL keeps a commit cheap: a power cut
+/// may lose the last commit but never leaves the file half-written.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    public const string DefaultFileName = "prefs.sqlite";
+
+    enum Kind : long { Int = 0, Float = 1, String = 2 }
+
+    readonly record struct Entry(Kind Kind, long Number, string? Text);
+
+    readonly SqliteConnection connection;
+    readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    bool clearPending;
+    SqliteCommand? upsert, delete;
+    bool disposed;
+
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable file found at open was moved to, or null.</summary>
+    public string? MovedAsidePath { get; }
+
+    /// <summary>Whether writes are waiting for <see cref="Save"/>.</summary>
+    public bool HasPendingWrites => clearPending || dirty.Count > 0;
+
+    /// <summary>Opens (or makes) the store file at <paramref name="filePath"/>.</summary>
+    public SqliteKeyValueStore(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try
+        {
+            connection = OpenAndLoad();
+        }
+        catch (Exception e) when (IsUnreadableFile(e))
+        {
+            SqliteConnection.ClearAllPools();
+            values.Clear();
+            MovedAsidePath = CorruptStoreFile.MoveAside(FilePath, Clock.UtcNow);
+            Debug.LogWarning($"Store file was not readable ({e.Message}); kept as {MovedAsidePath} and started a new one.");
+            connection = OpenAndLoad();
+        }
+    }
+
+    /// <summary>The store file of a profile directory.</summary>
+    public static SqliteKeyValueStore OpenInDirectory(string dataDirectory) =>
+        new(Path.Combine(dataDirectory, DefaultFileName));
+
+    SqliteConnection OpenAndLoad()
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // One long-lived connection; without pooling, Dispose really closes the file.
+            Pooling = false,
+        };
+        var conn = new SqliteConnection(builder.ToString());
+        try
+        {
+            conn.Open();
+            Execute(conn, "PRAGMA journal_mode=WAL;");
+            Execute(conn, "PRAGMA synchronous=NORMAL;");
+            Execute(conn, "PRAGMA busy_timeout=2000;");
+            string check = Scalar(conn, "PRAGMA quick_check;");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+                throw new InvalidDataException("store file failed its check: " + check);
+            Execute(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            Load(conn);
+            return conn;
+        }
+        catch
+        {
+            conn.Dispose();
+            throw;
+        }
+    }
+
+    void Load(SqliteConnection conn)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            string key = reader.GetString(0);
+            var kind = (Kind)reader.GetInt64(1);
+            Entry entry = kind switch
+            {
+                Kind.Int or Kind.Float when !reader.IsDBNull(2) => new Entry(kind, reader.GetInt64(2), null),
+                Kind.String when !reader.IsDBNull(2) => new Entry(kind, 0, reader.GetString(2)),
+                _ => throw new InvalidDataException($"store entry '{key}' has an unknown kind {(long)kind}"),
+            };
+            values[key] = entry;
+        }
+    }
+
+    // Not a database, damaged pages, or a table that is not ours: the file cannot be used as
+    // it is. A locked or unwritable file is a different matter and is never moved.
+    static bool IsUnreadableFile(Exception e) => e switch
+    {
+        SqliteException s => s.SqliteErrorCode is 26 /* NOTADB */ or 11 /* CORRUPT */ or 1 /* schema mismatch */,
+        InvalidDataException or InvalidCastException or FormatException => true,
+        _ => false,
+    };
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, out var e) && e.Kind == Kind.Int ? (int)e.Number : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, out var e) && e.Kind == Kind.Float ? BitConverter.Int32BitsToSingle((int)e.Number) : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, null));
+
+    // The bit pattern keeps every float exactly, NaN and -0 included (a REAL column would turn NaN into NULL).
+    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
+
+    public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, value ?? ""));
+
+    public bool HasKey(string key) => TryGet(key, out _);
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        if (values.Remove(key)) dirty.Add(key);
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfDisposed();
+        values.Clear();
+        dirty.Clear();
+        clearPending = true;
+    }
+
+    /// <summary>
+    /// Commits every pending write in one transaction. When the commit fails (disk full,
+    /// file gone read-only) the error is logged, nothing is half-written, and the writes
+    /// stay pending for the next save.
+    /// </summary>
+    public void Save()
+    {
+        ThrowIfDisposed();
+        if (!HasPendingWrites) return;
+        try
+        {
+            using var tx = connection.BeginTransaction();
+            if (clearPending) Execute(connection, "DELETE FROM prefs;", tx);
+            foreach (var key in dirty)
+            {
+                if (values.TryGetValue(key, out var entry)) Upsert(tx, key, entry);
+                else Delete(tx, key);
+            }
+            tx.Commit();
+            dirty.Clear();
+            clearPending = false;
+        }
+        catch (SqliteException e)
+        {
+            Debug.LogError("Save failed. (store) " + e.Message);
+        }
+    }
+
+    void Upsert(SqliteTransaction tx, string key, Entry entry)
+    {
+        if (upsert == null)
+        {
+            upsert = connection.CreateCommand();
+            upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            upsert.Parameters.Add("$k", SqliteType.Text);
+            upsert.Parameters.Add("$t", SqliteType.Integer);
+            upsert.Parameters.Add("$v", SqliteType.Blob);
+        }
+        upsert.Transaction = tx;
+        upsert.Parameters[0].Value = key;
+        upsert.Parameters[1].Value = (long)entry.Kind;
+        var v = upsert.Parameters[2];
+        if (entry.Kind == Kind.String) { v.SqliteType = SqliteType.Text; v.Value = entry.Text; }
+        else { v.SqliteType = SqliteType.Integer; v.Value = entry.Number; }
+        upsert.ExecuteNonQuery();
+    }
+
+    void Delete(SqliteTransaction tx, string key)
+    {
+        if (delete == null)
+        {
+            delete = connection.CreateCommand();
+            delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
+            delete.Parameters.Add("$k", SqliteType.Text);
+        }
+        delete.Transaction = tx;
+        delete.Parameters[0].Value = key;
+        delete.ExecuteNonQuery();
+    }
+
+    bool TryGet(string key, out Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        return values.TryGetValue(key, out entry);
+    }
+
+    void Put(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        values[key] = entry;
+        dirty.Add(key);
+    }
+
+    void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+
+    /// <summary>Commits what is still pending (as the platform store does when the app quits), then closes the file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        Save();
+        disposed = true;
+        upsert?.Dispose();
+        delete?.Dispose();
+        connection.Dispose();
+    }
+
+    static void Execute(SqliteConnection conn, string sql, SqliteTransaction? tx = null)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        cmd.ExecuteNonQuery();
+    }
+
+    static string Scalar(SqliteConnection conn, string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+}

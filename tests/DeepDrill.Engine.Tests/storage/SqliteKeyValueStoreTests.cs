@@ -1,0 +1,238 @@
+using Microsoft.Data.Sqlite;
+
+namespace DeepDrill.Engine.Tests;
+
+// Shares the engine collection: one case fixes the global clock.
+[Collection("Engine")]
+public sealed class SqliteKeyValueStoreTests : IDisposable
+{
+    readonly TempDirectory dir = new();
+    string StorePath => dir.File(SqliteKeyValueStore.DefaultFileName);
+
+    public void Dispose() => dir.Dispose();
+
+    SqliteKeyValueStore Open() => new(StorePath);
+
+    public static TheoryData<float> Floats => new()
+    {
+        0.1f, -0f, float.MaxValue, float.Epsilon, float.NaN, float.NegativeInfinity, 1e-30f, 123456.789f,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void FloatsSurviveReopenBitForBit(float value)
+    {
+        using (var store = Open()) { store.SetFloat("f", value); store.Save(); }
+        using var reopened = Open();
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reopened.GetFloat("f", 7f)));
+    }
+
+    [Fact]
+    public void SavedValuesOfEveryKindReadBackAfterReopen()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", int.MinValue);
+            store.SetInt("floor", 1234);
+            store.SetString("name", "광부 ⛏ \"quoted\"\n");
+            store.SetString("empty", "");
+            store.Save();
+        }
+        using var reopened = Open();
+        Assert.Equal(int.MinValue, reopened.GetInt("coins"));
+        Assert.Equal(1234, reopened.GetInt("floor"));
+        Assert.Equal("광부 ⛏ \"quoted\"\n", reopened.GetString("name", "x"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "x"));
+        Assert.Null(reopened.MovedAsidePath);
+    }
+
+    [Fact]
+    public void PendingWritesAreReadAtOnceButReachTheFileOnlyOnSave()
+    {
+        using var store = Open();
+        store.SetInt("a", 1);
+        store.Save();
+        store.SetInt("a", 2);
+        store.SetString("b", "new");
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Equal("new", store.GetString("b"));
+        Assert.True(store.HasPendingWrites);
+
+        Assert.Equal(("1", false), ReadCommitted("a", "b"));
+
+        store.Save();
+        Assert.False(store.HasPendingWrites);
+        Assert.Equal(("2", true), ReadCommitted("a", "b"));
+    }
+
+    // What another reader of the file sees: the committed value of `key`, and whether `other` is there.
+    (string, bool) ReadCommitted(string key, string other)
+    {
+        using var conn = new SqliteConnection($"Data Source={StorePath};Mode=ReadOnly;Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT value FROM prefs WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        string value = Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        cmd.Parameters["$k"].Value = other;
+        return (value, cmd.ExecuteScalar() != null);
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void AValueReadAsAnotherKindAnswersTheDefault(string storedKind)
+    {
+        using var store = Open();
+        switch (storedKind)
+        {
+            case "int": store.SetInt("k", 5); break;
+            case "float": store.SetFloat("k", 5f); break;
+            default: store.SetString("k", "5"); break;
+        }
+        store.Save();
+        using var reopened = Open();
+        Assert.Equal(storedKind == "int" ? 5 : -1, reopened.GetInt("k", -1));
+        Assert.Equal(storedKind == "float" ? 5f : -1f, reopened.GetFloat("k", -1f));
+        Assert.Equal(storedKind == "string" ? "5" : "d", reopened.GetString("k", "d"));
+    }
+
+    [Fact]
+    public void ChangingAKeysKindReplacesTheOldValue()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("k", 3);
+            store.Save();
+            store.SetString("k", "three");
+            store.Save();
+        }
+        using var reopened = Open();
+        Assert.Equal("three", reopened.GetString("k"));
+        Assert.Equal(0, reopened.GetInt("k"));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAllAreCommittedBySave()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("keep", 1);
+            store.SetInt("gone", 2);
+            store.Save();
+            store.DeleteKey("gone");
+            Assert.False(store.HasKey("gone"));
+            store.Save();
+        }
+        using (var store = Open())
+        {
+            Assert.True(store.HasKey("keep"));
+            Assert.False(store.HasKey("gone"));
+            store.DeleteAll();
+            store.SetInt("after", 9); // written after the wipe, so it survives it
+            Assert.False(store.HasKey("keep"));
+            store.Save();
+        }
+        using var reopened = Open();
+        Assert.False(reopened.HasKey("keep"));
+        Assert.Equal(9, reopened.GetInt("after"));
+    }
+
+    [Fact]
+    public void DisposeCommitsWhatIsStillPending()
+    {
+        using (var store = Open()) store.SetInt("unsaved", 4);
+        using var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("unsaved"));
+    }
+
+    [Fact]
+    public void UsesTheWriteAheadJournal()
+    {
+        using var store = Open();
+        store.SetInt("a", 1);
+        store.Save();
+        using var conn = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode;";
+        Assert.Equal("wal", cmd.ExecuteScalar());
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "text", "this is not a database at all, just some text"u8.ToArray() },
+        { "random bytes", Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251)).ToArray() },
+        { "truncated header", "SQLite format 3\0"u8.ToArray().Concat(new byte[80]).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileIsKeptAsideAndAFreshStoreWorks(string what, byte[] content)
+    {
+        File.WriteAllBytes(StorePath, content);
+        using (var store = Open())
+        {
+            Assert.NotNull(store.MovedAsidePath);
+            Assert.Equal(content, File.ReadAllBytes(store.MovedAsidePath!));
+            Assert.StartsWith(StorePath + ".corrupt-", store.MovedAsidePath, StringComparison.Ordinal);
+            Assert.False(store.HasKey("anything"), what);
+            store.SetString("fresh", "yes");
+            store.Save();
+        }
+        using var reopened = Open();
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Equal("yes", reopened.GetString("fresh"));
+    }
+
+    [Fact]
+    public void AForeignTableLayoutIsMovedAsideToo()
+    {
+        using (var conn = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('x', x'00');";
+            cmd.ExecuteNonQuery();
+        }
+        using var store = Open();
+        Assert.NotNull(store.MovedAsidePath);
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(1, store.GetInt("a"));
+    }
+
+    [Fact]
+    public void TwoBadFilesInTheSameSecondAreBothKept()
+    {
+        Clock.SetFixed(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc));
+        try
+        {
+            var moved = new List<string>();
+            foreach (var text in new[] { "first bad file", "second bad file" })
+            {
+                File.Delete(StorePath);
+                File.WriteAllText(StorePath, text);
+                using var store = Open();
+                moved.Add(store.MovedAsidePath!);
+            }
+            Assert.Equal(StorePath + ".corrupt-20260501T120000Z", moved[0]);
+            Assert.NotEqual(moved[0], moved[1]);
+            Assert.Equal("first bad file", File.ReadAllText(moved[0]));
+            Assert.Equal("second bad file", File.ReadAllText(moved[1]));
+        }
+        finally { Clock.Reset(); }
+    }
+
+    [Fact]
+    public void UseAfterDisposeIsRefused()
+    {
+        var store = Open();
+        store.Dispose();
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("a", 1));
+        Assert.Throws<ObjectDisposedException>(() => store.GetInt("a"));
+    }
+}
