@@ -8,7 +8,7 @@ public readonly record struct FontRun(int Start, int Length, SKTypeface Typeface
 
 /// <summary>
 /// Finds the font for every character. The system lookup costs about 0.3 ms, so each answer
-/// is kept per code point, language and weight for the rest of the run. Safe from any thread.
+/// is kept per code point, language, weight and family for the rest of the run. Safe from any thread.
 /// </summary>
 public sealed class FontResolver
 {
@@ -16,7 +16,7 @@ public sealed class FontResolver
 
     private readonly SKFontManager fontManager;
     private readonly ConcurrentDictionary<(string Family, bool Bold), SKTypeface> primaries = new();
-    private readonly ConcurrentDictionary<(int CodePoint, string Language, bool Bold), SKTypeface?> fallbacks = new();
+    private readonly ConcurrentDictionary<(int CodePoint, string Language, bool Bold, string Family), SKTypeface?> fallbacks = new();
     private long systemLookups;
 
     public FontResolver() : this(SKFontManager.Default)
@@ -42,10 +42,10 @@ public sealed class FontResolver
         var primary = Primary(style.FontFamily, style.Bold);
         if (primary.ContainsGlyph(codePoint))
             return primary;
-        var fallback = fallbacks.GetOrAdd((codePoint, style.Language, style.Bold), key =>
+        var fallback = fallbacks.GetOrAdd((codePoint, style.Language, style.Bold, style.FontFamily), key =>
         {
             Interlocked.Increment(ref systemLookups);
-            var found = fontManager.MatchCharacter(style.FontFamily,
+            var found = fontManager.MatchCharacter(key.Family,
                 key.Bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal,
                 SKFontStyleWidth.Normal, SKFontStyleSlant.Upright,
                 [FontconfigLanguage(key.Language)], key.CodePoint);

@@ -29,5 +29,9 @@ public sealed class TextBitmap
     public float OriginX { get; }
     public float OriginY { get; }
 
+    /// <summary>Size of the text box (the layout) inside the bitmap, without outline and shadow.</summary>
+    public float TextWidth { get; init; }
+    public float TextHeight { get; init; }
+
     public int ByteCount => Pixels.Length;
 }

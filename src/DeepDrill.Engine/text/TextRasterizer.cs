@@ -38,7 +38,11 @@ public static class TextRasterizer
                     Unpremultiply(pixels);
             }
         }
-        return new TextBitmap(width, height, pixels, premultiplied, originX, originY);
+        return new TextBitmap(width, height, pixels, premultiplied, originX, originY)
+        {
+            TextWidth = layout.Width,
+            TextHeight = layout.Height,
+        };
     }
 
     private static void Draw(SKCanvas canvas, TextLayout layout, float originX, float originY)

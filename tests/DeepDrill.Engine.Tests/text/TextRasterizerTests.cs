@@ -25,6 +25,8 @@ public class TextRasterizerTests
         Assert.True(bitmap.Height >= layout.Height + 2 * 3 + 2);
         Assert.Equal(4f, bitmap.OriginX);
         Assert.Equal(6f, bitmap.OriginY); // the shadow goes up, so the text moves down
+        Assert.Equal(layout.Width, bitmap.TextWidth);
+        Assert.Equal(layout.Height, bitmap.TextHeight);
     }
 
     [Fact]
