@@ -22,7 +22,8 @@ internal static class LineBreaker
             bool curSpace = TextChars.IsBreakSpace(text[i]);
             if (prevSpace)
             {
-                breakBefore[i] = !curSpace;
+                // "mineurs !" keeps its mark: a closing mark never starts a line.
+                breakBefore[i] = !curSpace && !TextChars.IsNoLineStart(cur);
                 continue;
             }
             if (curSpace || TextChars.IsAttached(cur))

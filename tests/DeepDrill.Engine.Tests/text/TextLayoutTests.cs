@@ -20,6 +20,16 @@ public class TextLayoutTests
         Assert.All(layout.Lines, line => Assert.True(line.Width <= style.MaxWidth));
     }
 
+    [Fact]
+    public void ClosingMarkAfterASpaceStaysWithItsWord()
+    {
+        var style = Plain with { MaxWidth = WidthOf("des mineurs") + 1 };
+
+        var layout = TextLayouter.Shared.Layout(style, "des mineurs !");
+
+        Assert.Equal(["des", "mineurs !"], LinesOf(layout));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-5f)]
