@@ -1,0 +1,5 @@
+namespace DeepDrill.Game;
+
+public sealed class CaveGroundController : Behaviour
+{
+}
