@@ -49,8 +49,8 @@ public sealed class WorldLabel : Renderer, ITintable
         }
         var (tex, bmp) = LabelTextures.Get(style, text);
         var at = ctx.WorldToPixel(pos);
-        float boxW = bmp.Width - 2 * bmp.OriginX;
-        float boxH = bmp.Height - 2 * bmp.OriginY;
+        float boxW = bmp.TextWidth;
+        float boxH = bmp.TextHeight;
         float left = align switch
         {
             TextAlign.Left => at.X,
