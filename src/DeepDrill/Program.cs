@@ -2,9 +2,5 @@ namespace DeepDrill;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("DeepDrill");
-        return 0;
-    }
+    public static int Main(string[] args) => App.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace DeepDrill.Game;
+
+/// <summary>
+/// Every sound of the game, made by our own synthesis and reachable as a resource:
+/// effects under "Sound/SFX/" + name, music under "Sound/BGM/" + track name. Registration
+/// is instant; an effect is synthesised the first time it is loaded, and the music (a few
+/// hundred milliseconds per track) can be rendered ahead on a background thread.
+/// </summary>
+public static class GameSounds
+{
+    public const string EffectRoot = "Sound/SFX/";
+    public const string MusicRoot = "Sound/BGM/";
+
+    static readonly SoundRecipe[] effects = [.. UiSounds.All(), .. RewardSounds.All(), .. AlertSounds.All(), .. WorldSounds.All()];
+
+    // One render per track for the whole process, shared by the warm-up and the loader.
+    static readonly Dictionary<string, Lazy<AudioClip>> music = MusicTracks.Names.ToDictionary(
+        n => n, n => new Lazy<AudioClip>(() => TimeTrack(n), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
+
+    static readonly Lock warmUpLock = new();
+    static Task? warmUp;
+
+    /// <summary>The names of all effects, the screens' and the scene objects'.</summary>
+    public static IReadOnlyList<string> EffectNames { get; } = effects.Select(e => e.Name).ToArray();
+
+    /// <summary>The music tracks: "LOBBY", "MINIGAME", "std_mine_unit_bg".</summary>
+    public static IReadOnlyList<string> MusicNames => MusicTracks.Names;
+
+    /// <summary>The effects that are played looping (the drill hum, the ambiences).</summary>
+    public static IReadOnlyList<string> LoopingEffectNames { get; } = effects.Where(e => e.Loops).Select(e => e.Name).ToArray();
+
+    /// <summary>Names of the sounds scene objects carry.</summary>
+    public const string DrillHum = WorldSounds.DrillHum;
+    public const string DrillExplosion = WorldSounds.DrillExplosion;
+    public const string DrillBoost = WorldSounds.DrillBoost;
+    public const string UndergroundAmbience = WorldSounds.UndergroundAmbience;
+    public const string SurfaceAmbience = WorldSounds.SurfaceAmbience;
+    /// <summary>The single coin the flying-coin burst repeats.</summary>
+    public const string Coin = RewardSounds.Coin;
+
+    /// <summary>Seconds each track took to synthesise, once it has been (start-up log).</summary>
+    public static IReadOnlyDictionary<string, TimeSpan> TrackDurations => trackDurations;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, TimeSpan> trackDurations = new(StringComparer.Ordinal);
+
+    /// <summary>Registers every effect and track with <see cref="Resources"/>; nothing is synthesised yet.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var recipe in effects) Resources.Register(EffectRoot + recipe.Name, recipe.Make);
+        foreach (var (name, clip) in music) Resources.Register(MusicRoot + name, () => clip.Value);
+    }
+
+    /// <summary>
+    /// Starts rendering the three tracks on background threads (call after the first frame).
+    /// Loading a track before it is done waits for its render; calling again returns the same task.
+    /// </summary>
+    public static Task StartMusicWarmUp()
+    {
+        lock (warmUpLock)
+        {
+            return warmUp ??= Task.WhenAll(music.Values.Select(clip => Task.Run(() => clip.Value)));
+        }
+    }
+
+    /// <summary>Synthesises a fresh copy of a sound by name (effect or track), bypassing every cache.</summary>
+    public static AudioClip Synthesize(string name)
+    {
+        if (music.ContainsKey(name)) return MusicTracks.Make(name);
+        foreach (var recipe in effects)
+            if (recipe.Name == name) return recipe.Make();
+        throw new ArgumentException("no such sound: " + name, nameof(name));
+    }
+
+    /// <summary>Whether <paramref name="name"/> is a music track.</summary>
+    public static bool IsMusic(string name) => music.ContainsKey(name);
+
+    static AudioClip TimeTrack(string name)
+    {
+        var watch = Stopwatch.StartNew();
+        var clip = MusicTracks.Make(name);
+        trackDurations[name] = watch.Elapsed;
+        return clip;
+    }
+}

@@ -1,0 +1,130 @@
+namespace DeepDrill.Game;
+
+/// <summary>Mixing, levels and the finishing touches every clip gets.</summary>
+internal static class Mix
+{
+    /// <summary>The loudest a finished clip peaks at (about -1 dBFS).</summary>
+    public const float TargetPeak = 0.89f;
+
+    /// <summary>Adds <paramref name="src"/> into <paramref name="dest"/> from <paramref name="at"/>, scaled.</summary>
+    public static void Add(float[] dest, float[] src, int at = 0, float gain = 1f, bool wrap = false)
+    {
+        for (int i = 0; i < src.Length; i++)
+        {
+            int j = at + i;
+            if (wrap) j %= dest.Length;
+            else if (j >= dest.Length) break;
+            if (j >= 0) dest[j] += src[i] * gain;
+        }
+    }
+
+    public static float Peak(float[] buf)
+    {
+        float p = 0;
+        foreach (float v in buf) p = Math.Max(p, Math.Abs(v));
+        return p;
+    }
+
+    public static void Scale(float[] buf, float gain)
+    {
+        for (int i = 0; i < buf.Length; i++) buf[i] *= gain;
+    }
+
+    /// <summary>Scales so the peak is <paramref name="peak"/> (a silent buffer stays silent).</summary>
+    public static void Normalize(float[] buf, float peak = TargetPeak)
+    {
+        float p = Peak(buf);
+        if (p > 1e-9f) Scale(buf, peak / p);
+    }
+
+    /// <summary>
+    /// Rounds off peaks above <paramref name="knee"/> smoothly instead of cutting them, so a
+    /// busy moment never clips; the result stays below one.
+    /// </summary>
+    public static void SoftLimit(float[] buf, float knee = 0.7f)
+    {
+        float room = 1f - knee;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float v = buf[i], a = Math.Abs(v);
+            if (a <= knee) continue;
+            float over = (a - knee) / room;
+            buf[i] = MathF.CopySign(knee + room * MathF.Tanh(over), v);
+        }
+    }
+
+    /// <summary>Takes away the average so the clip sits centred on zero.</summary>
+    public static void RemoveDc(float[] buf)
+    {
+        if (buf.Length == 0) return;
+        double sum = 0;
+        foreach (float v in buf) sum += v;
+        float mean = (float)(sum / buf.Length);
+        for (int i = 0; i < buf.Length; i++) buf[i] -= mean;
+    }
+
+    /// <summary>Short fades at both ends so a one-shot starts and stops without a click.</summary>
+    public static void FadeEdges(float[] buf, float inSeconds = 0.002f, float outSeconds = 0.01f)
+    {
+        int fin = Math.Min(buf.Length / 2, Oscillator.Samples(inSeconds));
+        int fout = Math.Min(buf.Length / 2, Oscillator.Samples(outSeconds));
+        for (int i = 0; i < fin; i++) buf[i] *= i / (float)fin;
+        for (int i = 0; i < fout; i++) buf[buf.Length - 1 - i] *= i / (float)fout;
+    }
+
+    /// <summary>The finish of a one-shot: centred, faded, levelled to <paramref name="peak"/>.</summary>
+    public static float[] FinishEffect(float[] buf, float peak = 0.7f)
+    {
+        // Lopsided waves (narrow squares, thuds) leave a slow offset a mean alone misses.
+        new HighPass(20f).Run(buf);
+        RemoveDc(buf);
+        FadeEdges(buf);
+        Normalize(buf, peak);
+        return buf;
+    }
+
+    /// <summary>Interleaves two sides into one stereo sample array.</summary>
+    public static float[] Interleave(float[] left, float[] right)
+    {
+        var both = new float[left.Length * 2];
+        for (int i = 0; i < left.Length; i++)
+        {
+            both[2 * i] = left[i];
+            both[2 * i + 1] = right[i];
+        }
+        return both;
+    }
+
+    /// <summary>
+    /// Runs a time-invariant process (filters, a room) over a loop so that its end flows into
+    /// its start: the loop is processed twice and the second pass kept, when the process
+    /// already carries the state the loop's own end leaves behind.
+    /// </summary>
+    public static float[] ProcessLoop(float[] loop, Action<float[]> process)
+    {
+        var twice = new float[loop.Length * 2];
+        Array.Copy(loop, 0, twice, 0, loop.Length);
+        Array.Copy(loop, 0, twice, loop.Length, loop.Length);
+        process(twice);
+        return twice[loop.Length..];
+    }
+
+    /// <summary>Stereo form of <see cref="ProcessLoop(float[], Action{float[]})"/>.</summary>
+    public static (float[] L, float[] R) ProcessLoop(float[] l, float[] r, Action<float[], float[]> process)
+    {
+        int n = l.Length;
+        var l2 = new float[n * 2];
+        var r2 = new float[n * 2];
+        Array.Copy(l, 0, l2, 0, n); Array.Copy(l, 0, l2, n, n);
+        Array.Copy(r, 0, r2, 0, n); Array.Copy(r, 0, r2, n, n);
+        process(l2, r2);
+        return (l2[n..], r2[n..]);
+    }
+
+    /// <summary>Loop finish: centred and levelled (linear steps only, so the seam stays smooth).</summary>
+    public static void FinishLoop(float[] buf, float peak)
+    {
+        RemoveDc(buf);
+        Normalize(buf, peak);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Reflection;
+using DeepDrill.Engine;
+
+namespace DeepDrill;
+
+/// <summary>
+/// The whole run: arguments, seed and clock, scenes, then the window or the headless loop.
+/// Exit codes: 0 done, 1 the game could not start, 2 a bad argument or script.
+/// </summary>
+public static class App
+{
+    public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
+
+    public static string Version =>
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var options = AppOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            stderr.WriteLine($"DeepDrill: {error}");
+            stderr.WriteLine(AppOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(AppOptions.Usage);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine($"DeepDrill {Version}");
+            return ExitOk;
+        }
+
+        ScriptRunner? script = null;
+        try
+        {
+            if (options.ScriptPath != null)
+            {
+                var commands = ScriptParser.ParseFile(options.ScriptPath);
+                if (options.Headless && commands.FirstOrDefault(c => c.Op == ScriptOp.Screenshot) is { } shot)
+                    throw ScriptException.At(options.ScriptPath, shot.Line, "screenshot needs a window: run without --headless (under xvfb-run when there is no display)");
+                script = new ScriptRunner(commands, options.ScriptPath);
+            }
+
+            Start(options);
+            GameScenes.Register();
+            string scene = options.Scene ?? GameScenes.DefaultScene;
+            if (!SceneManager.IsRegistered(scene))
+            {
+                stderr.WriteLine($"DeepDrill: no scene named '{scene}'");
+                return ExitUsage;
+            }
+
+            if (options.Headless)
+            {
+                Screen.SetSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+                SceneManager.LoadSceneImmediate(scene);
+                HeadlessHost.Run(options, script);
+                return ExitOk;
+            }
+            using var window = WindowHost.Open(out error);
+            if (window == null)
+            {
+                stderr.WriteLine($"DeepDrill: {error}");
+                return ExitFailure;
+            }
+            SceneManager.LoadSceneImmediate(scene);
+            window.Run(options, script);
+            return ExitOk;
+        }
+        catch (ScriptException e)
+        {
+            stderr.WriteLine($"DeepDrill: {e.Message}");
+            return ExitUsage;
+        }
+    }
+
+    /// <summary>Seed, clock and the platform settings, before any scene is built.</summary>
+    static void Start(AppOptions options)
+    {
+        // Without --seed a window run plays a new game of chance each time; a headless run keeps the fixed default seed.
+        if (options.Seed is int seed) GameRandom.SetSeed(seed);
+        else if (!options.Headless) GameRandom.SetSeed(Environment.TickCount);
+
+        if (options.Headless)
+        {
+            // The clock moves only with the frames, so a run repeats exactly.
+            Clock.SetFixed(options.ClockStart ?? DateTime.UtcNow);
+        }
+        else if (options.ClockStart is DateTime start)
+        {
+            Clock.Reset();
+            Clock.Advance(start - Clock.UtcNow);
+        }
+        GameHooks.Configure(options);
+    }
+}

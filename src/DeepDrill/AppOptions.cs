@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace DeepDrill;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never throws: a bad argument comes back as an error text.</summary>
+public sealed class AppOptions
+{
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Locale { get; private set; }
+    public bool Offline { get; private set; }
+    public string? Scene { get; private set; }
+    /// <summary>Stop after this many frames (0 or more).</summary>
+    public int? Frames { get; private set; }
+    /// <summary>Freezes the UTC clock at this time at start; headless runs then move it 1/60 s a frame.</summary>
+    public DateTime? ClockStart { get; private set; }
+
+    public const string Usage = """
+        Usage: DeepDrill [options]
+
+          --help               show this text and exit
+          --version            show the version and exit
+          --data-dir DIR       keep saves and settings in DIR (a separate profile)
+          --headless           no window: every frame advances the clocks by 1/60 s, as fast as possible
+          --script FILE        run an automation script (see README.md)
+          --seed N             seed of the game's random source (an integer)
+          --locale L           text language, e.g. en or ko
+          --offline            behave as if there were no network
+          --scene NAME         start in this scene instead of the first one
+          --frames N           stop after N frames
+          --clock TIME         start the game's UTC clock at TIME (e.g. 2025-01-01T00:00:00Z)
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            bool flag = arg is "--help" or "-h" or "--version" or "--headless" or "--offline";
+            if (flag && inline != null)
+            {
+                error = $"{arg} takes no value";
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o.Help = true; continue;
+                case "--version": o.Version = true; continue;
+                case "--headless": o.Headless = true; continue;
+                case "--offline": o.Offline = true; continue;
+            }
+
+            if (arg is not ("--data-dir" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))
+            {
+                error = $"unknown argument '{args[i]}'";
+                return null;
+            }
+            string? value = Value();
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = $"{arg} needs a value";
+                return null;
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = value; break;
+                case "--script": o.ScriptPath = value; break;
+                case "--locale": o.Locale = value; break;
+                case "--scene": o.Scene = value; break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed needs an integer, not '{value}'";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    {
+                        error = $"--frames needs a whole number of frames, not '{value}'";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--clock":
+                    if (!DateTime.TryParse(value, CultureInfo.InvariantCulture,
+                            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var start))
+                    {
+                        error = $"--clock needs a date and time such as 2025-01-01T00:00:00Z, not '{value}'";
+                        return null;
+                    }
+                    o.ClockStart = start;
+                    break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace DeepDrill;
+
+/// <summary>
+/// Reads automation scripts: one command a line, '#' starts a comment, blank lines are
+/// skipped. Every mistake stops with a <see cref="ScriptException"/> naming the line.
+/// </summary>
+public static class ScriptParser
+{
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{path}: cannot read the script ({e.Message})");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
+    {
+        var list = new List<ScriptCommand>();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var cmd = ParseLine(lines[i], i + 1, source);
+            if (cmd != null) list.Add(cmd);
+        }
+        return list;
+    }
+
+    static string StripComment(string line)
+    {
+        string t = line.TrimEnd('\r').Trim();
+        if (t.StartsWith('#')) return "";
+        // A trailing comment needs a space before its '#', so file names may contain one.
+        for (int i = 1; i < t.Length; i++)
+            if (t[i] == '#' && char.IsWhiteSpace(t[i - 1])) return t[..i].TrimEnd();
+        return t;
+    }
+
+    static ScriptCommand? ParseLine(string raw, int line, string source)
+    {
+        string t = StripComment(raw);
+        if (t.Length == 0) return null;
+        string[] words = t.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string name = words[0];
+        ScriptException Fail(string what) => ScriptException.At(source, line, what);
+
+        double Number(int index, string what, bool nonNegative = false)
+        {
+            string w = words[index];
+            if (!double.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
+                throw Fail($"{name}: '{w}' is not a number ({what})");
+            if (nonNegative && v < 0) throw Fail($"{name}: {what} may not be negative ({w})");
+            return v;
+        }
+
+        void Count(int n, string form)
+        {
+            if (words.Length - 1 != n) throw Fail($"{name} takes {n} argument{(n == 1 ? "" : "s")}: {form}");
+        }
+
+        string Rest()
+        {
+            string rest = t[name.Length..].Trim();
+            if (rest.Length == 0) throw Fail($"{name} needs a file name");
+            return rest;
+        }
+
+        switch (name)
+        {
+            case "wait":
+                Count(1, "wait SECONDS");
+                return new(line, ScriptOp.Wait, [Number(1, "seconds", true)]);
+            case "wait-frames":
+            {
+                Count(1, "wait-frames N");
+                if (!int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    throw Fail($"wait-frames: '{words[1]}' is not a whole number of frames");
+                return new(line, ScriptOp.WaitFrames, [frames]);
+            }
+            case "tap":
+                Count(2, "tap X Y");
+                return new(line, ScriptOp.Tap, [Number(1, "x"), Number(2, "y")]);
+            case "tap-object":
+                Count(1, "tap-object PATH");
+                return new(line, ScriptOp.TapObject, [], words[1]);
+            case "drag":
+                Count(5, "drag X1 Y1 X2 Y2 SECONDS");
+                return new(line, ScriptOp.Drag,
+                    [Number(1, "x1"), Number(2, "y1"), Number(3, "x2"), Number(4, "y2"), Number(5, "seconds", true)]);
+            case "back":
+                Count(0, "back");
+                return new(line, ScriptOp.Back, []);
+            case "key":
+            {
+                Count(1, "key NAME");
+                if (!Enum.TryParse<Engine.KeyCode>(words[1], ignoreCase: true, out var key) || key == Engine.KeyCode.None
+                    || !Enum.IsDefined(key) || int.TryParse(words[1], out _))
+                    throw Fail($"key: unknown key '{words[1]}' (known: {string.Join(", ", Enum.GetNames<Engine.KeyCode>().Skip(1))})");
+                return new(line, ScriptOp.Key, [(double)key], key.ToString());
+            }
+            case "time-scale":
+                Count(1, "time-scale K");
+                return new(line, ScriptOp.TimeScale, [Number(1, "scale", true)]);
+            case "advance-clock":
+                Count(1, "advance-clock SECONDS");
+                return new(line, ScriptOp.AdvanceClock, [Number(1, "seconds")]);
+            case "screenshot":
+            {
+                string file = Rest();
+                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Fail($"screenshot: '{file}' must end in .png");
+                return new(line, ScriptOp.Screenshot, [], file);
+            }
+            case "dump-state":
+                return new(line, ScriptOp.DumpState, [], Rest());
+            case "set":
+            {
+                if (words.Length < 3) throw Fail("set takes a field and a value: set FIELD VALUE");
+                string rest = t[name.Length..].TrimStart();
+                string value = rest[words[1].Length..].Trim();
+                return new(line, ScriptOp.Set, [], words[1], value);
+            }
+            case "quit":
+                Count(0, "quit");
+                return new(line, ScriptOp.Quit, []);
+            default:
+                throw Fail($"unknown command '{name}'");
+        }
+    }
+}

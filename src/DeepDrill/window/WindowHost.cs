@@ -1,0 +1,185 @@
+using System.Numerics;
+using DeepDrill.Engine;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace DeepDrill;
+
+/// <summary>
+/// The desktop window: resizable, portrait content letterboxed, the mouse as the touch,
+/// Escape/Backspace as the back key. Pauses while minimised or unfocused and quits on close.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int MinWidth = 270, MinHeight = 480;
+    public const string Title = "DeepDrill";
+
+    static readonly (KeyboardKey key, Engine.KeyCode code)[] keys =
+    [
+        (KeyboardKey.Escape, Engine.KeyCode.Escape), (KeyboardKey.Backspace, Engine.KeyCode.Backspace),
+        (KeyboardKey.Enter, Engine.KeyCode.Return), (KeyboardKey.Space, Engine.KeyCode.Space),
+        (KeyboardKey.Up, Engine.KeyCode.Up), (KeyboardKey.Down, Engine.KeyCode.Down),
+        (KeyboardKey.Left, Engine.KeyCode.Left), (KeyboardKey.Right, Engine.KeyCode.Right),
+        (KeyboardKey.F1, Engine.KeyCode.F1), (KeyboardKey.F2, Engine.KeyCode.F2),
+        (KeyboardKey.F3, Engine.KeyCode.F3), (KeyboardKey.F12, Engine.KeyCode.F12),
+    ];
+
+    readonly RaylibBackend backend = new();
+    readonly List<Engine.KeyCode> pressed = [];
+    Letterbox box;
+    bool paused, hadFocus;
+    int targetFps = int.MinValue;
+
+    /// <summary>Opens the window; false (with a reason) when there is no display to open it on.</summary>
+    public static WindowHost? Open(out string? error)
+    {
+        error = null;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Rl.IsWindowReady())
+        {
+            error = "cannot open a window (no display?): run with --headless, or under xvfb-run";
+            return null;
+        }
+        Rl.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape is the game's back key, not a way out.
+        Rl.SetExitKey(KeyboardKey.Null);
+        var host = new WindowHost();
+        host.UpdateLayout();
+        return host;
+    }
+
+    void UpdateLayout()
+    {
+        box = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Engine.Screen.SetSize(box.Width, box.Height);
+    }
+
+    /// <summary>Plays until the window closes, the script quits or --frames are done.</summary>
+    public void Run(AppOptions options, ScriptRunner? script)
+    {
+        int frame = 0;
+        while (!Rl.WindowShouldClose())
+        {
+            if (options.Frames is int max && frame >= max) break;
+            SyncFrameRate();
+            UpdateLayout();
+            if (UpdatePause(script != null))
+            {
+                // Keep the last picture up and the events flowing, without game time passing.
+                Present(null);
+                Rl.WaitTime(0.05);
+                continue;
+            }
+            var input = script?.NextFrame() ?? default;
+            if (script is { QuitRequested: true }) break;
+            Input.Feed(ReadInput(input));
+            EngineLoop.Tick(frame == 0 ? 0 : Rl.GetFrameTime());
+            GameHooks.UpdateAudio();
+            backend.EnsureTarget((int)MathF.Ceiling(box.Width * Engine.Screen.RenderScale), (int)MathF.Ceiling(box.Height * Engine.Screen.RenderScale));
+            backend.BeginFrame();
+            RenderPipeline.Render(backend);
+            backend.EndFrame();
+            Present(script);
+            EngineLoop.EndFrame();
+            frame++;
+            if (frame == 1) FrameStats.FirstFrame();
+            FrameStats.AfterFrame(frame);
+        }
+        EngineLoop.SendApplicationQuit();
+        GameHooks.Quit();
+    }
+
+    void SyncFrameRate()
+    {
+        if (Time.TargetFrameRate == targetFps) return;
+        targetFps = Time.TargetFrameRate;
+        Rl.SetTargetFPS(Math.Max(0, targetFps));
+    }
+
+    /// <summary>True while the game should stand still. A script's run ignores focus (a virtual display may never give it).</summary>
+    bool UpdatePause(bool scripted)
+    {
+        bool focused = Rl.IsWindowFocused();
+        if (focused) hadFocus = true;
+        bool shouldPause = Rl.IsWindowMinimized() || (!scripted && hadFocus && !focused);
+        if (shouldPause != paused)
+        {
+            paused = shouldPause;
+            GameHooks.Focus(!paused);
+            GameHooks.Pause(paused);
+        }
+        return paused;
+    }
+
+    InputSnapshot ReadInput(in ScriptFrame script)
+    {
+        pressed.Clear();
+        foreach (var (key, code) in keys)
+            if (Rl.IsKeyPressed(key)) pressed.Add(code);
+        if (script.keys != null) pressed.AddRange(script.keys);
+        var snapshot = new InputSnapshot
+        {
+            wheel = Rl.GetMouseWheelMove(),
+            keysPressed = pressed.Count > 0 ? pressed.ToArray() : null,
+        };
+        if (script.drivesPointer)
+        {
+            snapshot.pointer = script.pointer;
+            snapshot.pointerDown = script.pointerDown;
+        }
+        else
+        {
+            snapshot.pointer = box.WindowToScreen(Rl.GetMousePosition());
+            snapshot.pointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        }
+        return snapshot;
+    }
+
+    /// <summary>The target letterboxed on the window; a pending screenshot is read back before the swap.</summary>
+    void Present(ScriptRunner? script)
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RlColor.Black);
+        if (backend.TargetWidth > 0)
+        {
+            var tex = backend.Target.Texture;
+            // Render textures are stored upside down.
+            var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+            var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
+            Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Rl.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, RlColor.White);
+            Rl.EndBlendMode();
+        }
+        if (script?.ScreenshotRequest is { } shot)
+        {
+            Rlgl.DrawRenderBatchActive();
+            TakeScreenshot(shot);
+            script.ScreenshotTaken();
+        }
+        Rl.EndDrawing();
+    }
+
+    static void TakeScreenshot(ScriptCommand shot)
+    {
+        string path = Path.GetFullPath(shot.Text);
+        string? dir = Path.GetDirectoryName(path);
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            if (!Rl.ExportImage(image, path))
+                throw new ScriptException($"line {shot.Line}: screenshot: could not write '{shot.Text}'");
+        }
+        finally { Rl.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        backend.Dispose();
+        Rl.CloseWindow();
+    }
+}
