@@ -7,12 +7,7 @@ namespace DeepDrill.Game;
 /// </summary>
 public sealed class MissionManager : Behaviour
 {
-    static MissionManager? instance;
-
-    public static MissionManager Instance =>
-        instance is { IsAttached: true } live && !live.GameObject.IsDestroyed
-            ? live
-            : instance = GameObject.FindOrCreate<MissionManager>("MissionManager");
+    public static MissionManager Instance => Service<MissionManager>.Get("MissionManager");
 
     /// <summary>The running daily mission's row, or none.</summary>
 #pragma warning disable IDE1006 // the name the rest of the game reads it by
