@@ -34,10 +34,7 @@ internal static class MusicTracks
         var phraseA = MelodyWriter.Phrase(a, 0, 60, MelodyWriter.MajorScale, 67, 84, MelodyWriter.LivelyRhythms, 301);
         var phraseA2 = MelodyWriter.Phrase(a, 0, 60, MelodyWriter.MajorScale, 67, 84, MelodyWriter.LivelyRhythms, 302);
         var phraseB = MelodyWriter.Phrase(b[..4], 0, 60, MelodyWriter.MajorScale, 69, 86, MelodyWriter.LivelyRhythms, 303, restAtEnd: false);
-        PlayMelody(song, lead, phraseA, 0, Wave.Triangle);
-        PlayMelody(song, lead, phraseA2, 16, Wave.Triangle);
-        PlayMelody(song, lead, phraseB, 32, Wave.Triangle);
-        PlayMelody(song, lead, phraseA, 48, Wave.Triangle);
+        PlayMelody(song, lead, Wave.Triangle, 0.32f, [phraseA, phraseA2, phraseB, phraseA]);
 
         var rng = new SoundRandom(304);
         for (int bar = 0; bar < bars.Length; bar++)
@@ -76,11 +73,7 @@ internal static class MusicTracks
         var phraseA = MelodyWriter.Phrase(a, 0, 65, MelodyWriter.MajorScale, 69, 88, MelodyWriter.LivelyRhythms, 401);
         var phraseB = MelodyWriter.Phrase(b, 0, 65, MelodyWriter.MajorScale, 67, 86, MelodyWriter.LivelyRhythms, 402, restAtEnd: false);
         var phraseB2 = MelodyWriter.Phrase(b, 0, 65, MelodyWriter.MajorScale, 67, 86, MelodyWriter.LivelyRhythms, 403);
-        PlayMelody(song, lead, phraseA, 0, Wave.Square);
-        PlayMelody(song, lead, phraseA, 16, Wave.Square);
-        PlayMelody(song, lead, phraseB, 32, Wave.Square);
-        PlayMelody(song, lead, phraseB2, 48, Wave.Square);
-        PlayMelody(song, lead, phraseA, 64, Wave.Square);
+        PlayMelody(song, lead, Wave.Square, 0.32f, [phraseA, phraseA, phraseB, phraseB2, phraseA]);
 
         var rng = new SoundRandom(404);
         for (int bar = 0; bar < bars.Length; bar++)
@@ -114,9 +107,7 @@ internal static class MusicTracks
 
         var phraseA = MelodyWriter.Phrase(a, 0, 57, MelodyWriter.MinorPentatonic, 64, 81, MelodyWriter.CalmRhythms, 501);
         var phraseB = MelodyWriter.Phrase(b, 0, 57, MelodyWriter.MinorPentatonic, 64, 81, MelodyWriter.CalmRhythms, 502, restAtEnd: false);
-        PlayMelody(song, lead, phraseA, 0, Wave.Sine, 0.3f);
-        PlayMelody(song, lead, phraseB, 16, Wave.Sine, 0.3f);
-        PlayMelody(song, lead, phraseA, 32, Wave.Sine, 0.3f);
+        PlayMelody(song, lead, Wave.Sine, 0.3f, [phraseA, phraseB, phraseA]);
 
         var rng = new SoundRandom(503);
         for (int bar = 0; bar < bars.Length; bar++)
@@ -141,10 +132,12 @@ internal static class MusicTracks
         return song.Render(0.85f, 1f);
     }
 
-    static void PlayMelody(Arrangement song, Bus bus, List<MelodyNote> phrase, double offset, Wave wave, float gain = 0.32f)
+    // The song's form: four-bar phrases one after another from the top of the loop.
+    static void PlayMelody(Arrangement song, Bus bus, Wave wave, float gain, List<MelodyNote>[] form)
     {
-        foreach (var note in phrase)
-            bus.Play(MusicParts.Lead(note.Midi, song.Seconds(note.Length * 0.88), wave, gain), offset + note.Beat);
+        for (int p = 0; p < form.Length; p++)
+            foreach (var note in form[p])
+                bus.Play(MusicParts.Lead(note.Midi, song.Seconds(note.Length * 0.88), wave, gain), p * 16 + note.Beat);
     }
 
     // Kick on one and three, snare on two and four, hats on the eighths (or sixteenths), a
