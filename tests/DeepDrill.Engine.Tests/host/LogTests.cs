@@ -1,0 +1,66 @@
+namespace DeepDrill.Engine.Tests;
+
+[Collection("Engine")]
+public sealed class LogTests : IDisposable
+{
+    readonly TempDirectory dir = new();
+
+    public LogTests()
+    {
+        Log.WriteToStdout = false;
+        Debug.WriteToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        Log.Close();
+        Log.WriteToStdout = true;
+        dir.Dispose();
+    }
+
+    [Fact]
+    public void LinesGoToTheFileInOrderAndToListeners()
+    {
+        var seen = new List<string>();
+        Log.Open(dir.Path);
+        using (Log.Capture(seen))
+        {
+            Log.Line("Load complete. (game data)");
+            Debug.LogWarning("Not found SFXSound. : std_nothing");
+            Log.Line("Save complete. (userinfo)");
+        }
+        Log.Line("after capture");
+        Log.Close();
+
+        Assert.Equal(["Load complete. (game data)", "Save complete. (userinfo)"], seen);
+        Assert.Equal(
+            ["Load complete. (game data)", "Not found SFXSound. : std_nothing", "Save complete. (userinfo)", "after capture"],
+            File.ReadAllLines(dir.File(Log.FileName)));
+    }
+
+    [Fact]
+    public void ReopeningAppendsAndAnOversizedLogIsRolledOver()
+    {
+        Log.Open(dir.Path);
+        Log.Line("first run");
+        Log.Open(dir.Path);
+        Log.Line("second run");
+        Log.Close();
+        Assert.Equal(["first run", "second run"], File.ReadAllLines(dir.File(Log.FileName)));
+
+        File.WriteAllText(dir.File(Log.FileName), new string('x', 3 * 1024 * 1024));
+        Log.Open(dir.Path);
+        Log.Line("fresh");
+        Log.Close();
+        Assert.Equal(["fresh"], File.ReadAllLines(dir.File(Log.FileName)));
+        Assert.True(File.Exists(dir.File(Log.FileName + ".1")));
+    }
+
+    [Fact]
+    public void WithoutAFileLinesStillReachListeners()
+    {
+        var seen = new List<string>();
+        using (Log.Capture(seen)) Log.Line("no file yet");
+        Assert.Equal(["no file yet"], seen);
+    }
+}
