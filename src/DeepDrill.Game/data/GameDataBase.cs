@@ -1,0 +1,149 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace DeepDrill.Game;
+
+/// <summary>
+/// Every balance table and setting of the data document, for the whole run. Loaded at every
+/// start and restart; a load builds all tables first and only then replaces the old ones, so
+/// a broken document never leaves half a table behind.
+/// </summary>
+public partial class GameDataBase
+{
+    public const string DataPath = "Data/data";
+
+    static GameDataBase? _instance;
+
+    public List<UnitData> unitDatabase = [];
+    public List<StoneData> stoneDatabase = [];
+    public List<ChestStoneRewardData> chestStoneRewardDatabase_Normal = [];
+    public List<ChestStoneRewardData> chestStoneRewardDatabase_Epic = [];
+    public List<ChestStoneRewardData> chestStoneRewardDatabase_Premium = [];
+    public List<ChestStoneRewardData> chestStoneRewardDatabase_Jewel = [];
+    public List<ChestStoneMountData> chestStoneMountDatabase = [];
+    public Dictionary<DrillPartsType, List<DrillRootData>> drillDatabases = [];
+    public Dictionary<string, string> gameDatabase = [];
+    public List<AchievementData> achievementDatase = [];
+    public List<LeaderboardData> leaderboardDatase = [];
+    public Dictionary<int, ShopData> shopDatase = [];
+    public Dictionary<int, EventData> eventDatabase = [];
+    public Dictionary<int, FloorEventData> floorEventDatabase = [];
+    public List<HelpItemData> helpItemDatabase = [];
+    public Dictionary<int, DailyMissionData> dailyMissionDatabase = [];
+    public List<MissionData> missionDatabase = [];
+    public List<MissionDataSort> missionDataSortbase = [];
+    public Dictionary<int, CustomFloorDurData> customFloorDurDatabase = [];
+    public List<FishingData> fishingDatabase = [];
+    public List<StoneExchangeData> stoneExchangeDatabase = [];
+    public List<MiningResearchRateData> miningResearchRateDatabase = [];
+    public List<SpecialResearchRateData> specialResearchRateDatabase = [];
+
+    // Settings of the "init" object.
+    public string marketUrl = "";
+    public int timePerRewardVideo;
+    public ulong rewardVideoPrice;
+    public int interstitialAdGameCount;
+    public string moreGameURL = "";
+    public string admob_Android_Banner_Adx = "";
+    public string admob_Android_Interstitial_Adx = "";
+    public string admob_Android_Reward_Adx = "";
+    public string admob_Android_Banner = "";
+    public string admob_Android_Interstitial = "";
+    public string admob_Android_Reward = "";
+    public string vantrelGameID = "";
+    public string vantrelGameID_URL = "";
+    public int showReviewPopupStageClearIndex;
+    public int tutorialClearRewardDia;
+    public int tutorialClearRewardCoin;
+    public float autoOpenChestBoxPer;
+    public float autoOpenChestBoxDiaPer;
+    public int autoOpenChestBoxRemainTime;
+    public int cancelEventDia;
+
+    // Settings of the "MiningResearchData" object.
+    public int fishingTime;
+    public int showStoneExchange;
+    public int showMiningResearch;
+    public int showSpecialResearch;
+    public int pointResetPrice;
+
+    // Settings of the "GameData" key/value table.
+    public float groundDurIncRate;
+    public int groundDur;
+    public float storageIncRate;
+    public int storageSize;
+    public float storageCostIncRate;
+    public int storageCost;
+    public int storageMaxUpgradeLevel;
+    public int newEventAppear;
+    public float newEventProb;
+    public float newEventTimePeriod;
+    public float floorEventAppear;
+    public float floorEventProb;
+
+    /// <summary>Runs after every successful load, once the new tables are in place (the achievements service copies its part).</summary>
+    public static event Action<GameDataBase>? Loaded;
+
+    GameDataBase() { }
+
+    public static GameDataBase GetInstance() => _instance ??= new GameDataBase();
+
+    /// <summary>Loads the shipped document through the resources.</summary>
+    public void Initialize()
+    {
+        var asset = Resources.Load<TextAsset>(DataPath)
+            ?? throw new GameDataException($"the text resource \"{DataPath}\" was not found");
+        Initialize(asset.Text);
+    }
+
+    /// <summary>Loads <paramref name="json"/>; on a <see cref="GameDataException"/> the previous tables stay as they were.</summary>
+    public void Initialize(string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false });
+        }
+        catch (JsonException e)
+        {
+            throw new GameDataException($"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}");
+        }
+        using (doc)
+        {
+            var next = new GameDataBase();
+            var strings = next.Load(doc.RootElement);
+            next.ReadGameDatabaseSettings();
+            Adopt(next);
+            if (strings != null) StringDatabase.Replace(strings);
+        }
+        Loaded?.Invoke(this);
+    }
+
+    /// <summary>Takes over every table and setting of a completely built instance.</summary>
+    void Adopt(GameDataBase next)
+    {
+        foreach (var f in typeof(GameDataBase).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            f.SetValue(this, f.GetValue(next));
+    }
+
+    public List<UnitData> GetUnitDatabases() => unitDatabase;
+
+    /// <summary>The first worker in display order with that index, or null.</summary>
+    public UnitData? GetUnitData(int unitIndex) => unitDatabase.Find(u => u.index == unitIndex);
+
+    /// <summary>The first mission in file order of that kind and level, or null.</summary>
+    public MissionData? GetMissionDateLevel(MissionType type, int level) =>
+        missionDatabase.Find(m => m.type == type && m.level == level);
+
+    public ulong GetRewardVideoPrice() => rewardVideoPrice;
+
+    /// <summary>The coin price of opening worker slot <paramref name="slot"/> ("Slot_" + slot in the key/value table).</summary>
+    public ulong GetSlotPrice(int slot)
+    {
+        string key = "Slot_" + slot;
+        if (!gameDatabase.TryGetValue(key, out string? text)
+            || !ulong.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ulong price))
+            throw new GameDataException("GameData", null, key, "missing or not an unsigned whole number");
+        return price;
+    }
+}
