@@ -37,8 +37,10 @@ public sealed class UIButton : Behaviour, IUIPressHandler, IUIClickHandler, IUIH
     bool isEnabled = true, isPressed, isHovered, captured;
     Color defaultColor;
     Vector3 defaultScale = Vector3.One;
-    Color targetColor;
+    Color targetColor, fromColor;
     float targetScale = 1f;
+    Vector3 fromScale = Vector3.One;
+    float progress = 1f;
 
     public bool IsPressed => isPressed;
 
@@ -125,25 +127,30 @@ public sealed class UIButton : Behaviour, IUIPressHandler, IUIClickHandler, IUIH
             : isHovered ? (defaultColor * hover, 1f, hoverSprite)
             : (defaultColor, 1f, null);
         if (TargetWidget is UISprite s && normalSprite != null) s.spriteName = sprite ?? normalSprite;
+        fromColor = TargetWidget?.color ?? targetColor;
+        fromScale = tweenTarget?.Transform.LocalScale ?? Vector3.One;
+        progress = 0f;
         if (instant || duration <= 0) Finish();
     }
 
     void Finish()
     {
+        progress = 1f;
         if (TargetWidget is { } w) w.color = targetColor;
         if (tweenTarget != null) tweenTarget.Transform.LocalScale = defaultScale * targetScale;
     }
 
     protected internal override void Update()
     {
-        if (!captured || tweenTarget == null) return;
-        var w = TargetWidget;
-        var want = defaultScale * targetScale;
-        if ((w == null || w.color == targetColor) && tweenTarget.Transform.LocalScale == want) return;
-        float k = Mathf.Clamp01(Time.UnscaledDeltaTime / MathF.Max(duration, 1e-4f));
-        if (w != null) w.color = k >= 1 ? targetColor : Color.Lerp(w.color, targetColor, k);
-        tweenTarget.Transform.LocalScale = k >= 1 ? want : Vector3.Lerp(tweenTarget.Transform.LocalScale, want, k);
-        if (k < 1 && Vector3.DistanceSquared(tweenTarget.Transform.LocalScale, want) < 1e-6f) tweenTarget.Transform.LocalScale = want;
+        if (!captured || tweenTarget == null || progress >= 1f) return;
+        progress = MathF.Min(1f, progress + Time.UnscaledDeltaTime / MathF.Max(duration, 1e-4f));
+        if (progress >= 1f)
+        {
+            Finish();
+            return;
+        }
+        if (TargetWidget is { } w) w.color = Color.Lerp(fromColor, targetColor, progress);
+        tweenTarget.Transform.LocalScale = Vector3.Lerp(fromScale, defaultScale * targetScale, progress);
     }
 
     protected internal override void OnDisable()

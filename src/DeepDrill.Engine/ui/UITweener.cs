@@ -87,7 +87,7 @@ public abstract class UITweener : Behaviour
             factor = factor > 1f ? 2f - factor : -factor;
             direction = -direction;
         }
-        if (style == Style.Once && (duration <= 0 || factor >= 1f || factor <= 0f))
+        if (style == Style.Once && (duration <= 0 || (direction > 0 ? factor >= 1f : factor <= 0f)))
         {
             factor = Mathf.Clamp01(factor);
             Sample(factor, true);

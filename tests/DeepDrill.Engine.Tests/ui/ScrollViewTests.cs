@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace DeepDrill.Engine.Tests.ui;
+
+public sealed class ScrollViewTests : UITest
+{
+    readonly UIRoot root;
+
+    public ScrollViewTests()
+    {
+        UITestKit.InstallAtlas();
+        root = UIRoot.Create();
+    }
+
+    /// <summary>A vertical list whose window is 200 high around the origin, with <paramref name="items"/> rows 50 high from its top.</summary>
+    UIScrollView List(int items, UIScrollView.Movement movement = UIScrollView.Movement.Vertical)
+    {
+        var go = UIRoot.AddChild(root.Transform, "List");
+        go.AddComponent<UIPanel>().SetClipRegion(Vector2.Zero, new Vector2(200, 200));
+        var sv = go.AddComponent<UIScrollView>();
+        sv.movement = movement;
+        var grid = UIRoot.AddChild(go.Transform, "Grid").AddComponent<UIGrid>();
+        grid.arrangement = movement == UIScrollView.Movement.Vertical ? UIGrid.Arrangement.Vertical : UIGrid.Arrangement.Horizontal;
+        grid.cellWidth = grid.cellHeight = 50;
+        for (int i = 0; i < items; i++)
+        {
+            var b = UITestKit.AddButton(grid.Transform, "Item" + i, Vector2.Zero, 50, 50);
+            b.onClick.Add(() => Clicks++);
+        }
+        grid.Reposition();
+        return sv;
+    }
+
+    int Clicks { get; set; }
+
+    static float Top(UIScrollView sv) => sv.Bounds.YMax + sv.Transform.LocalPosition.Y;
+    static float Bottom(UIScrollView sv) => sv.Bounds.y + sv.Transform.LocalPosition.Y;
+
+    [Fact]
+    public void ResetPutsTheFirstItemAtTheTopOfTheWindowAndKeepsTheWindowInPlace()
+    {
+        var sv = List(10);
+        sv.ResetPosition();
+        Assert.Equal(100, Top(sv), 3);
+        // The window stays where it was on screen while the content moved.
+        Assert.Equal(0, sv.Panel.ClipRect.Center.Y + sv.Transform.LocalPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(-150f, 100f)] // pulled down past the top: springs back so the first row is at the top
+    [InlineData(900f, -100f)] // flung up past the end: the last row rests at the bottom
+    public void DraggedPastAnEndItSpringsBackInside(float dragUp, float expectedEdge)
+    {
+        var sv = List(10);
+        sv.ResetPosition();
+        Frames(1);
+        UITestKit.Drag(root, new Vector2(0, 50), new Vector2(0, 50 + dragUp), steps: 6);
+        Frames(120);
+        if (dragUp < 0) Assert.Equal(expectedEdge, Top(sv), 1);
+        else Assert.Equal(expectedEdge, Bottom(sv), 1);
+        Assert.Equal(Vector2.Zero, sv.ConstrainOffset());
+        Assert.Equal(0, Clicks); // a drag is no tap on the row
+    }
+
+    [Fact]
+    public void ReleasedMidListItCoastsAndStopsInside()
+    {
+        var sv = List(20);
+        sv.ResetPosition();
+        Frames(1);
+        UITestKit.Drag(root, new Vector2(0, 0), new Vector2(0, 120), steps: 4);
+        float afterDrag = sv.Transform.LocalPosition.Y;
+        Frames(3);
+        Assert.True(sv.Transform.LocalPosition.Y > afterDrag, "momentum carries it on");
+        Frames(200);
+        Assert.Equal(Vector2.Zero, sv.Velocity);
+        Assert.Equal(Vector2.Zero, sv.ConstrainOffset());
+    }
+
+    [Fact]
+    public void ShortListRestsAtItsStart()
+    {
+        var sv = List(2);
+        sv.MoveRelative(new Vector2(0, -300));
+        Frames(120);
+        Assert.Equal(100, Top(sv), 1);
+    }
+
+    [Fact]
+    public void HorizontalListResetsToItsLeftEdgeAndIgnoresVerticalDrags()
+    {
+        var sv = List(10, UIScrollView.Movement.Horizontal);
+        sv.ResetPosition();
+        Assert.Equal(-100, sv.Bounds.x + sv.Transform.LocalPosition.X, 3);
+        var before = sv.Transform.LocalPosition;
+        sv.Drag(new Vector2(0, 80));
+        Assert.Equal(before, sv.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void DragNotificationsAndWheel()
+    {
+        var sv = List(20);
+        sv.ResetPosition();
+        int started = 0, finished = 0;
+        sv.onDragStarted = () => started++;
+        sv.onDragFinished = () => finished++;
+        Frames(1);
+        UITestKit.Drag(root, Vector2.Zero, new Vector2(0, 60), steps: 3);
+        Assert.Equal((1, 1), (started, finished));
+
+        sv.ResetPosition();
+        Input.Feed(new InputSnapshot { pointer = root.UIToScreen(Vector2.Zero), wheel = -1 });
+        Frames(30);
+        Assert.True(sv.Transform.LocalPosition.Y > 1, "the wheel down shows later rows");
+    }
+
+    [Fact]
+    public void TapOnARowStillClicksIt()
+    {
+        List(10).ResetPosition();
+        Frames(1);
+        UITestKit.Tap(root, new Vector2(0, 75));
+        Assert.Equal(1, Clicks);
+    }
+}
