@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace DeepDrill.Engine.Tests.ui;
+
+public sealed class UIDrawingTests : UITest
+{
+    readonly UIRoot root;
+
+    public UIDrawingTests()
+    {
+        UITestKit.InstallAtlas();
+        root = UIRoot.Create(); // 540 × 960: 0.75 target pixels per unit
+    }
+
+    RecordingBackend Render()
+    {
+        var backend = new RecordingBackend(540, 960);
+        RenderPipeline.Render(backend);
+        return backend;
+    }
+
+    [Fact]
+    public void UnchangedLabelIsRasterisedOnceAndAChangeRedrawsIt()
+    {
+        var label = UITestKit.AddWidget<UILabel>(root.Transform, "Gold", Vector2.Zero, 10, 10);
+        label.text = "[ffd700]1.2K[-] coins";
+        for (int i = 0; i < 5; i++) Render();
+        Assert.Equal(1, label.Rebuilds);
+        Assert.True(label.width > 50, "the box took the text's size");
+        label.text = "[ffd700]1.3K[-] coins";
+        Render();
+        Assert.Equal(2, label.Rebuilds);
+    }
+
+    [Theory]
+    [InlineData(UIFillDirection.Horizontal, false, 20, 20, 0, 0)]
+    [InlineData(UIFillDirection.Horizontal, true, 20, 20, 20, 0)]
+    [InlineData(UIFillDirection.Vertical, false, 40, 10, 0, 10)]
+    [InlineData(UIFillDirection.Vertical, true, 40, 10, 0, 0)]
+    public void FillAmountDrawsThatPartOfTheSprite(UIFillDirection dir, bool invert, float srcW, float srcH, float srcX, float srcY)
+    {
+        var s = UITestKit.AddWidget<UISprite>(root.Transform, "Gauge", Vector2.Zero, 400, 200);
+        s.spriteName = "Box";
+        s.type = UISpriteType.Filled;
+        s.fillDirection = dir;
+        s.invert = invert;
+        s.fillAmount = 0.5f;
+        var d = Assert.Single(Render().Draws);
+        Assert.Equal(new Rect(srcX, srcY, srcW, srcH), d.Source);
+        Assert.Equal(dir == UIFillDirection.Horizontal ? 150 : 300, MathF.Abs(d.Size.X), 3);
+    }
+
+    [Fact]
+    public void NineSliceKeepsItsCornersAndStretchesTheMiddle()
+    {
+        var s = UITestKit.AddWidget<UISprite>(root.Transform, "Panel", Vector2.Zero, 400, 200);
+        s.spriteName = "Frame";
+        s.type = UISpriteType.Sliced;
+        var draws = Render().Draws;
+        Assert.Equal(9, draws.Count);
+        Assert.Equal(new Vector2(7.5f, 7.5f), draws[0].Size); // 10 atlas pixels = 10 units = 7.5 target pixels
+        Assert.Equal(new Vector2(285, 135), draws[4].Size);
+    }
+
+    [Fact]
+    public void PanelsDrawByDepthAndClipTheirWidgets()
+    {
+        var dialog = UIRoot.AddChild(root.Transform, "Dialog");
+        dialog.AddComponent<UIPanel>().depth = 2005;
+        var list = UIRoot.AddChild(root.Transform, "List");
+        var panel = list.AddComponent<UIPanel>();
+        panel.depth = 1003;
+        panel.SetClipRegion(Vector2.Zero, new Vector2(200, 100));
+        var top = UITestKit.AddWidget<UISprite>(dialog.Transform, "Top", Vector2.Zero, 10, 10);
+        var below = UITestKit.AddWidget<UISprite>(list.Transform, "Below", Vector2.Zero, 10, 10, depth: 99);
+        top.spriteName = below.spriteName = "Box";
+        top.color = Color.Red;
+        var b = Render();
+        Assert.Equal(2, b.Draws.Count);
+        Assert.Equal(Color.Red, b.Draws[1].Tint);
+        Assert.Equal(new Rect(195, 442.5f, 150, 75), Assert.Single(b.Clips));
+    }
+
+    [Fact]
+    public void ParentAlphaFadesChildren()
+    {
+        var group = UITestKit.AddWidget<UIWidget>(root.Transform, "Group", Vector2.Zero, 10, 10);
+        group.Alpha = 0.5f;
+        var s = UITestKit.AddWidget<UISprite>(group.Transform, "Icon", Vector2.Zero, 10, 10);
+        s.spriteName = "Box";
+        s.color = new Color(1, 1, 1, 0.5f);
+        Assert.Equal(0.25f, Assert.Single(Render().Draws).Tint.a, 4);
+    }
+}
