@@ -3,11 +3,13 @@
 # Sourced, not run.
 
 deepdrill_need_pkgs() {
-  local missing=()
+  local missing=() fonts
+  # Read the font list once: `fc-list | grep -q` under pipefail fails when grep stops early.
+  fonts=$(fc-list 2>/dev/null || true)
   command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
   command -v xauth >/dev/null 2>&1 || missing+=(xauth)
-  fc-list 2>/dev/null | grep -q 'NotoSans-Regular' || missing+=(fonts-noto-core)
-  fc-list 2>/dev/null | grep -q 'NotoSansCJK' || missing+=(fonts-noto-cjk)
+  grep -q 'NotoSans-Regular' <<<"$fonts" || missing+=(fonts-noto-core)
+  grep -q 'NotoSansCJK' <<<"$fonts" || missing+=(fonts-noto-cjk)
   [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || missing+=(libgl1-mesa-dri)
   command -v fc-list >/dev/null 2>&1 || missing+=(fontconfig)
   echo "${missing[@]}"

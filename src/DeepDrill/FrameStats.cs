@@ -6,7 +6,8 @@ namespace DeepDrill;
 /// <summary>
 /// Start-up and memory figures for the benchmarks, written to standard output when
 /// DEEPDRILL_STATS=1: "first-frame ms=…" once the first frame is on the screen, and
-/// "frame N rss-kb=… peak-kb=… heap-kb=…" every 1000 frames.
+/// "frame N rss-kb=… peak-kb=… live-heap-kb=… allocated-kb=…" every 1000 frames
+/// (the live heap is measured after a full collection, so growth there is a leak).
 /// </summary>
 public static class FrameStats
 {
@@ -25,7 +26,7 @@ public static class FrameStats
     {
         if (!Enabled || frame % Every != 0) return;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} heap-kb={GC.GetTotalMemory(false) / 1024}"));
+            $"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} live-heap-kb={GC.GetTotalMemory(true) / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}"));
         Console.Out.Flush();
     }
 

@@ -21,8 +21,17 @@ public static class GameHooks
     public static string? Locale { get; private set; }
     public static bool Offline { get; private set; }
 
-    /// <summary>Once a frame after the logic; the audio layer's per-frame update goes here when it lands.</summary>
-    public static void UpdateAudio() { }
+    /// <summary>Once a frame after the logic.</summary>
+    public static void UpdateAudio() => Audio.Update();
+
+    /// <summary>
+    /// Work that may wait until the first frame is on the screen, so the window shows at
+    /// once: opening the sound device (with no device the game goes on silently).
+    /// </summary>
+    public static void AfterFirstFrame(bool headless)
+    {
+        if (!headless) Audio.Start(tryDevice: true);
+    }
 
     /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>
     public static void Pause(bool paused) => EngineLoop.SendApplicationPause(paused);
@@ -30,5 +39,5 @@ public static class GameHooks
     public static void Focus(bool focused) => EngineLoop.SendApplicationFocus(focused);
 
     /// <summary>Called once after the quit notification, before the process ends.</summary>
-    public static void Quit() { }
+    public static void Quit() => Audio.Shutdown();
 }

@@ -28,7 +28,11 @@ public static class HeadlessHost
             EngineLoop.EndFrame();
             Clock.Advance(TimeSpan.FromTicks(ClockTicks(frame + 1) - ClockTicks(frame)));
             frame++;
-            if (frame == 1) FrameStats.FirstFrame();
+            if (frame == 1)
+            {
+                FrameStats.FirstFrame();
+                GameHooks.AfterFirstFrame(headless: true);
+            }
             FrameStats.AfterFrame(frame);
         }
         EngineLoop.SendApplicationQuit();

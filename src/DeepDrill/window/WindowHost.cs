@@ -86,7 +86,11 @@ public sealed class WindowHost : IDisposable
             Present(script);
             EngineLoop.EndFrame();
             frame++;
-            if (frame == 1) FrameStats.FirstFrame();
+            if (frame == 1)
+            {
+                FrameStats.FirstFrame();
+                GameHooks.AfterFirstFrame(headless: false);
+            }
             FrameStats.AfterFrame(frame);
         }
         EngineLoop.SendApplicationQuit();
