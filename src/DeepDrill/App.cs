@@ -59,7 +59,7 @@ public static class App
                 Screen.SetSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
                 SceneManager.LoadSceneImmediate(scene);
                 HeadlessHost.Run(options, script);
-                return ExitOk;
+                return Host.IsExiting ? Host.ExitCode : ExitOk;
             }
             using var window = WindowHost.Open(out error);
             if (window == null)
@@ -69,7 +69,7 @@ public static class App
             }
             SceneManager.LoadSceneImmediate(scene);
             window.Run(options, script);
-            return ExitOk;
+            return Host.IsExiting ? Host.ExitCode : ExitOk;
         }
         catch (ScriptException e)
         {

@@ -4,22 +4,25 @@ namespace DeepDrill;
 
 /// <summary>
 /// Where the executable hands its arguments and the window's events to the platform layer:
-/// the profile directory, the language, the network switch, audio, pause and quit.
+/// the profile directory and log, the language, the network switch, audio, pause and quit.
 /// </summary>
 public static class GameHooks
 {
     public static void Configure(AppOptions options)
     {
-        if (options.DataDir != null) DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
-        // Not wired yet: the host layer's locale and offline switches (--locale, --offline)
-        // are kept here until it offers them.
-        Locale = options.Locale;
-        Offline = options.Offline;
+        DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
+        Log.Open(DataDirectory.Current);
+        if (options.Locale != null) Host.LocaleOverride = options.Locale;
+        Host.Offline = options.Offline;
+        // The game's own exit (the quit dialog) ends the main loop, which then closes cleanly.
+        Host.ExitRequested -= OnExitRequested;
+        Host.ExitRequested += OnExitRequested;
     }
 
-    /// <summary>The language asked for on the command line, or null for the system's.</summary>
-    public static string? Locale { get; private set; }
-    public static bool Offline { get; private set; }
+    static void OnExitRequested(int code) { }
+
+    /// <summary>True once the game asked to end; the loops stop at the end of that frame.</summary>
+    public static bool ExitRequested => Host.IsExiting;
 
     /// <summary>Once a frame after the logic.</summary>
     public static void UpdateAudio() => Audio.Update();
@@ -34,10 +37,21 @@ public static class GameHooks
     }
 
     /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>
-    public static void Pause(bool paused) => EngineLoop.SendApplicationPause(paused);
+    public static void Pause(bool paused)
+    {
+        EngineLoop.SendApplicationFocus(!paused);
+        EngineLoop.SendApplicationPause(paused);
+        if (paused) Host.RaisePaused();
+        else Host.RaiseResumed();
+    }
 
-    public static void Focus(bool focused) => EngineLoop.SendApplicationFocus(focused);
-
-    /// <summary>Called once after the quit notification, before the process ends.</summary>
-    public static void Quit() => Audio.Shutdown();
+    /// <summary>The end of a run: the quit notices (the game saves here), then sound and log close.</summary>
+    public static void Quit()
+    {
+        if (!Host.IsExiting) Host.RaiseQuitRequested();
+        EngineLoop.SendApplicationQuit();
+        Audio.Shutdown();
+        Host.ExitRequested -= OnExitRequested;
+        Log.Close();
+    }
 }

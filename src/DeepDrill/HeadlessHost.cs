@@ -34,8 +34,8 @@ public static class HeadlessHost
                 GameHooks.AfterFirstFrame(headless: true);
             }
             FrameStats.AfterFrame(frame);
+            if (GameHooks.ExitRequested) break;
         }
-        EngineLoop.SendApplicationQuit();
         GameHooks.Quit();
     }
 }

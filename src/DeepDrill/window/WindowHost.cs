@@ -92,8 +92,8 @@ public sealed class WindowHost : IDisposable
                 GameHooks.AfterFirstFrame(headless: false);
             }
             FrameStats.AfterFrame(frame);
+            if (GameHooks.ExitRequested) break;
         }
-        EngineLoop.SendApplicationQuit();
         GameHooks.Quit();
     }
 
@@ -113,7 +113,6 @@ public sealed class WindowHost : IDisposable
         if (shouldPause != paused)
         {
             paused = shouldPause;
-            GameHooks.Focus(!paused);
             GameHooks.Pause(paused);
         }
         return paused;

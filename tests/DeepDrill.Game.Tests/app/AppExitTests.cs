@@ -1,0 +1,56 @@
+namespace DeepDrill.Game.Tests.app;
+
+/// <summary>The game ending the run itself (the quit dialog), run in process.</summary>
+public class AppExitTests : EngineTest
+{
+    sealed class ExitAtFrame : Behaviour
+    {
+        public static int quits;
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == 5) Host.Exit(3);
+        }
+
+        protected internal override void OnApplicationQuit() => quits++;
+    }
+
+    [Fact]
+    public void AnExitFromTheGameEndsTheLoopWithItsCodeAfterTheQuitNotice()
+    {
+        string dir = Directory.CreateTempSubdirectory("deepdrill-exit-").FullName;
+        SceneManager.Register("ExitTest", _ => new GameObject("Quitter").AddComponent<ExitAtFrame>());
+        ExitAtFrame.quits = 0;
+        try
+        {
+            int code = DeepDrill.App.Run(["--headless", "--scene", "ExitTest", "--frames", "100", "--data-dir", dir], TextWriter.Null, TextWriter.Null);
+            Assert.Equal(3, code);
+            Assert.Equal(5, Time.FrameCount);
+            Assert.Equal(1, ExitAtFrame.quits);
+        }
+        finally
+        {
+            Host.ResetForTests();
+            Clock.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsAUsageError()
+    {
+        string dir = Directory.CreateTempSubdirectory("deepdrill-scene-").FullName;
+        var stderr = new StringWriter();
+        try
+        {
+            Assert.Equal(2, DeepDrill.App.Run(["--headless", "--scene", "NoSuchScene", "--data-dir", dir], TextWriter.Null, stderr));
+            Assert.Contains("no scene named 'NoSuchScene'", stderr.ToString());
+        }
+        finally
+        {
+            Host.ResetForTests();
+            Clock.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
