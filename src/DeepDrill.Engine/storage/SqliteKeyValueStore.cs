@@ -93,13 +93,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             string key = reader.GetString(0);
             var kind = (Kind)reader.GetInt64(1);
-            Entry entry = kind switch
+            bool hasValue = !reader.IsDBNull(2);
+            switch (kind)
             {
-                Kind.Int or Kind.Float when !reader.IsDBNull(2) => new Entry(kind, reader.GetInt64(2), null),
-                Kind.String when !reader.IsDBNull(2) => new Entry(kind, 0, reader.GetString(2)),
-                _ => throw new InvalidDataException($"store entry '{key}' has an unknown kind {(long)kind}"),
-            };
-            values[key] = entry;
+                case Kind.Int or Kind.Float when hasValue:
+                    values[key] = new Entry(kind, reader.GetInt64(2), null);
+                    break;
+                case Kind.String when hasValue:
+                    values[key] = new Entry(kind, 0, reader.GetString(2));
+                    break;
+                default:
+                    // One entry edited by hand reads as absent; the rest of the store stays.
+                    Debug.LogWarning($"Store entry '{key}' has no usable value; ignored.");
+                    break;
+            }
         }
     }
 
@@ -108,7 +115,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     static bool IsUnreadableFile(Exception e) => e switch
     {
         SqliteException s => s.SqliteErrorCode is 26 /* NOTADB */ or 11 /* CORRUPT */ or 1 /* schema mismatch */,
-        InvalidDataException or InvalidCastException or FormatException => true,
+        InvalidDataException => true,
         _ => false,
     };
 

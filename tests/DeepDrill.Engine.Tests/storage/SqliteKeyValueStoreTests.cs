@@ -205,6 +205,24 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnEntryWithAnUnknownKindReadsAsAbsentAndTheRestLoads()
+    {
+        using (var store = Open()) { store.SetInt("good", 5); store.SetInt("bad", 6); store.Save(); }
+        using (var conn = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "UPDATE prefs SET kind = 9 WHERE key = 'bad'; INSERT INTO prefs VALUES ('null', 2, NULL);";
+            cmd.ExecuteNonQuery();
+        }
+        using var reopened = Open();
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Equal(5, reopened.GetInt("good"));
+        Assert.False(reopened.HasKey("bad"));
+        Assert.False(reopened.HasKey("null"));
+    }
+
+    [Fact]
     public void TwoBadFilesInTheSameSecondAreBothKept()
     {
         Clock.SetFixed(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc));
