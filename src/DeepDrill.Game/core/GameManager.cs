@@ -1,0 +1,60 @@
+namespace DeepDrill.Game;
+
+/// <summary>
+/// The process-wide game object: start-up of the services in their order, restart and the
+/// end of the process. Kept across scene loads.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public LanguageType deviceLanguage;
+    public LanguageType defalutLanguage;
+    public string crossPromotionBannerImage_url = "", crossPromotionBannerLink_url = "";
+    public bool crossPromotionBannerShowed;
+    public Texture2D? crossPromotionBannerImage;
+    public int showedInterstitialAdCount;
+    public bool isInit;
+    public bool isTutorial;
+    public bool isAddTutorialEventButtonDrill, isAddTutorialEventButtonUnit, isAddTutorialEventButtonStorege;
+
+    /// <summary>Raised by <see cref="KillProcess"/>; the executable ends the process cleanly.</summary>
+    public static event Action? ProcessKillRequested;
+
+    public static GameManager Instance => Service<GameManager>.Get("GameManager");
+
+    /// <summary>The services in their start-up order: settings, data, music, the player record, languages and texts.</summary>
+    public void Init()
+    {
+        crossPromotionBannerImage_url = "";
+        crossPromotionBannerLink_url = "";
+        crossPromotionBannerShowed = false;
+        crossPromotionBannerImage = null;
+        showedInterstitialAdCount = 0;
+        Prefs.Initialize();
+        GameDataBase.GetInstance().Initialize();
+        SoundManager.Instance.InitializeBGM();
+        var user = new UserInfo();
+        Common.mainUserInfo = user;
+        user.LoadData();
+        deviceLanguage = Common.GetDeviceLang();
+        defalutLanguage = Common.GetSystemLanguage();
+        StringDatabase.Initialize();
+        isInit = true;
+    }
+
+    /// <summary>Saves and runs the whole start-up again from the intro (after a language change or a cloud load).</summary>
+    public void GameRestart()
+    {
+        Common.mainUserInfo.SaveData();
+        Common.isGameRestart = true;
+        GameDataBase.GetInstance().Initialize();
+        defalutLanguage = Common.GetSystemLanguage();
+        SceneManager.LoadScene(SceneNames.Intro);
+    }
+
+    /// <summary>Ends the process (the quit dialog's OK).</summary>
+    public void KillProcess()
+    {
+        PlayerPrefs.Save();
+        ProcessKillRequested?.Invoke();
+    }
+}
