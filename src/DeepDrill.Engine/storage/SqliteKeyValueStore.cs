@@ -54,6 +54,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public static SqliteKeyValueStore OpenInDirectory(string dataDirectory) =>
         new(Path.Combine(dataDirectory, DefaultFileName));
 
+    /// <summary>
+    /// The store of a profile directory, or a store in memory when the file cannot be opened
+    /// at all (no permission, a folder in its place, a full disk): the game still starts,
+    /// it just forgets at exit. The reason is logged.
+    /// </summary>
+    public static IKeyValueStore OpenOrInMemory(string dataDirectory)
+    {
+        try
+        {
+            return OpenInDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Store file could not be opened (" + e.Message + "); settings and progress are kept in memory only.");
+            return new MemoryKeyValueStore();
+        }
+    }
+
     SqliteConnection OpenAndLoad()
     {
         var builder = new SqliteConnectionStringBuilder

@@ -245,6 +245,27 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStoreThatCannotBeOpenedFallsBackToMemoryAndTouchesNothing()
+    {
+        Directory.CreateDirectory(StorePath); // a folder where the file should be
+        File.WriteAllText(Path.Combine(StorePath, "inside"), "kept");
+
+        var store = SqliteKeyValueStore.OpenOrInMemory(dir.Path);
+
+        Assert.IsType<MemoryKeyValueStore>(store);
+        store.SetInt("a", 1);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(StorePath, "inside")));
+    }
+
+    [Fact]
+    public void AGoodProfileGivesTheFileStore()
+    {
+        using var store = (SqliteKeyValueStore)SqliteKeyValueStore.OpenOrInMemory(dir.Path);
+        Assert.Equal(StorePath, store.FilePath);
+    }
+
+    [Fact]
     public void UseAfterDisposeIsRefused()
     {
         var store = Open();
