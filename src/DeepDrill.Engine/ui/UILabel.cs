@@ -38,6 +38,11 @@ public sealed class UILabel : UIWidget
     /// <summary>The label's language tag (picks the regional glyph forms); the game sets it with the text language.</summary>
     public static string language = "en";
 
+    /// <summary>This label's own language tag, for a label in another language than the game's (null: the game's).</summary>
+    public string? languageTag;
+
+    string LanguageOfLabel => languageTag ?? language;
+
     Key shown;
     Texture2D? texture;
     TextBitmap? bitmap;
@@ -61,7 +66,7 @@ public sealed class UILabel : UIWidget
     {
         var key = new Key(text ?? "", fontSize, bold, effectStyle, effectColor, effectDistance, overflowMethod,
             overflowMethod == UILabelOverflow.ResizeFreely ? 0 : width, EffectiveAlignment, lineSpacing, supportEncoding,
-            color.WithAlpha(1), scale, language);
+            color.WithAlpha(1), scale, LanguageOfLabel);
         if (bitmap != null && key == shown) return;
         shown = key;
         Rebuilds++;
@@ -74,7 +79,7 @@ public sealed class UILabel : UIWidget
             LineSpacing = lineSpacing,
             MaxWidth = key.Width * scale,
             Markup = supportEncoding,
-            Language = language,
+            Language = LanguageOfLabel,
             OutlineWidth = effectStyle == UILabelEffect.Outline ? effectDistance * scale : 0,
             OutlineColor = ToSk(effectColor),
             ShadowOffset = effectStyle == UILabelEffect.Shadow ? new SKPoint(effectDistance * scale, effectDistance * scale) : default,
