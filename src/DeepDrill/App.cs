@@ -67,7 +67,8 @@ public static class App
                 stderr.WriteLine($"DeepDrill: {error}");
                 return ExitFailure;
             }
-            SceneManager.LoadSceneImmediate(scene);
+            // The window is up and presenting; the scene comes in once its art and sounds are made.
+            SceneManager.LoadSceneAsync(scene);
             window.Run(options, script);
             return Host.IsExiting ? Host.ExitCode : ExitOk;
         }

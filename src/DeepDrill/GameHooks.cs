@@ -10,6 +10,8 @@ public static class GameHooks
 {
     public static void Configure(AppOptions options)
     {
+        // The game's data files (Data/data.json, Data/storage.json) are shipped beside the executable.
+        Resources.AddSearchRoot(AppContext.BaseDirectory);
         DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
         Log.Open(DataDirectory.Current);
         if (options.Locale != null) Host.LocaleOverride = options.Locale;

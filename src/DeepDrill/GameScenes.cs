@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register()
     {
         if (!SceneManager.IsRegistered(PlaceholderScene.Name)) SceneManager.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        DeepDrill.Game.GalleryScene.Register();
     }
 
     public static string DefaultScene => SceneManager.IsRegistered(IntroScene) ? IntroScene : PlaceholderScene.Name;

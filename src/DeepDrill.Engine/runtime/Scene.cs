@@ -57,10 +57,11 @@ public static class SceneManager
         pendingLoad = name;
     }
 
-    /// <summary>Builds and activates a scene right now (start-up and tests).</summary>
+    /// <summary>Builds and activates a scene right now, after its preparation (start-up and tests).</summary>
     public static void LoadSceneImmediate(string name)
     {
         if (!registry.TryGetValue(name, out var entry)) throw new ArgumentException($"no scene named '{name}'", nameof(name));
+        entry.Prepare?.Invoke(new Progress<float>()).GetAwaiter().GetResult();
         Swap(name, entry);
     }
 

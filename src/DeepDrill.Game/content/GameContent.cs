@@ -1,0 +1,42 @@
+namespace DeepDrill.Game;
+
+/// <summary>
+/// The art and the sounds, made once per process on a worker thread: the atlas (from its
+/// cache in the profile when the cache is current), the effect textures, the sound clips.
+/// Scenes wait for it behind their loading screen; later calls share the first one's work.
+/// </summary>
+public static class GameContent
+{
+    static readonly Lock gate = new();
+    static Task? ready;
+    static readonly List<Action> afterArt = [];
+
+    /// <summary>Work to run once the art is there (template registrations that need sprite sizes).</summary>
+    public static void AfterArt(Action action)
+    {
+        lock (gate) afterArt.Add(action);
+    }
+
+    public static Task Prepare(IProgress<float>? progress = null)
+    {
+        lock (gate) return ready ??= Task.Run(() => Make(progress));
+    }
+
+    static void Make(IProgress<float>? progress)
+    {
+        progress?.Report(0.05f);
+        var data = Resources.Load<TextAsset>(GameDataBase.DataPath);
+        var counts = data != null ? ArtCounts.FromDataDocument(data.Text) : null;
+        var atlas = GameArt.LoadOrBuild(DataDirectory.Current, counts);
+        progress?.Report(0.6f);
+        SpriteLibrary.Atlas = atlas;
+        GameArt.RegisterTextures(counts);
+        GameSounds.RegisterAll();
+        progress?.Report(0.85f);
+        Action[] pending;
+        lock (gate) pending = [.. afterArt];
+        foreach (var a in pending) a();
+        progress?.Report(1f);
+        _ = GameSounds.StartMusicWarmUp();
+    }
+}
