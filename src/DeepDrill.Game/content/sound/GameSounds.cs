@@ -15,9 +15,12 @@ public static class GameSounds
 
     static readonly SoundRecipe[] effects = [.. UiSounds.All(), .. RewardSounds.All(), .. AlertSounds.All(), .. WorldSounds.All()];
 
-    // One render per track for the whole process, shared by the warm-up and the loader.
+    // One render per sound for the whole process, shared by the warm-up and the loader.
     static readonly Dictionary<string, Lazy<AudioClip>> music = MusicTracks.Names.ToDictionary(
         n => n, n => new Lazy<AudioClip>(() => TimeTrack(n), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
+
+    static readonly Dictionary<string, Lazy<AudioClip>> rendered = effects.ToDictionary(
+        e => e.Name, e => new Lazy<AudioClip>(e.Make, LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
 
     static readonly Lock warmUpLock = new();
     static Task? warmUp;
@@ -47,19 +50,22 @@ public static class GameSounds
     /// <summary>Registers every effect and track with <see cref="Resources"/>; nothing is synthesised yet.</summary>
     public static void RegisterAll()
     {
-        foreach (var recipe in effects) Resources.Register(EffectRoot + recipe.Name, recipe.Make);
+        foreach (var (name, clip) in rendered) Resources.Register(EffectRoot + name, () => clip.Value);
         foreach (var (name, clip) in music) Resources.Register(MusicRoot + name, () => clip.Value);
     }
 
     /// <summary>
-    /// Starts rendering the three tracks on background threads (call after the first frame).
-    /// Loading a track before it is done waits for its render; calling again returns the same task.
+    /// Starts rendering the three tracks and the looping effects (the drill hum and the
+    /// ambiences, a tenth of a second each) on background threads; call it after the first
+    /// frame. Loading one of them before it is done waits for its render; calling again
+    /// returns the same task. The short effects are quick enough to make when first played.
     /// </summary>
     public static Task StartMusicWarmUp()
     {
         lock (warmUpLock)
         {
-            return warmUp ??= Task.WhenAll(music.Values.Select(clip => Task.Run(() => clip.Value)));
+            var heavy = music.Values.Concat(LoopingEffectNames.Select(n => rendered[n]));
+            return warmUp ??= Task.WhenAll(heavy.Select(clip => Task.Run(() => clip.Value)));
         }
     }
 
@@ -67,8 +73,8 @@ public static class GameSounds
     public static AudioClip Synthesize(string name)
     {
         if (music.ContainsKey(name)) return MusicTracks.Make(name);
-        foreach (var recipe in effects)
-            if (recipe.Name == name) return recipe.Make();
+        var recipe = effects.FirstOrDefault(e => e.Name == name);
+        if (recipe != null) return recipe.Make();
         throw new ArgumentException("no such sound: " + name, nameof(name));
     }
 

@@ -6,6 +6,8 @@ internal static class Mix
     /// <summary>The loudest a finished clip peaks at (about -1 dBFS).</summary>
     public const float TargetPeak = 0.89f;
 
+    const float MaxLevel = 0.9999f;
+
     /// <summary>Adds <paramref name="src"/> into <paramref name="dest"/> from <paramref name="at"/>, scaled.</summary>
     public static void Add(float[] dest, float[] src, int at = 0, float gain = 1f, bool wrap = false)
     {
@@ -49,7 +51,8 @@ internal static class Mix
             float v = buf[i], a = Math.Abs(v);
             if (a <= knee) continue;
             float over = (a - knee) / room;
-            buf[i] = MathF.CopySign(knee + room * MathF.Tanh(over), v);
+            // Capped just short of full scale: far beyond the knee tanh rounds to exactly one.
+            buf[i] = MathF.CopySign(Math.Min(knee + room * MathF.Tanh(over), MaxLevel), v);
         }
     }
 

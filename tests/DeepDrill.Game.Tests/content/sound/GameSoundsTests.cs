@@ -134,6 +134,9 @@ public sealed class GameSoundsTests(GameSoundsFixture sounds) : IClassFixture<Ga
             GameSounds.RegisterAll();
             Assert.Same(first, sounds.Music(name));
         }
+        var hum = sounds.Effect(GameSounds.DrillHum);
+        GameSounds.RegisterAll();
+        Assert.Same(hum, sounds.Effect(GameSounds.DrillHum));
     }
 
     [Theory]
