@@ -21,7 +21,7 @@ public static class GalleryScene
         (LanguageType.Portuguese, "Cave mais fundo e venda suas pedras!"),
         (LanguageType.Spanish, "¡Excava más hondo y vende tus piedras!"),
         (LanguageType.Indonesian, "Gali lebih dalam dan jual batumu!"),
-        (LanguageType.French, "Creusez plus profond, vendez vos pierres !"),
+        (LanguageType.French, "Creusez et vendez vos pierres !"),
         (LanguageType.German, "Grab tiefer und verkaufe deine Steine!"),
         (LanguageType.Italian, "Scava più a fondo e vendi le pietre!"),
         (LanguageType.Russian, "Копай глубже и продавай камни!"),
@@ -41,7 +41,6 @@ public static class GalleryScene
         var cam = camGo.AddComponent<Camera>();
         cam.orthographicSize = 8f;
         cam.backgroundColor = Color.FromRgb(0x0B1A2E);
-        AddParticles();
 
         var root = UIRoot.Create(UIRoot.GameFitThreshold, "UI Root");
         var t = root.Transform;
@@ -108,7 +107,7 @@ public static class GalleryScene
         for (int i = 0; i < samples.Length; i++)
         {
             var (lang, text) = samples[i];
-            float x = i < 8 ? -350f : 10f;
+            float x = i < 8 ? -345f : 15f;
             float y = top - (i % 8) * 34f;
             Label(parent, "Lang_" + lang, text, new Vector2(x, y), 19, pivot: UIPivot.Left, languageTag: LanguageTags.Of(lang));
         }
@@ -134,28 +133,25 @@ public static class GalleryScene
         off.GameObject.AddComponent<UIButton>().IsEnabled = false;
         Label(off.Transform, "Label", "Locked", Vector2.Zero, 24, bold: true);
 
-        var grey = Sprite(parent, "GreyStone", "Stone_12", new Vector2(-250, y - 200), 64, 64, depth: 6);
+        var grey = Sprite(parent, "GreyStone", "Stone_12", new Vector2(-170, y - 200), 64, 64, depth: 6);
         grey.isGrey = true;
 
-        float gx = -80;
-        foreach (var (dir, label, i) in new[] { (UIFillDirection.Horizontal, "fill →", 0), (UIFillDirection.Vertical, "fill ↑", 1), (UIFillDirection.Radial360, "fill ◔", 2) })
-        {
-            var frame = Sprite(parent, "GaugeFrame" + i, "Gauge_Frame", new Vector2(gx, y - 20 - i * 70), 200, 34, depth: 6);
-            frame.type = UISpriteType.Sliced;
-            var fill = Sprite(parent, "Gauge" + i, dir == UIFillDirection.Radial360 ? "Coin" : "Gauge_Fill",
-                new Vector2(gx, y - 20 - i * 70), dir == UIFillDirection.Radial360 ? 34 : 192, dir == UIFillDirection.Vertical ? 30 : 26, depth: 7);
-            fill.type = UISpriteType.Filled;
-            fill.fillDirection = dir;
-            fill.GameObject.AddComponent<FillSweep>().offset = i * 0.33f;
-            Label(parent, "GaugeLabel" + i, label, new Vector2(gx + 130, y - 20 - i * 70), 18, pivot: UIPivot.Left);
-        }
+        float gx = -20;
+        var hFrame = Sprite(parent, "GaugeFrameH", "Gauge_Frame", new Vector2(gx, y - 20), 200, 34, depth: 6);
+        hFrame.type = UISpriteType.Sliced;
+        Fill(parent, "GaugeH", "Gauge_Fill", new Vector2(gx, y - 20), 192, 26, UIFillDirection.Horizontal, 0f);
+        var vFrame = Sprite(parent, "GaugeFrameV", "Gauge_Frame", new Vector2(gx - 60, y - 130), 40, 130, depth: 6);
+        vFrame.type = UISpriteType.Sliced;
+        Fill(parent, "GaugeV", "Gauge_Fill", new Vector2(gx - 60, y - 130), 30, 120, UIFillDirection.Vertical, 0.33f);
+        Fill(parent, "Radial", "Coin", new Vector2(gx + 40, y - 130), 90, 90, UIFillDirection.Radial360, 0.66f);
 
-        var pulse = Sprite(parent, "Pulse", "Dia", new Vector2(-80, y - 225), 60, 60, depth: 6);
+        var pulse = Sprite(parent, "Pulse", "Dia", new Vector2(-250, y - 200), 60, 60, depth: 6);
         var tween = pulse.GameObject.AddComponent<TweenScale>();
         tween.from = Vector3.One;
         tween.to = new Vector3(1.25f, 1.25f, 1);
         tween.duration = 0.8f;
         tween.style = UITweener.Style.PingPong;
+        AddParticles(parent, new Vector2(gx, y - 230));
 
         AddScrollList(parent, new Vector2(230, y - 110));
     }
@@ -184,24 +180,38 @@ public static class GalleryScene
         grid.Reposition();
     }
 
-    static void AddParticles()
+    static void Fill(Transform parent, string name, string sprite, Vector2 at, float w, float h, UIFillDirection dir, float offset)
+    {
+        var fill = Sprite(parent, name, sprite, at, w, h, depth: 7);
+        fill.type = UISpriteType.Filled;
+        fill.fillDirection = dir;
+        fill.GameObject.AddComponent<FillSweep>().offset = offset;
+    }
+
+    /// <summary>Bursts drawn by the UI camera over the panel, in UI units.</summary>
+    static void AddParticles(Transform parent, Vector2 at)
     {
         var kinds = new[] { ArtNames.Spark, ArtNames.CoinParticle, ArtNames.DiaParticle, ArtNames.Dust };
         for (int i = 0; i < kinds.Length; i++)
         {
-            var go = new GameObject("Burst_" + kinds[i]);
-            go.Transform.Position = new Vector3(-3.3f + i * 2.2f, -7.2f, 0);
+            var go = UIRoot.AddChild(parent, "Burst_" + kinds[i], at + new Vector2(-90 + i * 60, 0));
+            go.SetActive(false); // configured before it first plays
             var fx = go.AddComponent<ParticleEmitter>();
+            fx.sortingOrder = 100;
             fx.spriteName = kinds[i];
-            fx.burst = 14;
-            fx.rate = 6;
+            fx.burst = 10;
+            fx.rate = 8;
             fx.loop = true;
             fx.duration = 1.2f;
-            fx.speedMin = 2;
-            fx.speedMax = 4.5f;
-            fx.startSize = 0.35f;
-            fx.endSize = 0.1f;
-            fx.gravity = 5;
+            fx.speedMin = 120;
+            fx.speedMax = 220;
+            fx.spread = 50;
+            fx.lifeMin = 0.5f;
+            fx.lifeMax = 0.8f;
+            fx.startSize = 22;
+            fx.endSize = 8;
+            fx.gravity = 420;
+            go.SetActive(true);
         }
     }
 
