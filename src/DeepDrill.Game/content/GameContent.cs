@@ -14,8 +14,15 @@ public static class GameContent
     /// <summary>Work to run once the art is there (template registrations that need sprite sizes).</summary>
     public static void AfterArt(Action action)
     {
-        lock (gate) afterArt.Add(action);
+        lock (gate)
+        {
+            afterArt.Add(action);
+            if (!artDone) return;
+        }
+        action();
     }
+
+    static bool artDone;
 
     public static Task Prepare(IProgress<float>? progress = null)
     {
@@ -34,7 +41,11 @@ public static class GameContent
         GameSounds.RegisterAll();
         progress?.Report(0.85f);
         Action[] pending;
-        lock (gate) pending = [.. afterArt];
+        lock (gate)
+        {
+            pending = [.. afterArt];
+            artDone = true;
+        }
         foreach (var a in pending) a();
         progress?.Report(1f);
         _ = GameSounds.StartMusicWarmUp();

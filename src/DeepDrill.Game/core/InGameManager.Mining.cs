@@ -41,7 +41,7 @@ public sealed partial class InGameManager
 
     void RefreshFloorViewWorkers()
     {
-        foreach (var view in floorGroundConts) view.GameObject.SendMessage("Initialize", false);
+        foreach (var view in floorGroundConts) view.Initialize(false);
     }
 
     /// <summary>One second of mining: stones by rate × floors dug, with carried fractions; or the full-storage notice.</summary>

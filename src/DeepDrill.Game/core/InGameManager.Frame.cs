@@ -1,0 +1,239 @@
+using System.Globalization;
+
+namespace DeepDrill.Game;
+
+// The work of every frame and every physics step while playing; the back key; pause and quit.
+public sealed partial class InGameManager
+{
+    /// <summary>Real seconds between the saves made while playing, so a crash costs at most this much.</summary>
+    public const float AutoSaveInterval = 60f;
+
+    float autoSaveLeft = AutoSaveInterval;
+
+    protected override void Update()
+    {
+        if (sceneState != SceneState.Play)
+        {
+            if (sceneState == SceneState.AgreeCheck && Input.BackKeyDown) OnBackKeyInAgreeCheck();
+            return;
+        }
+        UpdateTouches();
+        HoldCameraWhileListDrags();
+        UpdateBoost();
+        if (remainUpdateTime < 0)
+        {
+            MiningTick();
+            UpdateNewDrillAlarm();
+            UpdateStorageLabels();
+            remainUpdateTime = 1f;
+        }
+        remainUpdateTime -= Time.DeltaTime;
+        UpdateDrilling();
+        UpdateDrillModel();
+        UpdateFollowLastFloor();
+        UpdateFloor();
+        UpdateDepthLabels();
+        UpdateFloorMoveButtons();
+        UpdateDownBgm();
+        if (Input.BackKeyDown && !HandleBackKey()) return;
+        UpdateWatchers();
+        UpdateAutoSave();
+    }
+
+    /// <summary>The deep-shaft ambience plays while the camera is below the surface.</summary>
+    void UpdateDownBgm()
+    {
+        if (mainCameraObj == null || mainCameraObjDownBGM == null || !SoundManager.Instance.isEnableBGM) return;
+        bool below = mainCameraObj.Transform.Position.Y < 0;
+        if (below != mainCameraObjDownBGM.ActiveSelf) mainCameraObjDownBGM.SetActive(below);
+    }
+
+    void UpdateWatchers()
+    {
+        var events = EventManager.Instance;
+        float d = events.GetDiggingAddPerb();
+        float m = events.GetMinningAddPerb();
+        if (d != 0 && !isDiggingEvent)
+        {
+            OnResetUnits(true);
+            isDiggingEvent = true;
+        }
+        else if (d == 0 && isDiggingEvent)
+        {
+            OnResetUnits(true);
+            isDiggingEvent = false;
+        }
+        else if (m != 0 && !isMinningEvent)
+        {
+            if (events.IsMiningStop) drillController?.SetStopDrill();
+            isMinningEvent = true;
+        }
+        else if (m == 0 && isMinningEvent)
+        {
+            drillController?.SetRunDrill(true);
+            isMinningEvent = false;
+        }
+        else
+        {
+            float dt = Time.UnscaledDeltaTime;
+            User.shopDiggingUPRemainTime = CountDownHelp(User.shopDiggingUPRemainTime, dt, out bool diggingEnded);
+            User.shopDrillUPRemainTime = CountDownHelp(User.shopDrillUPRemainTime, dt, out _);
+            User.shopOpenChestRemainTime = CountDownHelp(User.shopOpenChestRemainTime, dt, out _);
+            if (diggingEnded) OnResetUnits(true);
+        }
+    }
+
+    /// <summary>A help item's timer: counts down real time; at the end it becomes the lowest float, once.</summary>
+    public static float CountDownHelp(float remain, float dt, out bool justEnded)
+    {
+        justEnded = false;
+        if (remain > 0) return remain - dt;
+        if (remain != float.MinValue) justEnded = true;
+        return float.MinValue;
+    }
+
+    void UpdateAutoSave()
+    {
+        autoSaveLeft -= Time.UnscaledDeltaTime;
+        if (autoSaveLeft > 0) return;
+        autoSaveLeft = AutoSaveInterval;
+        StoreGameOffTimeAndSave();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isPossibleShowSpeedX2Video) UpdateSpeedX2AdsTime();
+        if (!isPossibleShowRewardVideo) UpdateRewardAdsTime();
+        if (Time.GameTime > UpdateLeaderBoardNextTime && LoginManager.Instance.IsSignedIn)
+        {
+            UpdateLeaderBoardNextTime = Time.GameTime + UpdateLeaderBoardTimeLeft;
+            SocialManager.Instance.UpdateLeaderBoard(SocialAchievementType.StackMining);
+            SocialManager.Instance.UpdateAchievementDatas(SocialAchievementType.StackMining);
+        }
+        if (sceneState == SceneState.Play) User.totalPlayTime += Time.FixedDeltaTime;
+    }
+
+    /// <summary>The back key while playing; false when the frame's remaining work is skipped.</summary>
+    bool HandleBackKey()
+    {
+        if (loadingUI is { ActiveInHierarchy: true } || AdMobMediationManager.Instance.isPlayInterstitial || GameManager.Instance.isTutorial)
+            return false;
+        var dialog = TopDialog();
+        if (dialog != null)
+        {
+            dialog.AndroidBackKey();
+            return true;
+        }
+        Sfx("sys_back_button");
+        if (IsOpen(minigame_0_group)) OnCloseMinigame();
+        else if (IsOpen(settingContainer)) settingContainer!.SetActive(false);
+        else if (IsOpen(premiumShopMenu) || IsOpen(drillMenu) || IsOpen(sellStoneMenu) || IsOpen(unitMenu) || IsOpen(totalInfoMenu))
+            AllCloseMenu();
+        else if (IsOpen(missionController)) missionController!.SetActive(false);
+        else if (IsOpen(researchController))
+        {
+            researchController!.SetActive(false);
+            AllCloseMenu();
+        }
+        else ShowQuitDialog();
+        return true;
+    }
+
+    static DialogController? TopDialog()
+    {
+        DialogController? top = null;
+        foreach (var d in GameObject.FindObjectsOfType<DialogController>())
+            if (d.isShow) top = d;
+        return top;
+    }
+
+    void ShowQuitDialog() =>
+        DialogController.CreateDialog(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString("UI_ApplicationQuitTitle"),
+            StringDatabase.GetString("UI_ApplicationQuitMsg"), OnConfirmApplicationQuit, null, "", true, "", null, 1003);
+
+    void OnBackKeyInAgreeCheck()
+    {
+        if (applyTextDialog is not { ActiveInHierarchy: true }) return;
+        var dialog = TopDialog();
+        if (dialog != null)
+        {
+            dialog.AndroidBackKey();
+            return;
+        }
+        Sfx("sys_back_button");
+        DialogController.CreateDialogFromIntro(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString("UI_ApplicationQuitTitle"),
+            StringDatabase.GetString("UI_ApplicationQuitMsg"), OnConfirmApplicationQuit, null);
+    }
+
+    static void StoreGameOffTimeAndSave()
+    {
+        User.gameOffTime = RecordTime.ToStamp(Clock.UtcNow);
+        User.SaveData();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            StoreGameOffTimeAndSave();
+            Common.showAdsGameOffTime = RecordTime.ToStamp(Clock.UtcNow);
+        }
+        else if (sceneState == SceneState.Play) CheckRewardOffCoin();
+    }
+
+    protected override void OnApplicationQuit() => StoreGameOffTimeAndSave();
+
+    public void OnConfirmApplicationQuit()
+    {
+        StoreGameOffTimeAndSave();
+        GameManager.Instance.KillProcess();
+    }
+
+    /// <summary>Settles the time spent away (offline earnings).</summary>
+    public void CheckRewardOffCoin() { }
+
+    // The double speed and the coin video: their waiting times run on the stored time stamps.
+
+    public void UpdateSpeedX2AdsTime()
+    {
+        var left = User.GetShowSpeedX2VideoTime().AddMinutes(Common.gameSpeedX2KeepTime) - Clock.UtcNow;
+        if (left.Minutes <= 0 && left.Seconds <= 0)
+        {
+            EndGameSpeedX2();
+            return;
+        }
+        if (gameSpeedX2RemainTimeLabel != null)
+        {
+            gameSpeedX2RemainTimeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+            gameSpeedX2RemainTimeLabel.GameObject.SetActive(true);
+        }
+        isPossibleShowSpeedX2Video = false;
+        if (gameSpeedX2Button != null) gameSpeedX2Button.IsEnabled = false;
+        if (Time.TimeScale < 2f) Time.TimeScale = 2f;
+    }
+
+    public void EndGameSpeedX2()
+    {
+        isPossibleShowSpeedX2Video = true;
+        Time.TimeScale = 1f;
+        gameSpeedX2RemainTimeLabel?.GameObject.SetActive(false);
+        if (gameSpeedX2Button != null) gameSpeedX2Button.IsEnabled = true;
+    }
+
+    public void UpdateRewardAdsTime()
+    {
+        var left = User.GetShowRewardVideoTime().AddMinutes(GameDataBase.GetInstance().timePerRewardVideo) - Clock.UtcNow;
+        if (left.Minutes > 0 || left.Seconds > 0)
+        {
+            isPossibleShowRewardVideo = false;
+            if (rewardVideoRemainTimeLabel != null)
+            {
+                rewardVideoRemainTimeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+                rewardVideoRemainTimeLabel.GameObject.SetActive(true);
+            }
+            return;
+        }
+        isPossibleShowRewardVideo = true;
+        rewardVideoRemainTimeLabel?.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+
+namespace DeepDrill.Game;
+
+/// <summary>
+/// The intro scene: starts the services, shows the maker's logo and loads the game scene
+/// in the background, letting it in once the load stands ready.
+/// </summary>
+public sealed class IntroManager : Behaviour
+{
+    /// <summary>The intro's loading bar; its fill follows the background load.</summary>
+    public Action<float>? setProgress;
+    public GameObject? logo;
+    public GameObject? loadingIndicator;
+    public UIRoot? uiRoot;
+
+    protected override void Awake()
+    {
+        PlatformToolsManager.Instance.Initialize();
+        if (uiRoot != null)
+        {
+            uiRoot.fitThreshold = UIRoot.IntroFitThreshold;
+            uiRoot.forceFitWidth = PlatformToolsManager.Instance.isiPhoneXDevice;
+        }
+        Time.TargetFrameRate = 40;
+        Prefs.Initialize();
+        LoginManager.Instance.Initialize();
+    }
+
+    protected override void Start() => StartCoroutine(Loading());
+
+    IEnumerator Loading()
+    {
+        GameManager.Instance.Init();
+        ExtraSDKManager.Instance.Initialize();
+        logo?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        loadingIndicator?.SetActive(true);
+        var op = SceneManager.LoadSceneAsync(SceneNames.InGame);
+        op.AllowSceneActivation = false;
+        while (op.Progress < 0.9f)
+        {
+            setProgress?.Invoke(op.Progress / 0.9f);
+            yield return null;
+        }
+        setProgress?.Invoke(1f);
+        yield return new WaitForSeconds(1f);
+        op.AllowSceneActivation = true;
+    }
+}
+
+/// <summary>
+/// The intro camera's blur: the view starts veiled and clears as the iterations fall to 0
+/// (a veil over the whole screen, as dense as the iteration count).
+/// </summary>
+public sealed class IntroBlur : Renderer
+{
+    public const int MaxIterations = 20;
+
+    /// <summary>0 (clear) to 20 (fully veiled).</summary>
+    public int iterations = MaxIterations;
+
+    public Color veilColor = new(0.05f, 0.07f, 0.12f, 1f);
+
+    /// <summary>The veil's opacity for the current iteration count.</summary>
+    public float VeilAlpha => Mathf.Clamp01(iterations / (float)MaxIterations) * 0.9f;
+
+    public override void Render(RenderContext ctx)
+    {
+        float a = VeilAlpha;
+        if (a <= 0) return;
+        ctx.Backend.FillRect(new Rect(0, 0, ctx.Backend.TargetWidth, ctx.Backend.TargetHeight), veilColor.WithAlpha(a));
+    }
+}
