@@ -154,12 +154,12 @@ public sealed class CaveGroundController : Behaviour
         if (scriptedMount)
         {
             chestData = null;
-            stoneMountData = FloorContents.GetStoneMountData(floorIndex, true);
+            stoneMountData = EventManager.Instance.GetStoneMountData(floorIndex, true);
         }
         else
         {
-            chestData = FloorContents.GetChestData(floorIndex, scriptedChest);
-            stoneMountData = chestData != null ? null : FloorContents.GetStoneMountData(floorIndex, false);
+            chestData = EventManager.Instance.GetChestData(floorIndex, scriptedChest);
+            stoneMountData = chestData != null ? null : EventManager.Instance.GetStoneMountData(floorIndex, false);
         }
 
         if (chestData != null)
@@ -224,7 +224,7 @@ public sealed class CaveGroundController : Behaviour
         t.Find(dia ? "Chest/DiaGroup" : "Chest/CoinGroup")?.GameObject.SetActive(true);
         t.Find("ChestArrow")?.GameObject.SetActive(false);
         t.Find("Chest")?.GameObject.GetComponent<AnimationPlayer>()?.Play(WorldClips.ChestOpen);
-        FloorContents.OpenChest(floorIndex);
+        EventManager.Instance.OpenChest(floorIndex);
         var opened = chestObject;
         StopCoroutine(pendingChestHide);
         pendingChestHide = Invoke(() => opened.SetActive(false), 1.5f);

@@ -32,7 +32,22 @@ public sealed class TouchCamera : Behaviour
     float lastDragVelocity;
 
     public bool IsDragging => dragging;
-    public float LowerBoundary => boundary.YMin;
+
+#pragma warning disable IDE1006 // the scene code reads and moves the two edges by these names
+    /// <summary>The lowest world height the view may show.</summary>
+    public float lowerBoundary
+    {
+        get => boundary.YMin;
+        set => boundary = Rect.MinMax(boundary.XMin, value, boundary.XMax, boundary.YMax);
+    }
+
+    /// <summary>The highest world height the view may show.</summary>
+    public float upperBoundary
+    {
+        get => boundary.YMax;
+        set => boundary = Rect.MinMax(boundary.XMin, boundary.YMin, boundary.XMax, value);
+    }
+#pragma warning restore IDE1006
 
     protected override void Awake()
     {

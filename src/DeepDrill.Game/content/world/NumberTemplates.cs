@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace DeepDrill.Game;
+
+/// <summary>The world digits "Prefabs/UI/Number/SM_UI_Number_0" + digit and the number object that lays them out.</summary>
+internal static class NumberTemplates
+{
+    public const float DigitSize = 1.05f;
+
+    public static void Register()
+    {
+        for (int d = 0; d <= 9; d++)
+        {
+            string digit = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Resources.Register(ModelNumberController.DigitTemplatePrefix + digit, () => Digit(digit));
+        }
+    }
+
+    static GameObject Digit(string digit)
+    {
+        var go = GameObject.CreateTemplate("Number_" + digit);
+        var label = go.AddComponent<WorldLabel>();
+        label.text = digit;
+        label.fontSize = DigitSize;
+        label.outline = 0.14f;
+        label.outlineColor = new Color(0.1f, 0.06f, 0.04f, 0.95f);
+        label.sortingOrder = WorldKit.OrderNumber;
+        return go;
+    }
+
+    /// <summary>
+    /// A "ModelNumber" object under <paramref name="parent"/>. Its digits are laid out from the
+    /// right, so it is mirrored on x; labels keep their glyphs upright whatever the scale's sign.
+    /// </summary>
+    public static ModelNumberController NumberObject(Transform parent, float x, float y, bool withKm = false)
+    {
+        var go = WorldKit.Node(parent, "ModelNumber", x, y);
+        go.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var number = go.AddComponent<ModelNumberController>();
+        number.padding = 0.02f;
+        if (withKm)
+        {
+            var km = WorldKit.Label(go.Transform, "KM", "KM", 0, -0.2f, DigitSize * 0.5f, Color.White, WorldKit.OrderNumber);
+            km.align = TextAlign.Right;
+            number.kmObject = km.GameObject;
+        }
+        return number;
+    }
+}
