@@ -15,7 +15,7 @@ public static class DialogControllerTemplate
 
     public const float CardWidth = 620, CardHeight = 600;
     const float ButtonWidth = 230, ButtonHeight = 84, ExtraSize = 96;
-    const float MainRowY = -150, ExtraRowY = -250;
+    const float MainRowY = -115, ExtraRowY = -215;
     /// <summary>Confirm and Cancel sit this far left and right of the centre when both show.</summary>
     public const float PairOffset = 135;
 
@@ -42,7 +42,9 @@ public static class DialogControllerTemplate
         var c = root.AddComponent<DialogController>();
         c.panel = panel;
 
-        var veil = Sprite(root, "Veil", ArtNames.Veil, Vector2.Zero, 6000, 6000, Color.White, 0);
+        // Larger than any screen the root fits, in either direction.
+        var veil = Sprite(root, "Veil", ArtNames.Veil, Vector2.Zero, 2600, 2600, Color.White, 0);
+        veil.type = UISpriteType.Simple;
         veil.GameObject.AddComponent<UIBoxCollider>();
 
         var card = Sprite(root, "Card", ArtNames.DialogCard, Vector2.Zero, CardWidth, CardHeight, Color.White, 1);
@@ -60,8 +62,8 @@ public static class DialogControllerTemplate
 
         (c.confirmButton, c.confirmButtonLabel) = TextButton(card.GameObject, "ConfirmButton", new Vector2(PairOffset, MainRowY), Cyan);
         (c.cancelButton, c.cancelButtonLabel) = TextButton(card.GameObject, "CancelButton", new Vector2(-PairOffset, MainRowY), Slate);
-        c.moreGameButton = IconButton(card.GameObject, "MoreGameButton", new Vector2(-150, ExtraRowY), ArtNames.IconPlay);
-        c.viewADButton = IconButton(card.GameObject, "ViewADButton", new Vector2(150, ExtraRowY), ArtNames.IconVideo);
+        c.moreGameButton = IconButton(card.GameObject, "MoreGameButton", new Vector2(-200, ExtraRowY), ArtNames.IconPlay);
+        c.viewADButton = IconButton(card.GameObject, "ViewADButton", new Vector2(200, ExtraRowY), ArtNames.IconVideo);
         (c.cancelEventButton, c.cancelEventPriceLabel) = TextButton(card.GameObject, "CancelEventButton", new Vector2(0, ExtraRowY), Gold);
         var dia = Sprite(c.cancelEventButton.GameObject, "Dia", ArtNames.Dia, new Vector2(-70, 0), 44, 44, Color.White, 5);
         dia.type = UISpriteType.Simple;
