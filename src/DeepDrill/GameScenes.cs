@@ -12,6 +12,9 @@ public static class GameScenes
     {
         if (!SceneManager.IsRegistered(PlaceholderScene.Name)) SceneManager.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         DeepDrill.Game.GalleryScene.Register();
+        if (AutomationState.DialogSources.Count == 0)
+            AutomationState.DialogSources.Add(static () =>
+                DeepDrill.Game.DialogController.OpenDialogs.Select(d => new AutomationDialog(d.Title, d.Text)));
     }
 
     public static string DefaultScene => SceneManager.IsRegistered(IntroScene) ? IntroScene : PlaceholderScene.Name;

@@ -118,7 +118,7 @@ public sealed partial class InGameManager
     {
         if (loadingUI is { ActiveInHierarchy: true } || AdMobMediationManager.Instance.isPlayInterstitial || GameManager.Instance.isTutorial)
             return false;
-        var dialog = TopDialog();
+        var dialog = DialogController.Top;
         if (dialog != null)
         {
             dialog.AndroidBackKey();
@@ -139,14 +139,6 @@ public sealed partial class InGameManager
         return true;
     }
 
-    static DialogController? TopDialog()
-    {
-        DialogController? top = null;
-        foreach (var d in GameObject.FindObjectsOfType<DialogController>())
-            if (d.isShow) top = d;
-        return top;
-    }
-
     void ShowQuitDialog() =>
         DialogController.CreateDialog(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString("UI_ApplicationQuitTitle"),
             StringDatabase.GetString("UI_ApplicationQuitMsg"), OnConfirmApplicationQuit, null, "", true, "", null, 1003);
@@ -154,7 +146,7 @@ public sealed partial class InGameManager
     void OnBackKeyInAgreeCheck()
     {
         if (applyTextDialog is not { ActiveInHierarchy: true }) return;
-        var dialog = TopDialog();
+        var dialog = DialogController.Top;
         if (dialog != null)
         {
             dialog.AndroidBackKey();
