@@ -96,4 +96,35 @@ public sealed class HudPiecesTests : EngineTest
         Assert.Contains(lines, l => l.Contains("OnSomethingLater", StringComparison.Ordinal));
         Assert.Equal(0, target.pings);
     }
+
+    [Fact]
+    public void TheStorageTitleFollowsTheBuildingLookThatShows()
+    {
+        var igm = GameObject.CreateTemplate("InGameManager").AddComponent<InGameManager>();
+        var camera = new GameObject("MainCamera");
+        camera.AddComponent<Camera>();
+        igm.mainCameraObj = camera;
+        var storage = new GameObject("Storage");
+        for (int i = 0; i < 3; i++)
+        {
+            var look = new GameObject("Tower_" + i);
+            look.Transform.SetParent(storage.Transform, false);
+            new GameObject(BuildingTitleTarget.ViewPosName).Transform.SetParent(look.Transform, false);
+            igm.buildings.Add(look);
+        }
+        var title = new GameObject("StorageTitle");
+        var follow = title.AddComponent<FollowViewPosAtUI>();
+        title.AddComponent<BuildingTitleTarget>().igm = igm;
+
+        igm.buildingIndex = 0;
+        Frames(1);
+        Assert.Same(igm.buildings[0].Transform.GetChild(0).GameObject, follow.targetObject);
+        Assert.Same(camera.GetComponent<Camera>(), follow.mainCamera);
+        igm.buildingIndex = 2;
+        Frames(1);
+        Assert.Same(igm.buildings[2].Transform.GetChild(0).GameObject, follow.targetObject);
+        igm.buildingIndex = 7;
+        Frames(1);
+        Assert.Null(follow.targetObject);
+    }
 }

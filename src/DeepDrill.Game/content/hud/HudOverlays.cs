@@ -28,16 +28,9 @@ internal static class HudOverlays
         igm.currentRearStoragePerLabel = HudKit.Label(title.Transform, "Rear", ".0%", 10, -2, 20, 2, HudKit.Gold, pivot: UIPivot.Left);
         var follow = title.AddComponent<FollowViewPosAtUI>();
         follow.uiCamera = root.uiCamera;
-        follow.mainCamera = igm.mainCameraObj?.GetComponent<Camera>() ?? Camera.Main;
-        follow.targetObject = ViewPos(igm);
+        follow.mainCamera = igm.mainCameraObj?.GetComponent<Camera>();
+        title.AddComponent<BuildingTitleTarget>().igm = igm;
         igm.buildMapTitle = title;
-    }
-
-    /// <summary>The shown building look's "UITitleViewPos", when the building is already there.</summary>
-    static GameObject? ViewPos(InGameManager igm)
-    {
-        if (igm.buildingIndex < 0 || igm.buildingIndex >= igm.buildings.Count) return null;
-        return ClientUtil.FindChildByName("UITitleViewPos", igm.buildings[igm.buildingIndex]);
     }
 
     static void BuildChestPopup(InGameManager igm)
@@ -130,13 +123,13 @@ internal static class HudOverlays
         HudKit.OpenMotion(go, 30f);
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();
-        HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, 640, 560, 1);
-        HudKit.Label(go.Transform, "Title", HudText.Get("UI_ApplyPrivateTitle", "이용 약관 동의"), 0, 200, 36, 2, HudKit.CyanLight, outline: true);
-        var desc = HudKit.Label(go.Transform, "Desc", HudText.Get("UI_ApplyPrivateDesc", "게임을 시작하려면 아래 두 항목에 모두 동의해 주세요."), 0, 130, 24, 2, Color.White, bold: false);
+        HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, 640, 430, 1);
+        HudKit.Label(go.Transform, "Title", HudText.Get("UI_ApplyPrivateTitle", "이용 약관 동의"), 0, 160, 36, 2, HudKit.CyanLight, outline: true);
+        var desc = HudKit.Label(go.Transform, "Desc", HudText.Get("UI_ApplyPrivateDesc", "게임을 시작하려면 아래 두 항목에 모두 동의해 주세요."), 0, 100, 24, 2, Color.White, bold: false);
         desc.overflowMethod = UILabelOverflow.ResizeHeight;
         desc.width = 540;
-        igm.topSelected = CheckRow(go.Transform, "Top", 30, HudText.Get("UI_ApplyPrivateTop", "[필수] 서비스 이용약관에 동의합니다."), igm, "OnApplyPrivateTop");
-        igm.bottomSelected = CheckRow(go.Transform, "Bottom", -90, HudText.Get("UI_ApplyPrivateBottom", "[필수] 개인정보 수집 및 이용에 동의합니다."), igm, "OnApplyPrivateBottom");
+        igm.topSelected = CheckRow(go.Transform, "Top", 10, HudText.Get("UI_ApplyPrivateTop", "[필수] 서비스 이용약관에 동의합니다."), igm, "OnApplyPrivateTop");
+        igm.bottomSelected = CheckRow(go.Transform, "Bottom", -110, HudText.Get("UI_ApplyPrivateBottom", "[필수] 개인정보 수집 및 이용에 동의합니다."), igm, "OnApplyPrivateBottom");
         go.SetActive(false);
         igm.applyTextDialog = go;
     }
