@@ -38,7 +38,7 @@ public sealed class StoneMountController : Behaviour
             hitObject.SetActive(false);
             for (int i = 0; i < HitCopies; i++) hitObjects.Add(Instantiate(hitObject, Transform));
         }
-        GameObject.SetActive(false);
+        // The mount itself starts hidden by its template and is shown by CreateStoneMount.
     }
 
     public void CreateStoneMount(StoneMountData record)

@@ -144,6 +144,7 @@ internal static class FloorViewTemplate
             finger.GameObject.SetActive(false);
             mount.fingers.Add(finger.GameObject);
         }
+        go.SetActive(false);
         return mount;
     }
 }

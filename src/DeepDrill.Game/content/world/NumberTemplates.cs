@@ -40,8 +40,9 @@ internal static class NumberTemplates
         number.padding = 0.02f;
         if (withKm)
         {
-            var km = WorldKit.Label(go.Transform, "KM", "KM", 0, -0.2f, DigitSize * 0.5f, Color.White, WorldKit.OrderNumber);
-            km.align = TextAlign.Right;
+            var km = WorldKit.Label(go.Transform, "KM", "KM", 0, -0.18f, DigitSize * 0.5f, Color.White, WorldKit.OrderNumber);
+            // Mirrored parent: the sign starts right of the digits and runs on to the right.
+            km.align = TextAlign.Left;
             number.kmObject = km.GameObject;
         }
         return number;
