@@ -246,6 +246,8 @@ public static class HudBuilder
         fill.type = UISpriteType.Filled;
         fill.fillDirection = UIFillDirection.Horizontal;
         fill.fillAmount = 0;
+        // Drawn in grey so that the boost's light blue and light red tint it truly.
+        fill.isGrey = true;
         igm.drillHitGage = fill;
 
         // Shown while the boost runs: a pulsing spark at the gauge's left end.

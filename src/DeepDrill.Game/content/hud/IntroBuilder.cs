@@ -37,6 +37,7 @@ public static class IntroBuilder
         var fill = HudKit.Sprite(bar.Transform, "Fill", ArtNames.GaugeFill, 0, 0, 500, 22, 4, HudKit.Cyan);
         fill.type = UISpriteType.Filled;
         fill.fillDirection = UIFillDirection.Horizontal;
+        fill.isGrey = true;
         var label = HudKit.Label(bar.Transform, "Label", "", 0, -44, 24, 4, Color.White, outline: true);
 
         var view = go.AddComponent<IntroView>();
