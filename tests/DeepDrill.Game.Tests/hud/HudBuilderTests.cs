@@ -165,4 +165,30 @@ public sealed class HudBuilderTests : HudTest
         Frames(30);
         Assert.False(group.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("TopRow", nameof(InGameManager.topSelected))]
+    [InlineData("BottomRow", nameof(InGameManager.bottomSelected))]
+    public void EachTermsRowTicksItsOwnBox(string row, string tickField)
+    {
+        igm.applyTextDialog!.SetActive(true);
+        Frames(20);
+        var tick = (GameObject)typeof(InGameManager).GetField(tickField)!.GetValue(igm)!;
+        var other = tick == igm.topSelected ? igm.bottomSelected! : igm.topSelected!;
+        Tap(Child(igm.applyTextDialog, row));
+        Assert.True(tick.ActiveSelf);
+        Assert.False(other.ActiveSelf);
+        Tap(Child(igm.applyTextDialog, row));
+        Assert.False(tick.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSurfaceButtonTakesTheCameraUp()
+    {
+        var camera = new GameObject("MainCamera");
+        camera.Transform.LocalPosition = new System.Numerics.Vector3(0, -60, -10);
+        igm.mainCameraObj = camera;
+        Tap(igm.topFloorMoveButton!);
+        Assert.Equal(2.5f, camera.Transform.LocalPosition.Y, 3);
+    }
 }
