@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register()
     {
         if (!SceneManager.IsRegistered(PlaceholderScene.Name)) SceneManager.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        DeepDrill.Game.GameScenes.Register();
         DeepDrill.Game.GalleryScene.Register();
         if (AutomationState.DialogSources.Count == 0)
             AutomationState.DialogSources.Add(static () =>

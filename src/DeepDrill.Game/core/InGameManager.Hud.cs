@@ -183,7 +183,7 @@ public sealed partial class InGameManager
     void RefreshMiniGameEntry()
     {
         bool open = User.currentFloor >= minigameOpenFloor;
-        var anim = angelObjectGroup?.GetComponentInChildren<AnimationPlayer>();
+        var anim = angelObjectGroup?.GetComponentInChildren<AnimationPlayer>(includeInactive: true);
         string clip = open ? "FlyPath" : "FlyStop";
         if (anim != null && !anim.IsPlayingClip(clip)) anim.Play(clip);
         bool alert = open && User.minigameHiScore < 0;

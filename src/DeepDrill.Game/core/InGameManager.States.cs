@@ -98,6 +98,7 @@ public sealed partial class InGameManager
         OnUpdateDiaGold();
         BuildStoneList();
         ResetCameraBoundary();
+        PlaceCameraAtBottom();
         OnChangeBuilding();
         SetupResearchEntry();
         var data = GameDataBase.GetInstance();
@@ -124,7 +125,7 @@ public sealed partial class InGameManager
         totalStoneCounts.Clear();
         totalStoneCount = 0;
         var list = stoneListScrollView;
-        var grid = list?.GetComponentInChildren<UIGrid>();
+        var grid = list?.GetComponentInChildren<UIGrid>(includeInactive: true);
         var template = Resources.Load<GameObject>("Prefabs/UI/StoneListItem");
         for (int i = 0; i < Common.MaxStoneCount; i++)
         {
@@ -144,6 +145,17 @@ public sealed partial class InGameManager
         }
         list?.GetComponent<UIScrollView>()?.ResetPosition();
         grid?.Reposition();
+    }
+
+    /// <summary>The play starts looking at the drill: the camera pressed to its lower boundary, following it.</summary>
+    void PlaceCameraAtBottom()
+    {
+        if (mainCameraTouchCont == null) return;
+        var t = mainCameraTouchCont.Transform;
+        var p = t.LocalPosition;
+        t.LocalPosition = mainCameraTouchCont.Clamp(new Vector3(p.X, float.MinValue / 2, p.Z));
+        if (introCameraObj != null) introCameraObj.Transform.Position = t.Position;
+        isFollowLastFloor = true;
     }
 
     IEnumerator StateIntro()

@@ -1,0 +1,35 @@
+namespace DeepDrill.Game;
+
+/// <summary>
+/// The game's scenes by name. Both wait for the art and the sounds (made in the background
+/// behind the window's first frames), so the window shows at once.
+/// </summary>
+public static class GameScenes
+{
+    public const string Intro = SceneNames.Intro;
+    public const string InGame = SceneNames.InGame;
+
+    static bool templatesQueued;
+
+    /// <summary>Registers both scenes; call once at start-up, after the resource search roots are set.</summary>
+    public static void Register()
+    {
+        if (!templatesQueued)
+        {
+            templatesQueued = true;
+            GameContent.AfterArt(RegisterTemplates);
+        }
+        SceneManager.Register(Intro, IntroScene.Build, PrepareContent);
+        SceneManager.Register(InGame, InGameScene.Build, PrepareContent);
+    }
+
+    public static Task PrepareContent(IProgress<float> progress) => GameContent.Prepare(progress);
+
+    /// <summary>The scene templates, registered by their paths.</summary>
+    static void RegisterTemplates()
+    {
+        WorldTemplates.RegisterAll();
+        StoneListView.RegisterTemplate();
+        DialogControllerTemplate.Register();
+    }
+}

@@ -1,0 +1,42 @@
+namespace DeepDrill.Game;
+
+/// <summary>The play scene: the game controller and its services, the world, the HUD.</summary>
+public static class InGameScene
+{
+    public static void Build(Scene scene)
+    {
+        var igmObject = new GameObject("InGameManager");
+        igmObject.SetActive(false);
+        var igm = igmObject.AddComponent<InGameManager>();
+        new GameObject("EventManager").AddComponent<EventManager>();
+        new GameObject("TutorialController").AddComponent<TutorialController>();
+
+        var mapGroup = new GameObject("MapGroup");
+        igm.mapGroup = mapGroup;
+        WorldBuilder.Build(igm, mapGroup.Transform);
+
+        var introCamera = new GameObject("IntroCamera");
+        var cam = introCamera.AddComponent<Camera>();
+        var main = igm.mainCameraObj?.GetComponent<Camera>();
+        if (main != null)
+        {
+            cam.orthographicSize = main.orthographicSize;
+            cam.cullingMask = main.cullingMask;
+            cam.backgroundColor = main.backgroundColor;
+            introCamera.Transform.Position = main.Transform.Position;
+        }
+        cam.depth = -1;
+        var blur = introCamera.AddComponent<IntroBlur>();
+        blur.sortingOrder = 30000;
+        blur.Enabled = false;
+        igm.introCameraObj = introCamera;
+
+        var root = UIRoot.Create(UIRoot.GameFitThreshold, "UI Root");
+        igm.uiRoot = root;
+        igm.uiCamera = root.uiCamera;
+        HudBuilder.Build(igm, root);
+
+        igmObject.SetActive(true);
+        igm.OnSceneBuilt();
+    }
+}

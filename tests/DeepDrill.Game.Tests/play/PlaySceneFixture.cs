@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace DeepDrill.Game.Tests.Play;
+
+/// <summary>
+/// The real play scene, headless: content made once per test run, a fresh record in a
+/// memory store for every test, a frozen clock, and frames of 1/60 s.
+/// </summary>
+public abstract class PlaySceneTest : EngineTest
+{
+    protected static readonly DateTime Start = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc);
+
+    protected PlaySceneTest()
+    {
+        Resources.AddSearchRoot(AppContext.BaseDirectory);
+        PlayerPrefs.Store = new MemoryKeyValueStore();
+        Prefs.ResetForTests();
+        Clock.SetFixed(Start);
+        GameRandom.SetSeed(7);
+        Common.ResetProcessValues();
+        Screen.SetSize(540, 960);
+        GameScenes.Register();
+        GameScenes.PrepareContent(new Progress<float>()).GetAwaiter().GetResult();
+    }
+
+    protected InGameManager Igm => InGameManager._instance ?? throw new InvalidOperationException("no play scene");
+    protected static UserInfo User => Common.mainUserInfo;
+
+    /// <summary>Builds the play scene, optionally shaping the new player's record first, and runs it to Play.</summary>
+    protected InGameManager EnterPlay(Action<UserInfo>? shape = null)
+    {
+        GameManager.Instance.Init();
+        User.tutorialClearIndex = 5;
+        shape?.Invoke(User);
+        SceneManager.LoadSceneImmediate(GameScenes.InGame);
+        for (int i = 0; i < 60 * 8 && Igm.sceneState != SceneState.Play; i++) EngineLoop.Step(1f / 60f);
+        Assert.Equal(SceneState.Play, Igm.sceneState);
+        Frames(40); // past the first half second of Play
+        return Igm;
+    }
+
+    protected static void Tap(Vector2 screen)
+    {
+        Input.Feed(new InputSnapshot { pointer = screen, pointerDown = true });
+        EngineLoop.Step(1f / 60f);
+        Input.Feed(new InputSnapshot { pointer = screen, pointerDown = false });
+        EngineLoop.Step(1f / 60f);
+    }
+
+    protected static void PressBack()
+    {
+        Input.Feed(new InputSnapshot { keysPressed = [KeyCode.Escape] });
+        EngineLoop.Step(1f / 60f);
+    }
+}
