@@ -1,0 +1,125 @@
+using System.Numerics;
+using DeepDrill.Engine;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace DrawBench;
+
+/// <summary>
+/// The yardstick: the same sprites, rectangles and labels drawn with plain raylib calls,
+/// either straight into the window or (like the game) into a target then shown on the window.
+/// </summary>
+public sealed unsafe class BareFrame : IDisposable
+{
+    readonly RlTexture[] pages;
+    readonly RlTexture[] labels;
+    readonly Vector2[] labelSizes;
+    readonly AtlasSprite[] sprites;
+    readonly RenderTexture2D target;
+
+    public BareFrame(SpriteAtlas atlas)
+    {
+        pages = [.. atlas.Pages.Select(p => Upload(p.Width, p.Height, p.Pixels))];
+        sprites = BenchLayout.Sprites(atlas);
+        var style = BenchLayout.LabelStyle;
+        labels = new RlTexture[BenchLayout.LabelCount];
+        labelSizes = new Vector2[BenchLayout.LabelCount];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var bmp = TextRasterizer.Rasterize(style, BenchLayout.LabelText(i), premultiplied: true);
+            labels[i] = Upload(bmp.Width, bmp.Height, bmp.Pixels);
+            labelSizes[i] = new Vector2(bmp.Width, bmp.Height);
+        }
+        target = Rl.LoadRenderTexture(BenchLayout.Width, BenchLayout.Height);
+    }
+
+    static RlTexture Upload(int w, int h, byte[] pixels)
+    {
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Rl.LoadTextureFromImage(img);
+            Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    /// <summary>One frame of content: 300 quads, 40 rectangles, 30 labels.</summary>
+    public void DrawContent()
+    {
+        Rl.ClearBackground(new RlColor(11, 26, 46, 255));
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var s = sprites[i];
+            var size = BenchLayout.SpriteSize(s);
+            var c = BenchLayout.SpriteCenter(i);
+            Rl.DrawTexturePro(pages[s.Page], new Rectangle(s.X, s.Y, s.Width, s.Height),
+                new Rectangle(c.X, c.Y, size.X, size.Y), size / 2, 0, RlColor.White);
+        }
+        for (int i = 0; i < BenchLayout.RectCount; i++)
+        {
+            var r = BenchLayout.RectAt(i);
+            var k = BenchLayout.RectColor(i);
+            Rl.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height),
+                new RlColor((byte)(k.r * k.a * 255), (byte)(k.g * k.a * 255), (byte)(k.b * k.a * 255), (byte)(k.a * 255)));
+        }
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var size = labelSizes[i];
+            var c = BenchLayout.LabelCenter(i);
+            Rl.DrawTexturePro(labels[i], new Rectangle(0, 0, size.X, size.Y), new Rectangle(c.X, c.Y, size.X, size.Y), size / 2, 0, RlColor.White);
+        }
+        Rl.EndBlendMode();
+    }
+
+    public const int Draw = 0, Show = 1;
+    public static readonly string[] Sections = ["draw", "present"];
+
+    /// <summary>Straight into the window's back buffer.</summary>
+    public void FrameDirect(FrameTimer? timer)
+    {
+        timer?.Begin(Draw);
+        Rl.BeginDrawing();
+        DrawContent();
+        Rlgl.DrawRenderBatchActive();
+        timer?.End(Draw);
+        timer?.Begin(Show);
+        Rl.EndDrawing();
+        timer?.End(Show);
+    }
+
+    /// <summary>Into a target, then the target on the window: what the game's host does.</summary>
+    public void FrameViaTarget(FrameTimer? timer)
+    {
+        timer?.Begin(Draw);
+        Rl.BeginTextureMode(target);
+        DrawContent();
+        Rl.EndTextureMode();
+        timer?.End(Draw);
+        timer?.Begin(Show);
+        Present(target.Texture);
+        timer?.End(Show);
+    }
+
+    /// <summary>A target texture on the window, as the game's host shows it.</summary>
+    public static void Present(RlTexture tex)
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RlColor.Black);
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, BenchLayout.Width, BenchLayout.Height),
+            Vector2.Zero, 0, RlColor.White);
+        Rl.EndBlendMode();
+        Rl.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in pages) Rl.UnloadTexture(t);
+        foreach (var t in labels) Rl.UnloadTexture(t);
+        Rl.UnloadRenderTexture(target);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using DeepDrill.Engine;
+using DeepDrill.Game;
+using DrawBench;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+// Frame cost of the engine against plain raylib drawing the same content, vsync off,
+// 540 × 960. Usage: DrawBench [--frames N] [--warmup N] [--rounds N]
+int frames = 600, warmup = 120, rounds = 3;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    int n = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    switch (args[i])
+    {
+        case "--frames": frames = n; break;
+        case "--warmup": warmup = n; break;
+        case "--rounds": rounds = n; break;
+        default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
+    }
+}
+
+Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+Rl.InitWindow(BenchLayout.Width, BenchLayout.Height, "DrawBench");
+Rl.SetTargetFPS(0);
+if (!Rl.IsWindowReady()) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 1; }
+Screen.SetSize(BenchLayout.Width, BenchLayout.Height);
+
+// The game's content as a start-up makes it, painted afresh into a throw-away profile.
+string profile = Directory.CreateTempSubdirectory("drawbench").FullName;
+Resources.AddSearchRoot(AppContext.BaseDirectory);
+DataDirectory.Current = profile;
+GameContent.Prepare().GetAwaiter().GetResult();
+GameSounds.StartMusicWarmUp().GetAwaiter().GetResult();
+var atlas = SpriteLibrary.Atlas ?? throw new InvalidOperationException("the art was not made");
+Console.WriteLine($"machine: {Environment.ProcessorCount} cpus, {Rl.GetMonitorWidth(0)}x{Rl.GetMonitorHeight(0)} display, .NET {Environment.Version}");
+Console.WriteLine($"atlas: {atlas.Count} sprites on {atlas.Pages.Count} pages");
+
+void Measure(FrameTimer timer, Action<FrameTimer?> frame)
+{
+    for (int i = 0; i < warmup; i++) frame(null);
+    for (int i = 0; i < frames; i++)
+    {
+        timer.BeginFrame();
+        frame(timer);
+        timer.EndFrame();
+    }
+}
+
+long labelMisses = 0;
+void EngineScene(FrameTimer timer, string scene, EngineFrame engine)
+{
+    SceneManager.LoadSceneImmediate(scene);
+    long before = -1;
+    Measure(timer, t =>
+    {
+        if (t != null && before < 0) before = LabelTextures.Cache.Misses;
+        engine.Run(t);
+    });
+    labelMisses += LabelTextures.Cache.Misses - before;
+}
+
+// Rounds of every frame kind in turn, so a busy moment of the machine spreads over all of them.
+var bare = new BareFrame(atlas);
+var engine = new EngineFrame();
+var direct = new FrameTimer("bare", BareFrame.Sections);
+var viaTarget = new FrameTimer("bare+tgt", BareFrame.Sections);
+var ours = new FrameTimer("engine", EngineFrame.Sections);
+var gallery = new FrameTimer("gallery", EngineFrame.Sections);
+MatchedScene.Register();
+GalleryScene.Register();
+int gcs = GC.CollectionCount(0);
+for (int round = 0; round < rounds; round++)
+{
+    Measure(direct, bare.FrameDirect);
+    Measure(viaTarget, bare.FrameViaTarget);
+    EngineScene(ours, MatchedScene.Name, engine);
+    EngineScene(gallery, GalleryScene.Name, engine);
+}
+Console.WriteLine($"{rounds} rounds of {frames} timed frames each after {warmup} warm-up frames");
+foreach (var t in new[] { direct, viaTarget, ours, gallery }) Console.WriteLine(t.Report());
+Console.WriteLine($"draw calls of the last engine frame {engine.DrawCalls}; label cache misses during timed frames: {labelMisses} (cache holds {LabelTextures.Cache.Count}); gen0 collections in all: {GC.CollectionCount(0) - gcs}");
+
+var inv = CultureInfo.InvariantCulture;
+Console.WriteLine(string.Format(inv, "ratio engine/bare (same content, main-thread cpu): {0:F2}; against the bare frame drawn via a target like the game: {1:F2}; target <= 1.30",
+    ours.MedianCpu / direct.MedianCpu, ours.MedianCpu / viaTarget.MedianCpu));
+Console.WriteLine(string.Format(inv, "ratio gallery/bare: {0:F2}", gallery.MedianCpu / direct.MedianCpu));
+engine.Dispose();
+bare.Dispose();
+Rl.CloseWindow();
+Directory.Delete(profile, recursive: true);
+return 0;
