@@ -4,8 +4,9 @@ namespace DeepDrill.Game;
 
 /// <summary>
 /// The play camera: dragged up and down by the pointer, gliding on after a release, held
-/// inside a rectangle of the world that its whole view must stay in. The rectangle's bottom
-/// follows the floor being dug. Presses that the UI took never move it.
+/// inside a rectangle of the world: its view's top under the rectangle's top, its centre a
+/// fixed margin above the rectangle's bottom, which follows the floor being dug. Presses
+/// that the UI took never move it.
 /// </summary>
 public sealed class TouchCamera : Behaviour
 {
@@ -91,10 +92,17 @@ public sealed class TouchCamera : Behaviour
         if (cam != null) cam.orthographicSize = OrthographicSizeFor(cam.Aspect, viewWidth, minOrthographicSize);
     }
 
-    /// <summary>The camera position nearest to <paramref name="p"/> whose view lies inside the boundary.</summary>
+    /// <summary>
+    /// How far above the lower boundary the camera's centre stops. The boundary lies 10.8
+    /// below the top of the block being dug, so pressed to the bottom the view is centred on
+    /// the drill: the last caves above it, the ground it digs below.
+    /// </summary>
+    public const float LowerCentreMargin = 10.8f;
+
+    /// <summary>The camera position nearest to <paramref name="p"/> inside the boundary (the view's top stays under its top edge).</summary>
     public Vector3 Clamp(Vector3 p)
     {
-        float minY = boundary.YMin + HalfHeight, maxY = boundary.YMax - HalfHeight;
+        float minY = boundary.YMin + LowerCentreMargin, maxY = boundary.YMax - HalfHeight;
         float minX = boundary.XMin + HalfWidth, maxX = boundary.XMax - HalfWidth;
         // A boundary smaller than the view keeps the view's top (or centre across) in place.
         float y = minY > maxY ? maxY : Math.Clamp(p.Y, minY, maxY);

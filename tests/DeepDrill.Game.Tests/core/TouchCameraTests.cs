@@ -19,10 +19,10 @@ public sealed class TouchCameraTests : EngineTest
     [Theory]
     [InlineData(0f, -10.8f, 0f)]
     [InlineData(5f, -10.8f, 2.5f)]
-    [InlineData(-5f, -10.8f, -2.8f)]
+    [InlineData(-5f, -10.8f, 0f)]     // the centre stops 10.8 above the bottom edge
     [InlineData(-5f, -30f, -5f)]
-    [InlineData(-40f, -30f, -22f)]
-    public void The_whole_view_stays_inside_the_boundary(float y, float lower, float expected)
+    [InlineData(-40f, -30f, -19.2f)]
+    public void The_camera_stays_inside_the_boundary(float y, float lower, float expected)
     {
         touch.SetLowerBoundary(lower);
         touch.Transform.LocalPosition = new Vector3(0, y, -10);
@@ -43,7 +43,7 @@ public sealed class TouchCameraTests : EngineTest
 
         touch.SetScrollVelocity(new Vector3(0, 400, 0));
         Frames(120);
-        Assert.Equal(-100f + 8f, touch.Transform.LocalPosition.Y, 3);
+        Assert.Equal(-100f + TouchCamera.LowerCentreMargin, touch.Transform.LocalPosition.Y, 3);
         Assert.Equal(0f, touch.scrollVelocity.Y);
     }
 

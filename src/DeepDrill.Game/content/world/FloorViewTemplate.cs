@@ -11,7 +11,8 @@ internal static class FloorViewTemplate
 {
     public const string Path = "Prefabs/Objects/Ground";
     public const float Width = 16.5f, HollowWidth = 8.5f, HollowTop = -0.6f, CaveFloor = -4.3f;
-    public static readonly float[] SlotX = [-3.4f, -1.7f, 0f, 1.7f, 3.4f];
+    // Spread clear of the stone list on the left edge and the button column on the right.
+    public static readonly float[] SlotX = [-2.5f, -1.25f, 0f, 1.25f, 2.5f];
     public const float PropX = 2.55f;
 
     static readonly uint[] gradeTints = [0xc8bca8, 0x8ee08a, 0x86b8ff, 0xe48ef0];
@@ -31,7 +32,7 @@ internal static class FloorViewTemplate
             view.unitPositions.Add(WorldKit.Node(t, "Unit_" + slot, SlotX[slot], CaveFloor).Transform);
 
         var marker = WorldKit.Node(t, "Marker");
-        view.floorNumberCont = NumberTemplates.NumberObject(marker.Transform, -3.2f, -1.15f);
+        view.floorNumberCont = NumberTemplates.NumberObject(marker.Transform, NumberTemplates.WallX, -1.15f);
 
         for (int k = 0; k < ArtNames.ChestKinds; k++) view.chestTypeObjects.Add(Chest(t, k));
         for (int g = 0; g < (int)StoneType.Size; g++) view.stoneTypeMountControllers.Add(Mount(t, g));

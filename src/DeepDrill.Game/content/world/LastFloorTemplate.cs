@@ -42,7 +42,7 @@ internal static class LastFloorTemplate
             WorldKit.Sprite(stage.Transform, "Crack", ArtNames.Crack(s), 0, (top + low) / 2, 1.8f, 1.8f, WorldKit.OrderCrack);
         }
         var marker = WorldKit.Node(t, "Marker");
-        NumberTemplates.NumberObject(marker.Transform, -3.2f, -1.15f, withKm: true);
+        NumberTemplates.NumberObject(marker.Transform, NumberTemplates.WallX, -1.15f, withKm: true);
         return root;
     }
 }

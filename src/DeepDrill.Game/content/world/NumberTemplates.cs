@@ -28,6 +28,9 @@ internal static class NumberTemplates
         return go;
     }
 
+    /// <summary>Where floor numbers stand: by the left wall, clear of the stone list that covers the screen's left edge.</summary>
+    public const float WallX = -2.3f;
+
     /// <summary>
     /// A "ModelNumber" object under <paramref name="parent"/>. Its digits are laid out from the
     /// right, so it is mirrored on x; labels keep their glyphs upright whatever the scale's sign.
