@@ -14,6 +14,9 @@ public static class GameHooks
         Resources.AddSearchRoot(AppContext.BaseDirectory);
         DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
         Log.Open(DataDirectory.Current);
+        // The record and the settings live in the profile's store; every save commits there.
+        store = SqliteKeyValueStore.OpenOrInMemory(DataDirectory.Current);
+        PlayerPrefs.Store = store;
         if (options.Locale != null) Host.LocaleOverride = options.Locale;
         Host.Offline = options.Offline;
         // The game's own exit (the quit dialog) ends the main loop, which then closes cleanly.
@@ -22,6 +25,8 @@ public static class GameHooks
     }
 
     static void OnExitRequested(int code) { }
+
+    static IKeyValueStore? store;
 
     /// <summary>True once the game asked to end; the loops stop at the end of that frame.</summary>
     public static bool ExitRequested => Host.IsExiting;
@@ -53,6 +58,8 @@ public static class GameHooks
         if (!Host.IsExiting) Host.RaiseQuitRequested();
         EngineLoop.SendApplicationQuit();
         Audio.Shutdown();
+        (store as IDisposable)?.Dispose();
+        store = null;
         Host.ExitRequested -= OnExitRequested;
         Log.Close();
     }

@@ -16,9 +16,6 @@ public sealed class GameManager : Behaviour
     public bool isTutorial;
     public bool isAddTutorialEventButtonDrill, isAddTutorialEventButtonUnit, isAddTutorialEventButtonStorege;
 
-    /// <summary>Raised by <see cref="KillProcess"/>; the executable ends the process cleanly.</summary>
-    public static event Action? ProcessKillRequested;
-
     public static GameManager Instance => Service<GameManager>.Get("GameManager");
 
     /// <summary>The services in their start-up order: settings, data, music, the player record, languages and texts.</summary>
@@ -51,10 +48,10 @@ public sealed class GameManager : Behaviour
         SceneManager.LoadScene(SceneNames.Intro);
     }
 
-    /// <summary>Ends the process (the quit dialog's OK).</summary>
+    /// <summary>Ends the process (the quit dialog's OK): the main loop stops after this frame and closes cleanly.</summary>
     public void KillProcess()
     {
         PlayerPrefs.Save();
-        ProcessKillRequested?.Invoke();
+        Host.Exit(0);
     }
 }

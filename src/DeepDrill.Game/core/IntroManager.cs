@@ -29,9 +29,28 @@ public sealed class IntroManager : Behaviour
 
     protected override void Start() => StartCoroutine(Loading());
 
+    /// <summary>
+    /// The game manager's start-up. A broken data document or settings file is a broken
+    /// install: the game says what is wrong and ends rather than play on half a table.
+    /// </summary>
+    static bool StartServices()
+    {
+        try
+        {
+            GameManager.Instance.Init();
+            return true;
+        }
+        catch (Exception e) when (e is GameDataException or StorageSettingsException)
+        {
+            Debug.LogError("DeepDrill cannot start: " + e.Message);
+            Host.Exit(1);
+            return false;
+        }
+    }
+
     IEnumerator Loading()
     {
-        GameManager.Instance.Init();
+        if (!StartServices()) yield break;
         ExtraSDKManager.Instance.Initialize();
         logo?.SetActive(true);
         yield return new WaitForSeconds(1f);
