@@ -36,10 +36,20 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var list = live.Where(c => c.IsActiveAndEnabled).ToList();
-            list.Sort((a, b) => a.depth.CompareTo(b.depth));
+            var list = new List<Camera>();
+            CollectShown(list);
             return list;
         }
+    }
+
+    static readonly Comparison<Camera> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
+
+    /// <summary>The shown cameras into <paramref name="into"/>, in the order of <see cref="AllCameras"/>, without a new list.</summary>
+    internal static void CollectShown(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in live) if (c.IsActiveAndEnabled) into.Add(c);
+        into.Sort(byDepth);
     }
 
     internal static IReadOnlyList<Camera> Live => live;

@@ -4,6 +4,9 @@ namespace DeepDrill.Engine;
 public static class RenderPipeline
 {
     static readonly List<Renderer> batch = [];
+    static readonly List<Camera> cameras = [];
+    // One context per backend, kept from frame to frame rather than made anew.
+    static RenderContext? context;
     static readonly Comparison<Renderer> order = static (a, b) =>
     {
         int c = a.sortingOrder.CompareTo(b.sortingOrder);
@@ -14,9 +17,10 @@ public static class RenderPipeline
 
     public static void Render(IRenderBackend backend)
     {
-        var ctx = new RenderContext(backend);
+        var ctx = context?.Backend == backend ? context : context = new RenderContext(backend);
         bool cleared = false;
-        foreach (var cam in Camera.AllCameras)
+        Camera.CollectShown(cameras);
+        foreach (var cam in cameras)
         {
             ctx.Camera = cam;
             if (cam.clearFlags == CameraClearFlags.SolidColor || !cleared)
@@ -36,5 +40,6 @@ public static class RenderPipeline
         }
         if (!cleared) backend.Clear(Color.Black);
         batch.Clear();
+        cameras.Clear();
     }
 }
