@@ -38,8 +38,10 @@ public sealed class UICamera : Behaviour
     {
         GameObject? best = null;
         float bestDepth = float.NegativeInfinity;
-        foreach (var root in UIRoot.List)
+        var roots = UIRoot.List;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             float camDepth = root.uiCamera?.depth ?? 0;
             if (best != null && camDepth < bestDepth) continue;
             var hit = RaycastRoot(root, screen);

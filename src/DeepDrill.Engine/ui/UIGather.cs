@@ -28,6 +28,19 @@ internal sealed class UIGather
     public readonly List<Entry> widgets = [];
     public readonly List<Entry> colliders = [];
     int order;
+    readonly Comparison<Entry> byDrawOrder;
+
+    public UIGather() => byDrawOrder = Compare;
+
+    int Compare(Entry a, Entry b)
+    {
+        var ga = groups[a.group];
+        var gb = groups[b.group];
+        int c = ga.depth.CompareTo(gb.depth);
+        if (c == 0) c = ga.order.CompareTo(gb.order);
+        if (c == 0) c = a.depth.CompareTo(b.depth);
+        return c != 0 ? c : a.order.CompareTo(b.order);
+    }
 
     public void Collect(UIRoot root)
     {
@@ -37,22 +50,13 @@ internal sealed class UIGather
         order = 0;
         groups.Add(new Group { depth = 0, order = 0 });
         Visit(root.Transform, 0, 1f);
-        Comparison<Entry> cmp = (a, b) =>
-        {
-            var ga = groups[a.group];
-            var gb = groups[b.group];
-            int c = ga.depth.CompareTo(gb.depth);
-            if (c == 0) c = ga.order.CompareTo(gb.order);
-            if (c == 0) c = a.depth.CompareTo(b.depth);
-            return c != 0 ? c : a.order.CompareTo(b.order);
-        };
-        widgets.Sort(cmp);
-        colliders.Sort(cmp);
+        widgets.Sort(byDrawOrder);
+        colliders.Sort(byDrawOrder);
     }
 
     void Visit(Transform t, int group, float alpha)
     {
-        foreach (var child in t.Children)
+        foreach (var child in t.children)
         {
             var go = child.GameObject;
             if (!go.ActiveInHierarchy) continue;
@@ -92,7 +96,7 @@ internal sealed class UIGather
     static int MaxChildDepth(Transform t)
     {
         int best = 0;
-        foreach (var c in t.Children)
+        foreach (var c in t.children)
         {
             if (!c.GameObject.ActiveInHierarchy) continue;
             if (c.GameObject.GetComponent<UIWidget>() is { } w) best = Math.Max(best, w.depth);
