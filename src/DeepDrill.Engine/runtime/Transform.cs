@@ -15,7 +15,8 @@ public sealed class Transform : Component
     Transform? parent;
     internal List<Transform> children = [];
     Matrix3x2 world = Matrix3x2.Identity;
-    float worldZ;
+    float worldZ, worldRotation;
+    Vector3 worldScale = Vector3.One;
     bool dirty = true;
 
     /// <summary>Changes whenever this transform or an ancestor moves, so caches know when to refresh.</summary>
@@ -62,12 +63,12 @@ public sealed class Transform : Component
 
     public float Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        get { Refresh(); return worldRotation; }
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
 
     /// <summary>The scale in the world (product of the chain; rotation ignored).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale { get { Refresh(); return worldScale; } }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -167,11 +168,15 @@ public sealed class Transform : Component
         {
             world = local * parent.LocalToWorld;
             worldZ = parent.Position.Z + localPosition.Z;
+            worldRotation = parent.Rotation + localRotation;
+            worldScale = parent.LossyScale * localScale;
         }
         else
         {
             world = local;
             worldZ = localPosition.Z;
+            worldRotation = localRotation;
+            worldScale = localScale;
         }
         dirty = false;
     }
