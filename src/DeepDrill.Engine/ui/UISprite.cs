@@ -23,6 +23,8 @@ public sealed class UISprite : UIWidget
 
     Texture2D? radialTexture;
     (string? name, float fill, bool invert, bool grey, int atlas) radialKey;
+    byte[]? radialSource;
+    (AtlasSprite? sprite, int atlas) radialSourceKey;
 
     public bool HasSprite => SpriteLibrary.TryGet(spriteName, out _, out _);
 
@@ -89,10 +91,10 @@ public sealed class UISprite : UIWidget
         float kx = l + r > rect.width && l + r > 0 ? rect.width / (l + r) : 1f;
         float ky = t + b > rect.height && t + b > 0 ? rect.height / (t + b) : 1f;
         l *= kx; r *= kx; t *= ky; b *= ky;
-        float[] xs = [rect.x, rect.x + l, rect.XMax - r, rect.XMax];
-        float[] ys = [rect.YMax, rect.YMax - t, rect.y + b, rect.y];
-        float[] sx = [sp.X, sp.X + sp.BorderLeft, sp.X + sp.Width - sp.BorderRight, sp.X + sp.Width];
-        float[] sy = [sp.Y, sp.Y + sp.BorderTop, sp.Y + sp.Height - sp.BorderBottom, sp.Y + sp.Height];
+        ReadOnlySpan<float> xs = [rect.x, rect.x + l, rect.XMax - r, rect.XMax];
+        ReadOnlySpan<float> ys = [rect.YMax, rect.YMax - t, rect.y + b, rect.y];
+        ReadOnlySpan<float> sx = [sp.X, sp.X + sp.BorderLeft, sp.X + sp.Width - sp.BorderRight, sp.X + sp.Width];
+        ReadOnlySpan<float> sy = [sp.Y, sp.Y + sp.BorderTop, sp.Y + sp.Height - sp.BorderBottom, sp.Y + sp.Height];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -112,9 +114,19 @@ public sealed class UISprite : UIWidget
         var key = (sp.Name, f, invert, isGrey, SpriteLibrary.Version);
         if (radialTexture == null || radialKey != key || radialTexture.Width != sp.Width || radialTexture.Height != sp.Height)
         {
-            var pixels = UIFillMask.Radial(SpriteLibrary.Atlas!.CopyPixels(sp), sp.Width, sp.Height, f, invert);
+            // The sprite's pixels are copied out of the atlas once; a sweeping fill then only re-masks them.
+            var sourceKey = (sp, SpriteLibrary.Version);
+            if (radialSource == null || radialSourceKey != sourceKey)
+            {
+                radialSource = SpriteLibrary.Atlas!.CopyPixels(sp);
+                radialSourceKey = sourceKey;
+            }
+            bool reuse = radialTexture != null && radialTexture.Width == sp.Width && radialTexture.Height == sp.Height;
+            var pixels = reuse ? radialTexture!.Pixels : new byte[radialSource.Length];
+            radialSource.CopyTo(pixels, 0);
+            UIFillMask.Radial(pixels, sp.Width, sp.Height, f, invert);
             if (isGrey) UIGreyPages.Desaturate(pixels);
-            if (radialTexture != null && radialTexture.Width == sp.Width && radialTexture.Height == sp.Height) radialTexture.SetPixels(pixels);
+            if (reuse) radialTexture!.MarkChanged();
             else
             {
                 radialTexture?.Release();
@@ -129,6 +141,8 @@ public sealed class UISprite : UIWidget
     {
         radialTexture = null;
         radialKey = default;
+        radialSource = null;
+        radialSourceKey = default;
     }
 
     protected internal override void OnRemoved() => radialTexture?.Release();
