@@ -6,8 +6,8 @@ using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 // Frame cost of the engine against plain raylib drawing the same content, vsync off,
-// 540 × 960. Usage: DrawBench [--frames N] [--warmup N] [--rounds N]
-int frames = 600, warmup = 120, rounds = 3;
+// 540 × 960. Usage: DrawBench [--frames N] [--warmup N]
+int frames = 1200, warmup = 120;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     int n = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -15,7 +15,6 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     {
         case "--frames": frames = n; break;
         case "--warmup": warmup = n; break;
-        case "--rounds": rounds = n; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -36,31 +35,15 @@ var atlas = SpriteLibrary.Atlas ?? throw new InvalidOperationException("the art 
 Console.WriteLine($"machine: {Environment.ProcessorCount} cpus, {Rl.GetMonitorWidth(0)}x{Rl.GetMonitorHeight(0)} display, .NET {Environment.Version}");
 Console.WriteLine($"atlas: {atlas.Count} sprites on {atlas.Pages.Count} pages");
 
-void Measure(FrameTimer timer, Action<FrameTimer?> frame)
+static void Timed(FrameTimer timer, Action<FrameTimer?> frame)
 {
-    for (int i = 0; i < warmup; i++) frame(null);
-    for (int i = 0; i < frames; i++)
-    {
-        timer.BeginFrame();
-        frame(timer);
-        timer.EndFrame();
-    }
+    timer.BeginFrame();
+    frame(timer);
+    timer.EndFrame();
 }
 
-long labelMisses = 0;
-void EngineScene(FrameTimer timer, string scene, EngineFrame engine)
-{
-    SceneManager.LoadSceneImmediate(scene);
-    long before = -1;
-    Measure(timer, t =>
-    {
-        if (t != null && before < 0) before = LabelTextures.Cache.Misses;
-        engine.Run(t);
-    });
-    labelMisses += LabelTextures.Cache.Misses - before;
-}
-
-// Rounds of every frame kind in turn, so a busy moment of the machine spreads over all of them.
+// The bare frames and the engine's take turns frame by frame, so a busy moment of the
+// machine (other builds, other windows) falls on all of them alike.
 var bare = new BareFrame(atlas);
 var engine = new EngineFrame();
 var direct = new FrameTimer("bare", BareFrame.Sections);
@@ -70,16 +53,29 @@ var gallery = new FrameTimer("gallery", EngineFrame.Sections);
 MatchedScene.Register();
 GalleryScene.Register();
 int gcs = GC.CollectionCount(0);
-for (int round = 0; round < rounds; round++)
+long labelMisses = 0;
+foreach (var (scene, timer) in new[] { (MatchedScene.Name, ours), (GalleryScene.Name, gallery) })
 {
-    Measure(direct, bare.FrameDirect);
-    Measure(viaTarget, bare.FrameViaTarget);
-    EngineScene(ours, MatchedScene.Name, engine);
-    EngineScene(gallery, GalleryScene.Name, engine);
+    SceneManager.LoadSceneImmediate(scene);
+    for (int i = 0; i < warmup; i++)
+    {
+        bare.FrameDirect(null);
+        bare.FrameViaTarget(null);
+        engine.Run(null);
+    }
+    long before = LabelTextures.Cache.Misses;
+    for (int i = 0; i < frames; i++)
+    {
+        Timed(direct, bare.FrameDirect);
+        Timed(viaTarget, bare.FrameViaTarget);
+        Timed(timer, engine.Run);
+    }
+    labelMisses += LabelTextures.Cache.Misses - before;
+    Console.WriteLine($"{scene}: {engine.DrawCalls} draw calls a frame");
 }
-Console.WriteLine($"{rounds} rounds of {frames} timed frames each after {warmup} warm-up frames");
+Console.WriteLine($"{frames} timed frames of each kind per scene, taking turns, after {warmup} warm-up frames");
 foreach (var t in new[] { direct, viaTarget, ours, gallery }) Console.WriteLine(t.Report());
-Console.WriteLine($"draw calls of the last engine frame {engine.DrawCalls}; label cache misses during timed frames: {labelMisses} (cache holds {LabelTextures.Cache.Count}); gen0 collections in all: {GC.CollectionCount(0) - gcs}");
+Console.WriteLine($"label cache misses during the timed frames: {labelMisses} (cache holds {LabelTextures.Cache.Count}); gen0 collections in all: {GC.CollectionCount(0) - gcs}");
 
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine(string.Format(inv, "ratio engine/bare (same content, main-thread cpu): {0:F2}; against the bare frame drawn via a target like the game: {1:F2}; target <= 1.30",
