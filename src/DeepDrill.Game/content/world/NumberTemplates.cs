@@ -5,7 +5,7 @@ namespace DeepDrill.Game;
 /// <summary>The world digits "Prefabs/UI/Number/SM_UI_Number_0" + digit and the number object that lays them out.</summary>
 internal static class NumberTemplates
 {
-    public const float DigitSize = 1.05f;
+    public const float DigitSize = 0.85f; // fits the 0.7 pitch of the digit layout
 
     public static void Register()
     {
