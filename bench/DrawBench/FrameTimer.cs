@@ -55,6 +55,14 @@ public sealed partial class FrameTimer(string name, params string[] sections)
         alloc.Add(GC.GetAllocatedBytesForCurrentThread() - alloc0);
     }
 
+    /// <summary>Times one frame.</summary>
+    public void Time(Action<FrameTimer?> frame)
+    {
+        BeginFrame();
+        frame(this);
+        EndFrame();
+    }
+
     public double MedianCpu => Median(cpu);
 
     static double Median(List<double> v) => Quantile(v, 0.5);

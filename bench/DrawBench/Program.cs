@@ -6,15 +6,17 @@ using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 // Frame cost of the engine against plain raylib drawing the same content, vsync off,
-// 540 × 960. Usage: DrawBench [--frames N] [--warmup N]
+// 540 × 960. Usage: DrawBench [--play] [--frames N] [--warmup N]
+// --play times the play scene at floor 10 and at floor 1 000 000 instead of the drawing content.
 int frames = 1200, warmup = 120;
-for (int i = 0; i + 1 < args.Length; i += 2)
+bool play = false;
+for (int i = 0; i < args.Length; i++)
 {
-    int n = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     switch (args[i])
     {
-        case "--frames": frames = n; break;
-        case "--warmup": warmup = n; break;
+        case "--play": play = true; break;
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -29,18 +31,14 @@ Screen.SetSize(BenchLayout.Width, BenchLayout.Height);
 string profile = Directory.CreateTempSubdirectory("drawbench").FullName;
 Resources.AddSearchRoot(AppContext.BaseDirectory);
 DataDirectory.Current = profile;
+GameScenes.Register();
 GameContent.Prepare().GetAwaiter().GetResult();
 GameSounds.StartMusicWarmUp().GetAwaiter().GetResult();
 var atlas = SpriteLibrary.Atlas ?? throw new InvalidOperationException("the art was not made");
 Console.WriteLine($"machine: {Environment.ProcessorCount} cpus, {Rl.GetMonitorWidth(0)}x{Rl.GetMonitorHeight(0)} display, .NET {Environment.Version}");
 Console.WriteLine($"atlas: {atlas.Count} sprites on {atlas.Pages.Count} pages");
 
-static void Timed(FrameTimer timer, Action<FrameTimer?> frame)
-{
-    timer.BeginFrame();
-    frame(timer);
-    timer.EndFrame();
-}
+if (play) return PlayBench.Run(atlas, frames, warmup, profile);
 
 // The bare frames and the engine's take turns frame by frame, so a busy moment of the
 // machine (other builds, other windows) falls on all of them alike.
@@ -66,9 +64,9 @@ foreach (var (scene, timer) in new[] { (MatchedScene.Name, ours), (GalleryScene.
     long before = LabelTextures.Cache.Misses;
     for (int i = 0; i < frames; i++)
     {
-        Timed(direct, bare.FrameDirect);
-        Timed(viaTarget, bare.FrameViaTarget);
-        Timed(timer, engine.Run);
+        direct.Time(bare.FrameDirect);
+        viaTarget.Time(bare.FrameViaTarget);
+        timer.Time(engine.Run);
     }
     labelMisses += LabelTextures.Cache.Misses - before;
     Console.WriteLine($"{scene}: {engine.DrawCalls} draw calls a frame");
