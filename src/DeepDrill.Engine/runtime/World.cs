@@ -15,6 +15,9 @@ internal static class World
     static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late)> overrides = [];
     static Behaviour[] scratch = new Behaviour[256];
     static bool needsCompact;
+    // Set by whatever can make a waiting behaviour startable (added, enabled, shown); without it the
+    // waiting list (often thousands of hidden pooled objects) is not walked at all.
+    static bool startsDue;
 
     public static int BehaviourCount => all.Count;
 
@@ -37,11 +40,13 @@ internal static class World
         if (f) fixedUpdaters.Add(b);
         if (l) lateUpdaters.Add(b);
         pendingStart.Add(b);
+        startsDue = true;
         if (b.GameObject.ActiveInHierarchy) Activate(b);
     }
 
     static void Activate(Behaviour b)
     {
+        startsDue = true;
         if (!b.lifeAwoken)
         {
             b.lifeAwoken = true;
@@ -117,10 +122,13 @@ internal static class World
 
     public static void RunStarts()
     {
-        if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        foreach (var b in batch)
+        if (!startsDue || pendingStart.Count == 0) return;
+        startsDue = false;
+        // Those added by a Start wait for the next frame, as they would behind a copy of the list.
+        int n = pendingStart.Count;
+        for (int i = 0; i < n && i < pendingStart.Count; i++)
         {
+            var b = pendingStart[i];
             if (b.lifeRemoved || b.lifeStarted) continue;
             if (b.IsActiveAndEnabled)
             {
@@ -182,5 +190,6 @@ internal static class World
         pendingStart.Clear();
         all.Clear();
         needsCompact = false;
+        startsDue = false;
     }
 }
