@@ -23,7 +23,7 @@ public sealed class WorldLabel : Renderer, ITintable
 
     TextStyle? style;
     float styledPixels;
-    string styledKey = "";
+    (bool bold, TextAlign align, string language, float outline) styledKey;
 
     public Color Tint { get => color; set => color = value; }
 
@@ -36,7 +36,8 @@ public sealed class WorldLabel : Renderer, ITintable
         if (pixels < 4) return;
         float approxWidth = fontSize * scale * text.Length;
         if (!ctx.IsVisible(new Rect(pos.X - approxWidth, pos.Y - fontSize * scale, 2 * approxWidth, 2 * fontSize * scale))) return;
-        string key = string.Concat(bold ? "b" : "n", align.ToString(), language, outline.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The fields the style is made from, compared without building a string each frame.
+        var key = (bold, align, language, outline);
         if (style == null || styledPixels != pixels || styledKey != key)
         {
             style = new TextStyle
