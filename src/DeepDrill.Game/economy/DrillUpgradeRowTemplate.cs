@@ -29,11 +29,18 @@ public static class DrillUpgradeRowTemplate
         box.height = Height;
         var row = t.AddComponent<DrillUpgradeListItemController>();
 
-        var bg = HudKit.Button(t.Transform, "BG", 0, 0, Width - 8, Height - 4, 2, ArtNames.Row, DrillUpgradeMenuController.OwnedTint);
-        bg.pressedScale = 0.98f;
-        bg.playClickSound = false; // fitting plays its own sound
-        row.bg = bg.GameObject.GetComponent<UISprite>();
-        row.equipButton = bg;
+        row.bg = HudKit.Frame(t.Transform, "BG", ArtNames.Row, 0, 0, Width - 8, Height - 4, 2, DrillUpgradeMenuController.OwnedTint);
+        // The whole row fits the part; its own tap area, so a press never tints the row's state colour.
+        var hit = HudKit.Node(t.Transform, "EquipButton");
+        var area = hit.AddComponent<UIWidget>();
+        area.width = Width - 8;
+        area.height = Height - 4;
+        area.depth = 1;
+        hit.AddComponent<UIBoxCollider>();
+        var equip = hit.AddComponent<UIButton>();
+        equip.pressedScale = 1f;
+        equip.playClickSound = false; // fitting plays its own sound
+        row.equipButton = equip;
 
         row.icon = HudKit.Sprite(t.Transform, "Icon", Common.DrillPartSpriteName(DrillPartsType.Screw, 0), -272, 8, 80, 80, 4);
         row.iconLevelLabel = HudKit.Label(row.icon.Transform, "LevelLabel", "", 0, -48, 18, 6, HudKit.TextLight, outline: true);
