@@ -3,6 +3,7 @@ namespace DeepDrill;
 public enum ScriptOp
 {
     Wait, WaitFrames, Tap, TapObject, Drag, Back, Key, TimeScale, AdvanceClock, Screenshot, DumpState, Set, Quit,
+    AdsDelay, AdsFail, Network, AdsClose,
 }
 
 /// <summary>One line of an automation script: its operation, numbers and text argument.</summary>

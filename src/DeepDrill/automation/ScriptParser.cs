@@ -127,6 +127,8 @@ public static class ScriptParser
             case "quit":
                 Count(0, "quit");
                 return new(line, ScriptOp.Quit, []);
+            case var ad when AdScriptCommands.Handles(ad):
+                return AdScriptCommands.Parse(line, words, Fail);
             default:
                 throw Fail($"unknown command '{name}'");
         }

@@ -115,6 +115,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             case ScriptOp.Quit:
                 QuitRequested = true;
                 break;
+            default:
+                AdScriptCommands.Run(c, what => Fail(c, what));
+                break;
         }
     }
 
