@@ -12,6 +12,8 @@ public static class GameHooks
     {
         // The game's data files (Data/data.json, Data/storage.json) are shipped beside the executable.
         Resources.AddSearchRoot(AppContext.BaseDirectory);
+        // Without a window nothing is drawn: the atlas keeps its sprites' places, not their pixels.
+        SpriteLibrary.KeepPixels = !options.Headless;
         DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
         Log.Open(DataDirectory.Current);
         // The record and the settings live in the profile's store; every save commits there.

@@ -12,7 +12,8 @@ public static class LabelTextures
     static readonly ConditionalWeakTable<TextBitmap, Texture2D> textures = [];
 
     /// <summary>The shared cache of rasterised labels (premultiplied, for the premultiplied blend).</summary>
-    public static LabelCache Cache { get; } = new(LabelCache.DefaultBudgetBytes, premultiplied: true);
+    // 8 MiB holds every label of a screen many times over; more only grows the process.
+    public static LabelCache Cache { get; } = new(8L * 1024 * 1024, premultiplied: true);
 
     public static (Texture2D Texture, TextBitmap Bitmap) Get(TextStyle style, string text)
     {

@@ -1,13 +1,32 @@
 namespace DeepDrill.Engine;
 
 /// <summary>One texture page of an atlas: RGBA8 pixels with premultiplied alpha, rows top to bottom.</summary>
-public sealed class AtlasPage(int width, int height, byte[] pixels)
+public sealed class AtlasPage
 {
-    public int Width { get; } = width;
-    public int Height { get; } = height;
-    public byte[] Pixels { get; } = pixels.Length == width * height * 4
-        ? pixels
-        : throw new ArgumentException($"a {width}x{height} page needs {width * height * 4} bytes, got {pixels.Length}", nameof(pixels));
+    public AtlasPage(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * 4)
+            throw new ArgumentException($"a {width}x{height} page needs {width * height * 4} bytes, got {pixels.Length}", nameof(pixels));
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    AtlasPage(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Pixels = [];
+    }
+
+    /// <summary>A page's size without its pixels, for runs that never draw.</summary>
+    public static AtlasPage SizeOnly(int width, int height) => new(width, height);
+
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>The pixels; empty for a <see cref="SizeOnly"/> page.</summary>
+    public byte[] Pixels { get; }
+    public bool HasPixels => Pixels.Length != 0;
 }
 
 /// <summary>A named region of an atlas page, in page pixels.</summary>
@@ -64,6 +83,10 @@ public sealed class SpriteAtlas
 
     public IReadOnlyList<AtlasPage> Pages { get; }
 
+    /// <summary>The same sprites over pages that keep only their size (the pixels are let go).</summary>
+    public SpriteAtlas WithoutPixels() =>
+        new([.. Pages.Select(p => AtlasPage.SizeOnly(p.Width, p.Height))], Sprites, PixelsPerUnit);
+
     /// <summary>Atlas pixels per UI unit: the art is drawn finer than it is shown.</summary>
     public float PixelsPerUnit { get; }
 
@@ -84,11 +107,12 @@ public sealed class SpriteAtlas
         return false;
     }
 
-    /// <summary>The sprite's pixels copied out of its page (premultiplied RGBA8).</summary>
+    /// <summary>The sprite's pixels copied out of its page (premultiplied RGBA8; transparent for a page without pixels).</summary>
     public byte[] CopyPixels(AtlasSprite sprite)
     {
         var page = Pages[sprite.Page];
         var result = new byte[sprite.Width * sprite.Height * 4];
+        if (!page.HasPixels) return result;
         for (int row = 0; row < sprite.Height; row++)
             Buffer.BlockCopy(page.Pixels, ((sprite.Y + row) * page.Width + sprite.X) * 4, result, row * sprite.Width * 4, sprite.Width * 4);
         return result;

@@ -9,6 +9,14 @@ public static class SpriteLibrary
     static SpriteAtlas? atlas;
     static Texture2D?[] pages = [];
 
+    static Texture2D? blank;
+
+    /// <summary>
+    /// Whether the atlas keeps its pixels. A run without a window never draws them, so it sets
+    /// this to false and the pages' memory goes back (sprites still resolve by name and size).
+    /// </summary>
+    public static bool KeepPixels { get; set; } = true;
+
     /// <summary>Bumped whenever the atlas is replaced, so renderers drop cached lookups.</summary>
     public static int Version { get; private set; }
 
@@ -18,7 +26,7 @@ public static class SpriteLibrary
         set
         {
             foreach (var p in pages) p?.Release();
-            atlas = value;
+            atlas = value != null && !KeepPixels ? value.WithoutPixels() : value;
             pages = new Texture2D?[value?.Pages.Count ?? 0];
             Version++;
         }
@@ -29,6 +37,7 @@ public static class SpriteLibrary
     {
         if (atlas == null || page < 0 || page >= pages.Length) return null;
         var p = atlas.Pages[page];
+        if (!p.HasPixels) return blank ??= new Texture2D("blank", 1, 1, new byte[4]);
         return pages[page] ??= new Texture2D("atlas page " + page, p.Width, p.Height, p.Pixels);
     }
 

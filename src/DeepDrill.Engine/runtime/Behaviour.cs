@@ -11,7 +11,7 @@ namespace DeepDrill.Engine;
 public abstract class Behaviour : Component
 {
     bool enabled = true;
-    internal bool lifeAwoken, lifeStarted, lifeEnabled, lifeRemoved;
+    internal bool lifeAwoken, lifeStarted, lifeEnabled, lifeRemoved, lifeQueued;
     internal List<Coroutine> lifeRoutines = [];
 
     public bool Enabled

@@ -59,7 +59,7 @@ internal static class ObjectCloner
             var cc = c.ShallowCopy();
             if (cc is Behaviour b)
             {
-                b.lifeAwoken = b.lifeStarted = b.lifeEnabled = b.lifeRemoved = false;
+                b.lifeAwoken = b.lifeStarted = b.lifeEnabled = b.lifeRemoved = b.lifeQueued = false;
                 b.lifeRoutines = [];
             }
             cc.Attach(dst);

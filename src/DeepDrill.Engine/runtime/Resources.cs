@@ -10,10 +10,13 @@ public sealed class TextAsset(string text)
 /// <summary>
 /// Packaged resources by slash-separated path without extension. Content code registers
 /// factories (templates, textures, clips); text files are found under the search roots.
-/// A resource is made once and the same object is answered every time after.
+/// A resource is made once and the same object is answered every time after. Safe to
+/// use from any thread (content is registered from the loading thread while the main
+/// thread reads).
 /// </summary>
 public static class Resources
 {
+    static readonly object sync = new();
     static readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
     static readonly List<string> roots = [];
@@ -22,29 +25,38 @@ public static class Resources
     /// <summary>Registers how the resource at <paramref name="path"/> is made. A later registration replaces an earlier one.</summary>
     public static void Register(string path, Func<object?> factory)
     {
-        factories[path] = factory;
-        cache.Remove(path);
+        lock (sync)
+        {
+            factories[path] = factory;
+            cache.Remove(path);
+        }
     }
 
     /// <summary>Adds a folder whose files answer paths (extension left off): "Data/data" finds ROOT/Data/data.json.</summary>
     public static void AddSearchRoot(string dir)
     {
         string full = Path.GetFullPath(dir);
-        if (!roots.Contains(full)) roots.Add(full);
+        lock (sync)
+            if (!roots.Contains(full)) roots.Add(full);
     }
 
-    public static bool IsRegistered(string path) => factories.ContainsKey(path);
+    public static bool IsRegistered(string path)
+    {
+        lock (sync) return factories.ContainsKey(path);
+    }
 
     /// <summary>The resource at <paramref name="path"/>, or null when there is none.</summary>
     public static object? Load(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        if (cache.TryGetValue(path, out var hit)) return hit;
-        object? made = null;
-        if (factories.TryGetValue(path, out var factory)) made = factory();
-        else made = LoadText(path);
-        if (made != null) cache[path] = made;
-        return made;
+        // One lock (re-entrant: a template's factory may load other resources).
+        lock (sync)
+        {
+            if (cache.TryGetValue(path, out var hit)) return hit;
+            object? made = factories.TryGetValue(path, out var factory) ? factory() : LoadText(path);
+            if (made != null) cache[path] = made;
+            return made;
+        }
     }
 
     public static T? Load<T>(string path) where T : class => Load(path) as T;
@@ -64,13 +76,19 @@ public static class Resources
     }
 
     /// <summary>Forgets the made objects (not the registrations); the next load makes them again.</summary>
-    public static void ClearCache() => cache.Clear();
+    public static void ClearCache()
+    {
+        lock (sync) cache.Clear();
+    }
 
     /// <summary>Forgets everything: registrations, roots and made objects (tests).</summary>
     public static void ResetAll()
     {
-        factories.Clear();
-        cache.Clear();
-        roots.Clear();
+        lock (sync)
+        {
+            factories.Clear();
+            cache.Clear();
+            roots.Clear();
+        }
     }
 }

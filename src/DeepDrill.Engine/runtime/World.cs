@@ -56,6 +56,12 @@ internal static class World
         if (b.Enabled && !b.lifeEnabled)
         {
             b.lifeEnabled = true;
+            // Only shown behaviours wait for Start, so thousands of hidden ones cost nothing per frame.
+            if (!b.lifeStarted && !b.lifeQueued)
+            {
+                b.lifeQueued = true;
+                pendingStart.Add(b);
+            }
             Call(b, static x => x.OnEnable());
         }
     }

@@ -48,6 +48,27 @@ public static class GameContent
         }
         foreach (var a in pending) a();
         progress?.Report(1f);
-        _ = GameSounds.StartMusicWarmUp();
+    }
+
+    static Task? soundsReady;
+
+    /// <summary>
+    /// The play scene's sounds: the surface music rendered now (it plays the moment the scene
+    /// starts), the memory the renders borrowed handed back to the system, then the other
+    /// tracks and loops rendered one at a time in the background.
+    /// </summary>
+    public static Task PrepareSounds(IProgress<float>? progress = null)
+    {
+        lock (gate)
+            return soundsReady ??= Prepare(progress).ContinueWith(art =>
+            {
+                art.GetAwaiter().GetResult(); // a failed art step fails the scene's load too
+                progress?.Report(0.7f);
+                GameSounds.WarmUp(BGMSound.LOBBY.ToString());
+                GameSounds.WarmUp(GameSounds.DrillHum);
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                progress?.Report(1f);
+                _ = GameSounds.StartMusicWarmUp();
+            }, TaskScheduler.Default);
     }
 }

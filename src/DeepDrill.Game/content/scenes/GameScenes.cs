@@ -20,7 +20,7 @@ public static class GameScenes
             GameContent.AfterArt(RegisterTemplates);
         }
         SceneManager.Register(Intro, IntroScene.Build, PrepareContent);
-        SceneManager.Register(InGame, InGameScene.Build, PrepareContent);
+        SceneManager.Register(InGame, InGameScene.Build, p => GameContent.PrepareSounds(p));
     }
 
     public static Task PrepareContent(IProgress<float> progress) => GameContent.Prepare(progress);

@@ -55,18 +55,29 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// Starts rendering the three tracks and the looping effects (the drill hum and the
-    /// ambiences, a tenth of a second each) on background threads; call it after the first
-    /// frame. Loading one of them before it is done waits for its render; calling again
-    /// returns the same task. The short effects are quick enough to make when first played.
+    /// Starts rendering the looping effects (the drill hum and the ambiences) and then the
+    /// three tracks, one after another on one background thread: a track's render needs a
+    /// hundred megabytes or so while it runs, so three at once would triple the game's peak
+    /// memory. Loading one before it is done waits for its render; calling again returns the
+    /// same task. The short effects are quick enough to make when first played.
     /// </summary>
     public static Task StartMusicWarmUp()
     {
         lock (warmUpLock)
         {
-            var heavy = music.Values.Concat(LoopingEffectNames.Select(n => rendered[n]));
-            return warmUp ??= Task.WhenAll(heavy.Select(clip => Task.Run(() => clip.Value)));
+            var heavy = LoopingEffectNames.Select(n => rendered[n]).Concat(music.Values).ToArray();
+            return warmUp ??= Task.Run(() =>
+            {
+                foreach (var clip in heavy) _ = clip.Value;
+            });
         }
+    }
+
+    /// <summary>Renders one sound now (on the caller's thread) unless it is already made.</summary>
+    public static void WarmUp(string name)
+    {
+        if (music.TryGetValue(name, out var track)) _ = track.Value;
+        else if (rendered.TryGetValue(name, out var effect)) _ = effect.Value;
     }
 
     /// <summary>Synthesises a fresh copy of a sound by name (effect or track), bypassing every cache.</summary>

@@ -12,7 +12,7 @@ internal enum Wave
 /// <summary>The basic waveforms, read at a phase in cycles.</summary>
 internal static class Oscillator
 {
-    public const int Rate = 44100;
+    public const int Rate = 32000; // plenty for these sounds; a third less memory and render time than CD rate
 
     /// <summary>
     /// One sample of <paramref name="wave"/> at <paramref name="phase"/> (cycles; only the

@@ -8,5 +8,5 @@ internal sealed record SoundRecipe(string Name, Func<AudioClip> Make, bool Loops
 {
     /// <summary>A mono one-shot from a sample buffer that gets the standard finish.</summary>
     public static SoundRecipe Effect(string name, Func<float[]> samples, float peak = 0.7f) =>
-        new(name, () => new AudioClip(name, Mix.FinishEffect(samples(), peak)));
+        new(name, () => new AudioClip(name, Mix.FinishEffect(samples(), peak), Oscillator.Rate));
 }

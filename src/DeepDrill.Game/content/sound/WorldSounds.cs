@@ -16,7 +16,7 @@ internal static class WorldSounds
 
     public static IEnumerable<SoundRecipe> All()
     {
-        yield return new SoundRecipe(DrillHum, () => new AudioClip(DrillHum, DrillHumLoop()), Loops: true);
+        yield return new SoundRecipe(DrillHum, () => new AudioClip(DrillHum, DrillHumLoop(), Oscillator.Rate), Loops: true);
         yield return SoundRecipe.Effect(DrillExplosion, RockBreak, 0.75f);
         yield return SoundRecipe.Effect(DrillBoost, Boost, 0.65f);
         yield return new SoundRecipe(UndergroundAmbience, () => Stereo(UndergroundAmbience, DeepAmbience(), 0.45f), Loops: true);

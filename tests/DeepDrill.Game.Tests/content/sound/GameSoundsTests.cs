@@ -59,7 +59,7 @@ public sealed class GameSoundsTests(GameSoundsFixture sounds) : IClassFixture<Ga
     public void EffectsAreAudibleCleanAndShort(string name)
     {
         var clip = sounds.Effect(name)!;
-        Assert.Equal(44100, clip.SampleRate);
+        Assert.Equal(Oscillator.Rate, clip.SampleRate);
         Assert.All(clip.Samples, v => Assert.True(float.IsFinite(v) && v is > -1f and < 1f, $"{name}: sample {v}"));
         Assert.True(SoundMeasure.Rms(clip.Samples) > 0.01, $"{name} is (nearly) silent");
         Assert.True(Math.Abs(SoundMeasure.Mean(clip.Samples)) < 0.005, $"{name} is off centre");
@@ -90,8 +90,8 @@ public sealed class GameSoundsTests(GameSoundsFixture sounds) : IClassFixture<Ga
         Assert.True(SoundMeasure.Rms(left.Zip(right, (a, b) => a - b).ToArray()) > 0.01, $"{name} is mono");
         Assert.True(SoundMeasure.Rms(left) > 0.05 && SoundMeasure.Rms(right) > 0.05, $"{name} is too quiet");
         // No stretch of silence: every second has something playing.
-        for (int s = 0; s + 44100 <= left.Length; s += 44100)
-            Assert.True(SoundMeasure.Rms(left[s..(s + 44100)]) > 0.02, $"{name} falls silent at {s / 44100} s");
+        for (int s = 0; s + Oscillator.Rate <= left.Length; s += Oscillator.Rate)
+            Assert.True(SoundMeasure.Rms(left[s..(s + Oscillator.Rate)]) > 0.02, $"{name} falls silent at {s / Oscillator.Rate} s");
     }
 
     [Theory]

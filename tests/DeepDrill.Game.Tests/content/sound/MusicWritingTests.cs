@@ -60,7 +60,7 @@ public sealed class MusicWritingTests
     public void ArrangementLengthIsTheBeatsAtTheTempo(float bpm, int beats)
     {
         var song = new Arrangement(bpm, beats);
-        Assert.Equal(Math.Round(beats * 60.0 / bpm * 44100), song.Length);
+        Assert.Equal(Math.Round(beats * 60.0 / bpm * Oscillator.Rate), song.Length);
         Assert.Equal(song.Length, song.SampleAt(beats));
         Assert.Equal(60f / bpm, song.Seconds(1), 5);
     }
@@ -73,7 +73,7 @@ public sealed class MusicWritingTests
         bus.Play(MusicParts.Bass(45, song.Seconds(1)), 7.5);
         var mix = song.Render();
         // The bass rings from the last half beat into the first beat of the next pass.
-        var left = SoundMeasure.Channel(new AudioClip("x", mix, 44100, 2), 0);
+        var left = SoundMeasure.Channel(new AudioClip("x", mix, Oscillator.Rate, 2), 0);
         Assert.True(SoundMeasure.Rms(left[..(song.SampleAt(0.4))]) > 0.05);
         Assert.True(SoundMeasure.Rms(left[song.SampleAt(2)..song.SampleAt(7)]) < 0.01);
         Assert.True(SoundMeasure.SeamStep(left) <= SoundMeasure.StepQuantile(left, 0.99));
@@ -85,7 +85,7 @@ public sealed class MusicWritingTests
         var song = new Arrangement(120f, 4);
         var bus = song.AddBus(1f, -1f, 0f, 0f);
         bus.Play(MusicParts.Keys(60, 0.5f), 0);
-        var clip = new AudioClip("x", song.Render(), 44100, 2);
+        var clip = new AudioClip("x", song.Render(), Oscillator.Rate, 2);
         Assert.True(SoundMeasure.Rms(SoundMeasure.Channel(clip, 0)) > 0.05);
         Assert.True(SoundMeasure.Rms(SoundMeasure.Channel(clip, 1)) < 1e-4);
     }

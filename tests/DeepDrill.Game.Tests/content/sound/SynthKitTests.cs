@@ -2,7 +2,7 @@ namespace DeepDrill.Game.Tests;
 
 public sealed class SynthKitTests
 {
-    const int Rate = 44100;
+    const int Rate = Oscillator.Rate;
 
     static float[] Sine(float hz, int samples, float gain = 1f, double phase = 0) =>
         Enumerable.Range(0, samples).Select(i => gain * (float)Math.Sin(2 * Math.PI * (hz * i / Rate + phase))).ToArray();
