@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace DeepDrill.Game;
+
+/// <summary>
+/// Fills the HUD's worker panel: the five slots across the top ("TopUnitSlot/TopSlot/0".."4"),
+/// the list of worker rows in the panel's clipped body, the event badge on the title strip
+/// and the worker detail view over the whole panel.
+/// </summary>
+public static class UnitUpgradeMenuBuilder
+{
+    public const float RowWidth = 668f, RowHeight = 114f;
+    public const float SlotSize = 118f, SlotPitch = 132f;
+    const float SlotsY = 210f;
+    const float ListTop = 140f, ListBottom = -352f;
+
+    static readonly Color UpgradeTint = Color.FromRgb(0x2f9e55), BuyTint = Color.FromRgb(0xc98a12), UseTint = Color.FromRgb(0x2a86c4);
+    static readonly Color LockedSlot = Color.FromRgb(0x3a4152), Dim = Color.White.WithAlpha(0.35f);
+
+    /// <summary>Adds the worker menu to the game controller's worker panel; once per scene.</summary>
+    public static UnitUpgradeMenuController? Attach(InGameManager igm)
+    {
+        var panel = igm.unitMenu;
+        if (panel == null) return null;
+        var existing = panel.GetComponent<UnitUpgradeMenuController>();
+        if (existing != null) return existing;
+        Resources.Register(UnitUpgradeMenuController.RowTemplatePath, UnitUpgradeRowTemplate.Create);
+        var menu = panel.AddComponent<UnitUpgradeMenuController>();
+        var close = panel.Transform.Find("CloseButton")?.GameObject;
+        if (close?.GetComponent<UIButton>() is { } closeButton)
+        {
+            closeButton.onClick.Clear();
+            closeButton.onClick.Add(menu.CloseButton);
+        }
+        menu.closeButton = close;
+        BuildEventBadge(menu, panel.Transform);
+        BuildSlots(menu, panel.Transform);
+        BuildList(menu, panel.Transform);
+        menu.unitInfoDialog = UnitUpgradeDetailBuilder.Build(menu, panel.Transform);
+        return menu;
+    }
+
+    static void BuildEventBadge(UnitUpgradeMenuController menu, Transform panel)
+    {
+        float stripY = HudMenus.BarMenuHeight / 2 - 33 - 14;
+        var badge = HudKit.Node(panel, "EventBG", -262, stripY);
+        HudKit.Frame(badge.Transform, "BG", ArtNames.Pill, 0, 0, 132, 40, 5, HudKit.Ink);
+        HudKit.Label(badge.Transform, "Title", HudText.Get("UI_Event", "EVENT"), -24, 0, 16, 6, HudKit.Gold, pivot: UIPivot.Center);
+        menu.eventRateLabel = HudKit.Label(badge.Transform, "Rate", "", 34, 0, 18, 6, Color.White, outline: true);
+        badge.SetActive(false);
+        menu.eventBG = badge;
+    }
+
+    static void BuildSlots(UnitUpgradeMenuController menu, Transform panel)
+    {
+        var top = HudKit.Node(panel, "TopUnitSlot", 0, SlotsY);
+        var row = HudKit.Node(top.Transform, "TopSlot");
+        for (int j = 0; j < Common.MaxUnitSlotCount; j++)
+        {
+            var slot = HudKit.Frame(row.Transform, j.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtNames.PanelNavy,
+                (j - 2) * SlotPitch, 0, SlotSize, SlotSize, 3);
+            slot.GameObject.AddComponent<UIBoxCollider>();
+            var tap = slot.GameObject.AddComponent<UIButton>();
+            tap.pressedScale = 0.94f;
+            var go = slot.GameObject;
+            tap.onClick.Add(() => menu.OnSelectedUnitSlot(go));
+            HudKit.Label(slot.Transform, "Number", (j + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                -SlotSize / 2 + 14, SlotSize / 2 - 14, 16, 4, Dim);
+
+            var icon = HudKit.Sprite(slot.Transform, "UnitIcon", Common.WorkerSpriteName(0), 0, 8, 84, 84, 5);
+            HudKit.Label(icon.Transform, "Level", "LV1", 0, -50, 18, 7, Color.White, outline: true);
+            var info = HudKit.Sprite(icon.Transform, "InfoButton", ArtNames.Pill, 40, 40, 34, 34, 8, HudKit.Cyan);
+            HudKit.Label(info.Transform, "I", "i", 0, 0, 20, 9, HudKit.Ink);
+            info.GameObject.AddComponent<UIBoxCollider>();
+            var infoGo = info.GameObject;
+            info.GameObject.AddComponent<UIButton>().onClick.Add(() => menu.OnSelectSlotUnitDetail(infoGo));
+
+            var line = HudKit.Frame(slot.Transform, "SelectedLine", ArtNames.Row, 0, 0, SlotSize + 10, SlotSize + 10, 6, HudKit.CyanLight.WithAlpha(0.55f));
+            var pulse = line.GameObject.AddComponent<TweenAlpha>();
+            pulse.from = 1f;
+            pulse.to = 0.25f;
+            pulse.duration = 0.6f;
+            pulse.style = UITweener.Style.PingPong;
+            line.GameObject.SetActive(false);
+
+            var lockGo = HudKit.Node(slot.Transform, "Lock");
+            HudKit.Frame(lockGo.Transform, "Shade", ArtNames.PanelNavy, 0, 0, SlotSize - 6, SlotSize - 6, 4, LockedSlot);
+            HudKit.Sprite(lockGo.Transform, "LockIcon", ArtNames.IconLock, 0, 14, 50, 50, 5, HudKit.Gold);
+            HudKit.Sprite(lockGo.Transform, "Coin", ArtNames.Coin, -34, -34, 24, 24, 5);
+            HudKit.Label(lockGo.Transform, "CoinLabel", "0", -18, -34, 20, 5, HudKit.Gold, pivot: UIPivot.Left, outline: true);
+            lockGo.SetActive(false);
+            menu.upUnitSlots[j] = go;
+        }
+    }
+
+    static void BuildList(UnitUpgradeMenuController menu, Transform panel)
+    {
+        var body = panel.Find("Body")?.GameObject;
+        if (body == null) return;
+        float height = ListTop - ListBottom;
+        body.Transform.LocalPosition = new Vector3(0, (ListTop + ListBottom) / 2, 0);
+        body.GetComponent<UIPanel>()?.SetClipRegion(Vector2.Zero, new Vector2(RowWidth + 4, height));
+        menu.unitScrollView = body.GetComponent<UIScrollView>();
+        var grid = body.Transform.Find("Grid")?.GameObject.GetComponent<UIGrid>();
+        if (grid == null) return;
+        grid.Transform.LocalPosition = new Vector3(0, height / 2 - UnitUpgradeMenuController.RowPitch / 2, 0);
+        grid.cellHeight = UnitUpgradeMenuController.RowPitch;
+        grid.cellWidth = RowWidth;
+        menu.grid = grid;
+    }
+
+    /// <summary>A purchase button: a tinted face, a title, and a price with its currency icon.</summary>
+    internal static UIButton PriceButton(Transform parent, string name, float x, float y, float w, float h, int depth, Color tint,
+        string title, string priceName, out UILabel titleLabel, out UILabel price)
+    {
+        var b = HudKit.Button(parent, name, x, y, w, h, depth, ArtNames.ButtonWhite, tint);
+        b.playClickSound = false; // the purchase plays its own sound
+        titleLabel = HudKit.Label(b.Transform, "Title", title, 0, h / 4, 18, depth + 2, Color.White, outline: true);
+        price = HudKit.Label(b.Transform, priceName, "0", -w / 2 + 48, -h / 5, 22, depth + 2, Color.White, pivot: UIPivot.Left, outline: true);
+        return b;
+    }
+}
