@@ -50,6 +50,16 @@ public sealed class IntroManager : Behaviour
 
     IEnumerator Loading()
     {
+        // The music renders in the background while the logo shows; the services start once
+        // it is there, so loading the tracks never stalls a frame.
+        var music = GameSounds.StartMusicWarmUp();
+        float waited = 0;
+        while (!music.IsCompleted)
+        {
+            waited += Time.UnscaledDeltaTime;
+            setProgress?.Invoke(Mathf.Clamp01(waited / 3f) * 0.5f);
+            yield return null;
+        }
         if (!StartServices()) yield break;
         ExtraSDKManager.Instance.Initialize();
         logo?.SetActive(true);
@@ -59,7 +69,7 @@ public sealed class IntroManager : Behaviour
         op.AllowSceneActivation = false;
         while (op.Progress < 0.9f)
         {
-            setProgress?.Invoke(op.Progress / 0.9f);
+            setProgress?.Invoke(0.5f + 0.5f * op.Progress / 0.9f);
             yield return null;
         }
         setProgress?.Invoke(1f);
