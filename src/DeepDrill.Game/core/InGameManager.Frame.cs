@@ -181,9 +181,6 @@ public sealed partial class InGameManager
         GameManager.Instance.KillProcess();
     }
 
-    /// <summary>Settles the time spent away (offline earnings).</summary>
-    public void CheckRewardOffCoin() { }
-
     // The double speed and the coin video: their waiting times run on the stored time stamps.
 
     public void UpdateSpeedX2AdsTime()
