@@ -8,6 +8,7 @@ public static class PremiumShopLook
     public static readonly Color PackButton = Color.FromRgb(0xe8eef6);
     public static readonly Color HelpButton = Color.FromRgb(0x00dfff);
     public static readonly Color Dimmed = Color.FromRgb(0x7d8794);
+    public static readonly Color Price = Color.FromRgb(0x00dfff);
     public static readonly Color Ribbon = Color.FromRgb(0xe8323c);
     public static readonly Color Ink = Color.FromRgb(0x14213a);
 }
@@ -84,10 +85,10 @@ public static class PremiumShopMenuBuilder
         HudKit.Label(t, "CountLabel", "0", -RowWidth / 2 + 100, 0, 36, Depth + 1, PremiumShopLook.Ink, pivot: UIPivot.Left);
         if (withRibbon)
         {
-            var ribbon = HudKit.Frame(t, "BonusRibbon", ArtNames.Pill, 40, 0, 100, 40, Depth + 1, PremiumShopLook.Ribbon);
+            var ribbon = HudKit.Frame(t, "BonusRibbon", ArtNames.ButtonWhite, 40, 0, 100, 40, Depth + 1, PremiumShopLook.Ribbon);
             HudKit.Label(ribbon.Transform, "Label", "", 0, 0, 22, Depth + 2, Color.White);
         }
-        PricePill(t, "Price", "PriceLabel", RowWidth / 2 - 100, HudKit.Cyan);
+        PricePill(t, "Price", "PriceLabel", RowWidth / 2 - 100, PremiumShopLook.Price);
         return button;
     }
 
@@ -121,7 +122,7 @@ public static class PremiumShopMenuBuilder
     /// <summary>A diamond price: a pill with the gem and the number, drawn on a row.</summary>
     static void PricePill(Transform parent, string name, string labelName, float x, Color tint)
     {
-        var pill = HudKit.Frame(parent, name, ArtNames.Pill, x, 0, 160, 64, Depth + 1, tint);
+        var pill = HudKit.Frame(parent, name, ArtNames.ButtonWhite, x, 0, 160, 64, Depth + 1, tint);
         HudKit.Sprite(pill.Transform, "Dia", ArtNames.Dia, -48, 0, 38, 38, Depth + 2);
         // Named so the shop finds it directly under the button.
         HudKit.Label(parent, labelName, "0", x + 16, 0, 28, Depth + 2, PremiumShopLook.Ink);

@@ -122,7 +122,12 @@ public sealed class PremiumShopMenuController : Behaviour
     {
         if (dimmed.TryGetValue(button, out bool was) && was == dim) return;
         dimmed[button] = dim;
-        button.SetDefaultColor(dim ? PremiumShopLook.Dimmed : normal);
+        var c = dim ? PremiumShopLook.Dimmed : normal;
+        // The face first: a button that has not woken yet takes its normal look from it.
+        if (button.GameObject.GetComponent<UIWidget>() is { } face) face.color = c;
+        button.SetDefaultColor(c);
+        if (button.Transform.Find("Price")?.GameObject.GetComponent<UIWidget>() is { } price)
+            price.color = dim ? PremiumShopLook.Dimmed : PremiumShopLook.Price;
     }
 
     public void CloseButton()

@@ -93,6 +93,7 @@ public sealed class PremiumShopTests : PlaySceneTest
         var pack = Data.shopDatase[4];
         ulong coinsBefore = User.coin;
         var shop = OpenShop(igm);
+        Assert.NotEqual(PremiumShopLook.Dimmed, shop.coinButtons[1].GetComponent<UIWidget>()!.color);
         TapObject(shop.coinButtons[1].GameObject);
         Assert.Equal(4, shop.selectedIndex);
         string promised = FMUtil.ToShortString(pack.totalValue);
@@ -119,7 +120,9 @@ public sealed class PremiumShopTests : PlaySceneTest
         });
         ulong coins = User.coin;
         var shop = OpenShop(igm);
-        TapObject(coinPack ? shop.coinButtons[0].GameObject : shop.helpItemButtons[0]!.GameObject);
+        var button = coinPack ? shop.coinButtons[0].GameObject : shop.helpItemButtons[0]!.GameObject;
+        Assert.Equal(PremiumShopLook.Dimmed, button.GetComponent<UIWidget>()!.color);
+        TapObject(button);
         var box = Assert.Single(DialogController.OpenDialogs);
         Assert.Equal(StringDatabase.GetString("UI_NotEnoughCashDesc2"), box.Text);
         Assert.Equal(DialogController.DialogType.MB_OK, box.dialogType);
