@@ -58,7 +58,7 @@ public sealed class UICamera : Behaviour
     {
         var p = root.ScreenToUI(screen);
         var world = root.Transform.TransformPoint(new Vector3(p, 0));
-        gather.Collect(root);
+        gather.Collect(root, withWidgets: false);
         for (int i = gather.colliders.Count - 1; i >= 0; i--)
         {
             var e = gather.colliders[i];

@@ -42,8 +42,12 @@ internal sealed class UIGather
         return c != 0 ? c : a.order.CompareTo(b.order);
     }
 
-    public void Collect(UIRoot root)
+    bool withWidgets;
+
+    /// <summary>Walks the tree; <paramref name="withWidgets"/> false gathers only the tap boxes (hit tests need no drawing list).</summary>
+    public void Collect(UIRoot root, bool withWidgets = true)
     {
+        this.withWidgets = withWidgets;
         groups.Clear();
         widgets.Clear();
         colliders.Clear();
@@ -82,7 +86,8 @@ internal sealed class UIGather
             {
                 a *= widget.color.a;
                 depth = widget.depth;
-                widgets.Add(new Entry { widget = widget, group = g, depth = depth, order = order++, alpha = a });
+                if (withWidgets) widgets.Add(new Entry { widget = widget, group = g, depth = depth, order = order, alpha = a });
+                order++;
             }
             if (go.GetComponent<UIBoxCollider>() is { IsActiveAndEnabled: true } box)
             {
