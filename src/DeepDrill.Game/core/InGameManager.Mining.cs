@@ -128,8 +128,16 @@ public sealed partial class InGameManager
     public void StepStorage()
     {
         var data = GameDataBase.GetInstance();
-        maxStorageCount += (ulong)(maxStorageCount * (double)data.storageIncRate);
-        upgradeStorageCost += (ulong)(upgradeStorageCost * (double)data.storageCostIncRate);
+        maxStorageCount = SaturatingAdd(maxStorageCount, maxStorageCount * (double)data.storageIncRate);
+        upgradeStorageCost = SaturatingAdd(upgradeStorageCost, upgradeStorageCost * (double)data.storageCostIncRate);
+    }
+
+    /// <summary>value + ⌊growth⌋, held at the largest count instead of wrapping round to a tiny one.</summary>
+    static ulong SaturatingAdd(ulong value, double growth)
+    {
+        if (growth >= ulong.MaxValue) return ulong.MaxValue;
+        ulong add = (ulong)growth;
+        return add > ulong.MaxValue - value ? ulong.MaxValue : value + add;
     }
 
     public void OnChangeBuilding()

@@ -35,6 +35,11 @@ public static class InGameScene
         igm.uiRoot = root;
         igm.uiCamera = root.uiCamera;
         HudBuilder.Build(igm, root);
+        SellStoneMenuBuilder.Attach(igm);
+        DrillUpgradeMenuBuilder.Attach(igm);
+        UnitUpgradeMenuBuilder.Attach(igm);
+        TotalDataDialogBuilder.Attach(igm);
+        PremiumShopMenuBuilder.Attach(igm);
 
         igmObject.SetActive(true);
         igm.OnSceneBuilt();
