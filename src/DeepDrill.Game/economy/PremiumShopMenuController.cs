@@ -53,6 +53,9 @@ public sealed class PremiumShopMenuController : Behaviour
     // The game controller opens the panel itself (OnShop); the figures are filled whenever it shows.
     protected override void OnEnable() => SetItem();
 
+    // However the shop closes (its close button, the back key, another menu), a burst in flight must not replay at the next opening.
+    protected override void OnDisable() => HideBursts();
+
     public void ShowShop()
     {
         UIHelper.ResetForwardTweener(GameObject, true);

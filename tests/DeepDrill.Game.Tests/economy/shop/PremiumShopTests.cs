@@ -218,4 +218,18 @@ public sealed class PremiumShopTests : PlaySceneTest
         Assert.False(igm.premiumShopMenu!.ActiveSelf);
         Assert.All(shop.chestOpenCoinEffect, b => Assert.False(b.ActiveSelf));
     }
+
+    [Fact]
+    public void TheBackKeyClosesTheShopWithoutLeavingABurstToReplay()
+    {
+        var igm = EnterPlay(u => u.dia = 1000);
+        var shop = OpenShop(igm);
+        TapObject(shop.coinButtons[0].GameObject);
+        Confirm();
+        PressBack();
+        Assert.False(igm.premiumShopMenu!.ActiveInHierarchy);
+        igm.OnShop();
+        Assert.True(igm.premiumShopMenu.ActiveInHierarchy);
+        Assert.All(shop.chestOpenCoinEffect, b => Assert.False(b.ActiveSelf));
+    }
 }
