@@ -75,7 +75,7 @@ public sealed class DrillUpgradeListItemController : Behaviour
             }
             DrillUpgradeMenuController.SetEventMark(eventBG, rate);
             // A price the purse cannot pay dims the button; a tap still opens the shop.
-            upgradeButton?.SetDefaultColor(User.coin >= UpgradePrice() ? Color.White : DrillUpgradeMenuController.Unaffordable);
+            upgradeButton?.SetDefaultColor(User.coin >= UpgradePrice() ? DrillUpgradeRowTemplate.UpgradeTint : DrillUpgradeMenuController.Unaffordable);
         }
         else
         {

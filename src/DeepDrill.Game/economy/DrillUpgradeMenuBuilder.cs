@@ -64,7 +64,7 @@ public static class DrillUpgradeMenuBuilder
         HudKit.Label(strip.Transform, "Caption", HudText.Get("UI_TotalDrillPower", "Drill power"), -274, 0, 22, Depth + 1,
             HudKit.Cyan, pivot: UIPivot.Left);
         c.drillPowerLabel = HudKit.Label(strip.Transform, "DrillPowerLabel", "0", -80, 0, 28, Depth + 1, Color.White, pivot: UIPivot.Left, outline: true);
-        var badge = HudKit.Frame(strip.Transform, "EventBG", ArtNames.Pill, 250, 0, 130, 34, Depth + 1, HudKit.Gold);
+        var badge = HudKit.Frame(strip.Transform, "EventBG", ArtNames.ButtonWhite, 250, 0, 130, 34, Depth + 1, HudKit.Gold);
         HudKit.Sprite(badge.Transform, "Icon", ArtNames.IconDrill, -44, 0, 26, 26, Depth + 2);
         HudKit.Label(badge.Transform, "Label", HudText.Get("UI_DrillEvent", "EVENT"), 12, 0, 18, Depth + 2, HudKit.Ink);
         badge.GameObject.SetActive(false);

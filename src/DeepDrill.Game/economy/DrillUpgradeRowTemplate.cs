@@ -9,7 +9,8 @@ public static class DrillUpgradeRowTemplate
     public const float Width = 668f, Height = 116f;
     const float ButtonX = 206f, ButtonWidth = 220f, ButtonHeight = 92f;
     const float TextX = -218f;
-    static readonly Color UpgradeTint = Color.FromRgb(0x2fae5f);
+    /// <summary>The upgrade button's face while the purse can pay.</summary>
+    public static readonly Color UpgradeTint = Color.FromRgb(0x2fae5f);
     static readonly Color BuyTint = Color.FromRgb(0xffc928);
     static readonly Color LockTint = Color.FromRgb(0x4a5363);
 
@@ -44,14 +45,14 @@ public static class DrillUpgradeRowTemplate
 
         row.icon = HudKit.Sprite(t.Transform, "Icon", Common.DrillPartSpriteName(DrillPartsType.Screw, 0), -272, 8, 80, 80, 4);
         row.iconLevelLabel = HudKit.Label(row.icon.Transform, "LevelLabel", "", 0, -48, 18, 6, HudKit.TextLight, outline: true);
-        row.nameLabel = HudKit.Label(t.Transform, "Name", "", TextX, 32, 24, 4, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
+        row.nameLabel = HudKit.Label(t.Transform, "Name", "", TextX, 32, 24, 4, Color.White, pivot: UIPivot.Left, outline: true);
 
         row.drillPartsGroup[(int)DrillPartsType.Base] = StatPanel(t.Transform, "Base", [("UI_DrillStatPower", "Power bonus", "AmpValue")]);
         row.drillPartsGroup[(int)DrillPartsType.Amp] = StatPanel(t.Transform, "Amp",
             [("UI_DrillStatBoost", "Boost", "AmpValue"), ("UI_DrillStatCool", "Cool-down", "CoolTimeValue"), ("UI_DrillStatTime", "Lasts", "DurationValue")]);
         row.drillPartsGroup[(int)DrillPartsType.Screw] = StatPanel(t.Transform, "Screw", [("UI_DrillStatDrill", "Power", "PowerValue")]);
 
-        var fitted = HudKit.Frame(t.Transform, "EquipGroup", ArtNames.Pill, 18, 32, 116, 30, 5, HudKit.Gold);
+        var fitted = HudKit.Frame(t.Transform, "EquipGroup", ArtNames.ButtonWhite, 18, 32, 116, 30, 5, HudKit.Gold);
         HudKit.Label(fitted.Transform, "Label", HudText.Get("UI_DrillEquipped", "FITTED"), 0, 0, 17, 6, HudKit.Ink);
         row.equipGroup = fitted.GameObject;
         row.equipHint = HudKit.Label(t.Transform, "EquipHint", HudText.Get("UI_DrillTapToFit", "tap to fit"), 18, 32, 16, 5,
@@ -64,7 +65,7 @@ public static class DrillUpgradeRowTemplate
         HudKit.Label(lockSlot.Transform, "Label", HudText.Get("UI_DrillLocked", "LOCKED"), 22, 0, 22, 4, HudKit.TextLight.WithAlpha(0.8f));
         row.lockIcon = lockSlot.GameObject;
 
-        var badge = HudKit.Frame(t.Transform, "EventBG", ArtNames.Pill, 52, -34, 88, 28, 5, HudKit.Gold);
+        var badge = HudKit.Frame(t.Transform, "EventBG", ArtNames.ButtonWhite, 52, -34, 88, 28, 5, HudKit.Gold);
         HudKit.Label(badge.Transform, "Label", HudText.Get("UI_DrillEvent", "EVENT"), 0, 0, 16, 6, HudKit.Ink);
         row.eventBG = badge.GameObject;
 
@@ -92,7 +93,8 @@ public static class DrillUpgradeRowTemplate
             var (key, caption, value) = lines[i];
             // One line fits two figures; a third goes on the second line.
             float x = i == 1 ? 150 : 0, y = lines.Length == 1 ? -6 : i == 2 ? -28 : 2;
-            HudKit.Label(panel.Transform, name + "Caption" + i, HudText.Get(key, caption), x, y, 17, 4, HudKit.Cyan, bold: false, pivot: UIPivot.Left);
+            // Light captions with an outline read on every row tint, the bright fitted one included.
+            HudKit.Label(panel.Transform, name + "Caption" + i, HudText.Get(key, caption), x, y, 17, 4, HudKit.TextLight.WithAlpha(0.85f), pivot: UIPivot.Left, outline: true);
             float valueX = x + 8 + 9.5f * caption.Length;
             HudKit.Label(panel.Transform, value, "", valueX, y, 21, 4, HudKit.TextLight, pivot: UIPivot.Left, outline: true);
         }

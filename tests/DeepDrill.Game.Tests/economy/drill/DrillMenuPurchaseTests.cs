@@ -30,6 +30,8 @@ public sealed class DrillMenuPurchaseTests : DrillMenuTest
         int level = Screw(0).level;
         ClearSounds();
 
+        Frames(10);
+        Assert.Equal(DrillUpgradeRowTemplate.UpgradeTint, row.upgradeButton!.GameObject.GetComponent<UISprite>()!.color);
         TapObject(row.upgradeButton!.GameObject);
 
         Assert.Equal(FMUtil.GetShortValue(cost), before - User.coin);
@@ -102,6 +104,9 @@ public sealed class DrillMenuPurchaseTests : DrillMenuTest
     {
         OpenWithCost(5000UL, 4999UL);
         int level = Screw(0).level;
+        Frames(10);
+        // The price it cannot pay dims the button at a glance.
+        Assert.Equal(DrillUpgradeMenuController.Unaffordable, Row(0).upgradeButton!.GameObject.GetComponent<UISprite>()!.color);
         TapObject(Row(0).upgradeButton!.GameObject);
         Assert.True(Igm.premiumShopMenu!.ActiveSelf);
         Assert.Equal(4999UL, User.coin);
