@@ -181,6 +181,8 @@ public sealed partial class InGameManager
         }
         else User.remainFloorDur = maxCurrentFloorDur;
 
+        if (IsOpen(premiumShopMenu)) PremiumShopMenuController.SetItemIfPresent();
+
         var missions = MissionManager.Instance;
         missions.CheckSingleMissionData(MissionType.Distance);
         missions.CheckSingleMissionData(MissionType.BigDistance);
