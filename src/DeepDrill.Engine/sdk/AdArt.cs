@@ -9,13 +9,15 @@ namespace DeepDrill.Engine;
 /// </summary>
 internal static class AdArt
 {
-    static Texture2D? backdrop, drill, chip, close, pill, banner, white;
+    static Texture2D? backdrop, drill, chip, close, pill, button, banner, white;
 
     public static Texture2D Backdrop => backdrop ??= Draw("ad backdrop", 540, 960, DrawBackdrop);
     public static Texture2D Drill => drill ??= Draw("ad drill", 160, 260, DrawDrill);
     public static Texture2D Chip => chip ??= Draw("ad chip", 28, 28, DrawChip);
     public static Texture2D Close => close ??= Draw("ad close", 96, 96, DrawClose);
     public static Texture2D Pill => pill ??= Draw("ad pill", 280, 64, (c, w, h) => RoundRect(c, 0, 0, w, h, h / 2f, new SKColor(0, 0, 0, 150)));
+    /// <summary>A white pill for tinted buttons.</summary>
+    public static Texture2D Button => button ??= Draw("ad button", 300, 80, (c, w, h) => RoundRect(c, 0, 0, w, h, h / 2f, SKColors.White));
     public static Texture2D Banner => banner ??= Draw("ad banner", 720, 112, DrawBanner);
     public static Texture2D White => white ??= new Texture2D("ad white", 1, 1, [255, 255, 255, 255]);
 

@@ -60,7 +60,7 @@ public sealed partial class AdScreen
         progressTrack = Picture(UIRoot.AddChild(videoGroup.Transform, "ProgressTrack"), AdArt.White, 600, 10, 5);
         progressTrack.color = new Color(1, 1, 1, 0.22f);
         progressTrack.pivot = UIPivot.Left;
-        progressFill = Picture(UIRoot.AddChild(progressTrack.Transform, "ProgressFill"), AdArt.White, 0, 10, 6);
+        progressFill = Picture(UIRoot.AddChild(videoGroup.Transform, "ProgressFill"), AdArt.White, 0, 10, 6);
         progressFill.color = Cyan;
         progressFill.pivot = UIPivot.Left;
         closeButton = UIRoot.AddChild(videoGroup.Transform, CloseButtonName);
@@ -68,7 +68,7 @@ public sealed partial class AdScreen
         closeButton.AddComponent<UIBoxCollider>();
         closeButton.AddComponent<UIButton>().onClick.Add(Close);
         var play = UIRoot.AddChild(videoGroup.Transform, "PlayNow");
-        Picture(play, AdArt.Pill, 300, 80, 5).color = Cyan;
+        Picture(play, AdArt.Button, 300, 80, 5).color = Cyan;
         Text(play.Transform, "Label", default, "PLAY NOW", 34, Navy, UIPivot.Center, 6);
         play.AddComponent<UIBoxCollider>();
         play.AddComponent<ClickRelay>().action = LeaveApp;
@@ -113,11 +113,12 @@ public sealed partial class AdScreen
         backdrop.height = 1280 * cover;
         closeButton.Transform.LocalPosition = new Vector3(r.XMax - 70, r.YMax - 70, 0);
         pill.Transform.LocalPosition = new Vector3(r.x + 170, r.YMax - 70, 0);
-        sponsor.Transform.LocalPosition = new Vector3(0, r.YMax - 70, 0);
+        sponsor.Transform.LocalPosition = new Vector3(r.x + 350, r.YMax - 70, 0);
         videoGroup.Transform.Find("Title")!.LocalPosition = new Vector3(0, r.YMax - 230, 0);
         tagline.Transform.LocalPosition = new Vector3(0, r.YMax - 300, 0);
         videoGroup.Transform.Find("PlayNow")!.LocalPosition = new Vector3(0, r.y + 150, 0);
         progressTrack.Transform.LocalPosition = new Vector3(-300, r.y + 60, 0);
+        progressFill.Transform.LocalPosition = progressTrack.Transform.LocalPosition;
     }
 
     /// <summary>The little film: the drill bores down the shaft, shaking, throwing chips; the title breathes.</summary>
