@@ -10,14 +10,16 @@ namespace DeepDrill.Engine;
 internal static class World
 {
     static readonly List<Behaviour> updaters = [], fixedUpdaters = [], lateUpdaters = [];
+    // Only behaviours that were shown wait here for their Start, so the thousands of hidden
+    // pooled objects of a scene cost nothing per frame.
     static readonly List<Behaviour> pendingStart = [];
+    static Behaviour[] startBatch = new Behaviour[64];
     static readonly List<Behaviour> all = [];
     static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late)> overrides = [];
     static Behaviour[] scratch = new Behaviour[256];
     static bool needsCompact;
     // Set by whatever can make a waiting behaviour startable (added, enabled, shown); without it the
     // waiting list (often thousands of hidden pooled objects) is not walked at all.
-    static bool startsDue;
 
     public static int BehaviourCount => all.Count;
 
@@ -39,14 +41,11 @@ internal static class World
         if (u) updaters.Add(b);
         if (f) fixedUpdaters.Add(b);
         if (l) lateUpdaters.Add(b);
-        pendingStart.Add(b);
-        startsDue = true;
         if (b.GameObject.ActiveInHierarchy) Activate(b);
     }
 
     static void Activate(Behaviour b)
     {
-        startsDue = true;
         if (!b.lifeAwoken)
         {
             b.lifeAwoken = true;
@@ -56,7 +55,6 @@ internal static class World
         if (b.Enabled && !b.lifeEnabled)
         {
             b.lifeEnabled = true;
-            // Only shown behaviours wait for Start, so thousands of hidden ones cost nothing per frame.
             if (!b.lifeStarted && !b.lifeQueued)
             {
                 b.lifeQueued = true;
@@ -128,21 +126,25 @@ internal static class World
 
     public static void RunStarts()
     {
-        if (!startsDue || pendingStart.Count == 0) return;
-        startsDue = false;
-        // Those added by a Start wait for the next frame, as they would behind a copy of the list.
         int n = pendingStart.Count;
-        for (int i = 0; i < n && i < pendingStart.Count; i++)
+        if (n == 0) return;
+        if (startBatch.Length < n) startBatch = new Behaviour[Math.Max(n, startBatch.Length * 2)];
+        pendingStart.CopyTo(startBatch);
+        pendingStart.Clear();
+        // Those shown during these Start calls wait for the next frame.
+        for (int i = 0; i < n; i++)
         {
-            var b = pendingStart[i];
+            var b = startBatch[i];
+            startBatch[i] = null!;
+            b.lifeQueued = false;
             if (b.lifeRemoved || b.lifeStarted) continue;
             if (b.IsActiveAndEnabled)
             {
                 b.lifeStarted = true;
                 Call(b, static x => x.Start());
             }
+            // Hidden again before its first frame: it queues once more when it is next shown.
         }
-        pendingStart.RemoveAll(static b => b.lifeRemoved || b.lifeStarted);
     }
 
     public static void RunUpdate() => RunPass(updaters, static b => b.Update());
@@ -196,6 +198,5 @@ internal static class World
         pendingStart.Clear();
         all.Clear();
         needsCompact = false;
-        startsDue = false;
     }
 }

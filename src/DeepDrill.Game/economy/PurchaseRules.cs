@@ -36,6 +36,7 @@ public sealed class HoldToRepeat : Behaviour
     public Func<bool>? purchase;
     bool held;
     float nextAt;
+    int pressFrame = -1;
 
     public bool IsRepeating => held;
 
@@ -51,13 +52,14 @@ public sealed class HoldToRepeat : Behaviour
     {
         held = purchase?.Invoke() ?? false;
         nextAt = FirstRepeat;
+        pressFrame = Time.FrameCount; // a press inside a frame starts counting from the next one
     }
 
     public void Release() => held = false;
 
     protected override void Update()
     {
-        if (!held) return;
+        if (!held || Time.FrameCount == pressFrame) return;
         nextAt -= Time.UnscaledDeltaTime;
         while (held && nextAt <= 1e-4f) // a hair of slack for summed frame times
         {

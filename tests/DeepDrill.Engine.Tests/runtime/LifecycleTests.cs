@@ -110,4 +110,29 @@ public sealed class LifecycleTests : EngineTest
         Frames(1);
         Assert.Equal(["p.OnDisable", "p.Routine"], log);
     }
+
+    [Fact]
+    public void StartWaitsForTheFirstFrameTheBehaviourIsShown()
+    {
+        var go = new GameObject("pooled");
+        go.SetActive(false);
+        go.AddComponent<Probe>();
+        Frames(3);
+        Assert.DoesNotContain("p.Start", log);
+
+        go.SetActive(true);
+        go.SetActive(false); // shown and hidden again before any frame ran
+        Frames(2);
+        Assert.DoesNotContain("p.Start", log);
+
+        go.SetActive(true);
+        log.Clear();
+        Frames(1);
+        Assert.Equal(["p.Start", "p.Update", "p.LateUpdate"], log.Where(l => !l.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+        log.Clear();
+        go.SetActive(false);
+        go.SetActive(true);
+        Frames(1);
+        Assert.DoesNotContain("p.Start", log); // once only
+    }
 }
