@@ -186,7 +186,8 @@ public sealed partial class InGameManager
     public void UpdateSpeedX2AdsTime()
     {
         var left = User.GetShowSpeedX2VideoTime().AddMinutes(Common.gameSpeedX2KeepTime) - Clock.UtcNow;
-        if (left.Minutes <= 0 && left.Seconds <= 0)
+        // Runs to the full ten minutes: the label reads 00:00 through the last second.
+        if (left <= TimeSpan.Zero)
         {
             EndGameSpeedX2();
             return;

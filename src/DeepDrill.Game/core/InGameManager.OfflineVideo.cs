@@ -16,8 +16,13 @@ public sealed partial class InGameManager
     /// <summary>The dialog's video button: asks before playing the doubling video.</summary>
     public void OnOfflineVideoButton()
     {
-        // Without a network the request would never answer and the loading overlay would stay.
-        if (NoNetworkNotice()) return;
+        // Without a network the request would never answer and the loading overlay would stay;
+        // the notice stands above the dialog it was opened from.
+        if (!AdSettings.IsNetworkAvailable)
+        {
+            ShowNotice("UI_DialogTitleMessage", Text("SYSTEM_MSG_UnableConnectNetwork"), OfflineConfirmDepth);
+            return;
+        }
         DialogController.CreateDialog(DialogController.DialogType.MB_OKCANCEL, Text("UI_RewardAdPriceTitle"),
             Text("UI_ShowVideoAdsDesc"), OnViewADOffgameReward, null, depth: OfflineConfirmDepth);
     }
