@@ -14,7 +14,6 @@ public static class UnitUpgradeMenuBuilder
     const float SlotsY = 210f;
     const float ListTop = 140f, ListBottom = -352f;
 
-    static readonly Color UpgradeTint = Color.FromRgb(0x2f9e55), BuyTint = Color.FromRgb(0xc98a12), UseTint = Color.FromRgb(0x2a86c4);
     static readonly Color LockedSlot = Color.FromRgb(0x3a4152), Dim = Color.White.WithAlpha(0.35f);
 
     /// <summary>Adds the worker menu to the game controller's worker panel; once per scene.</summary>
@@ -69,13 +68,19 @@ public static class UnitUpgradeMenuBuilder
 
             var icon = HudKit.Sprite(slot.Transform, "UnitIcon", Common.WorkerSpriteName(0), 0, 8, 84, 84, 5);
             HudKit.Label(icon.Transform, "Level", "LV1", 0, -50, 18, 7, Color.White, outline: true);
-            var info = HudKit.Sprite(icon.Transform, "InfoButton", ArtNames.Pill, 40, 40, 34, 34, 8, HudKit.Cyan);
-            HudKit.Label(info.Transform, "I", "i", 0, 0, 20, 9, HudKit.Ink);
+            var info = HudKit.Frame(icon.Transform, "InfoButton", ArtNames.ButtonWhite, 40, 40, 34, 34, 8, HudKit.CyanLight);
+            HudKit.Label(info.Transform, "I", "i", 0, 0, 22, 9, HudKit.Ink);
             info.GameObject.AddComponent<UIBoxCollider>();
             var infoGo = info.GameObject;
             info.GameObject.AddComponent<UIButton>().onClick.Add(() => menu.OnSelectSlotUnitDetail(infoGo));
 
-            var line = HudKit.Frame(slot.Transform, "SelectedLine", ArtNames.Row, 0, 0, SlotSize + 10, SlotSize + 10, 6, HudKit.CyanLight.WithAlpha(0.55f));
+            // A pulsing cyan outline; its bars fade with the widget they hang on.
+            var line = HudKit.Node(slot.Transform, "SelectedLine").AddComponent<UIWidget>();
+            line.width = line.height = SlotSize + 10;
+            line.depth = 6;
+            float edge = (SlotSize + 10) / 2 - 3;
+            foreach (var (x, y, w, h) in new[] { (0f, edge, SlotSize + 10, 6f), (0f, -edge, SlotSize + 10, 6f), (edge, 0f, 6f, SlotSize + 10), (-edge, 0f, 6f, SlotSize + 10) })
+                HudKit.Frame(line.Transform, "Bar", ArtNames.ButtonWhite, x, y, w, h, 6, HudKit.CyanLight);
             var pulse = line.GameObject.AddComponent<TweenAlpha>();
             pulse.from = 1f;
             pulse.to = 0.25f;

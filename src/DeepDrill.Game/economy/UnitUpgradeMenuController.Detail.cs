@@ -5,6 +5,8 @@ namespace DeepDrill.Game;
 // The worker detail view: one worker's full figures, with the row's buy, upgrade and use actions.
 public sealed partial class UnitUpgradeMenuController
 {
+    static readonly Color NotMined = Color.White.WithAlpha(0.4f);
+
     T? Detail<T>(string path) where T : Component => unitInfoDialog?.Transform.Find(path)?.GameObject.GetComponent<T>();
 
     GameObject? DetailObject(string path) => unitInfoDialog?.Transform.Find(path)?.GameObject;
@@ -38,8 +40,16 @@ public sealed partial class UnitUpgradeMenuController
         if (Detail<UILabel>("TotalMiningValue") is { } total) total.text = unitData.totalMiningPerSec.ToString("0.###", CultureInfo.InvariantCulture);
         if (Detail<UILabel>("DescLabel") is { } desc) desc.text = StringDatabase.GetString("UI_UNIT" + i + "_DESC");
         for (int s = 0; s < Common.MaxStoneCount; s++)
+        {
+            bool mines = unitData.miningDatas[s] > 0;
             if (Detail<UILabel>("AbilityGroup/" + s + "/Value") is { } value)
+            {
                 value.text = unitData.miningDatas[s].ToString("0.#####", CultureInfo.InvariantCulture);
+                value.color = mines ? Color.White : NotMined;
+            }
+            // Stones the worker does not mine step back.
+            if (Detail<UISprite>("AbilityGroup/" + s + "/Stone") is { } stone) stone.isGrey = !mines;
+        }
 
         DetailObject("ButtonAnchor/Grid/OnUpgradeButton")?.SetActive(owned);
         DetailObject("ButtonAnchor/Grid/UseButton")?.SetActive(owned);

@@ -32,13 +32,14 @@ public static class UnitUpgradeRowTemplate
         slot.GameObject.SetActive(false);
 
         row.nameLabel = HudKit.Label(t.Transform, "NameLabel", "", -226, 32, 24, 4, Color.White, pivot: UIPivot.Left, outline: true);
-        var desc = HudKit.Label(t.Transform, "DescLabel", "", -226, 0, 15, 4, HudKit.TextLight, bold: false, pivot: UIPivot.Left);
+        // Outlined text: the row turns bright cyan while its worker stands in a slot.
+        var desc = HudKit.Label(t.Transform, "DescLabel", "", -226, 0, 15, 4, Color.White, bold: false, pivot: UIPivot.Left, outline: true);
         desc.overflowMethod = UILabelOverflow.ClampContent;
         desc.width = 250;
         desc.height = 40;
         row.unitDesc = desc;
         HudKit.Sprite(t.Transform, "MiningIcon", Common.StoneSpriteName(0), -214, -34, 24, 24, 4);
-        row.miningTotalValue = HudKit.Label(t.Transform, "MiningValue", "0", -198, -34, 20, 4, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
+        row.miningTotalValue = HudKit.Label(t.Transform, "MiningValue", "0", -198, -34, 20, 4, Color.White, pivot: UIPivot.Left, outline: true);
 
         // The use button: its face is a child "Background", tinted by ownership.
         var equip = HudKit.Node(t.Transform, "EquipButton", 96, 0);
