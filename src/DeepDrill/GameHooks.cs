@@ -14,6 +14,8 @@ public static class GameHooks
         Resources.AddSearchRoot(AppContext.BaseDirectory);
         // Without a window nothing is drawn: the atlas keeps its sprites' places, not their pixels.
         SpriteLibrary.KeepPixels = !options.Headless;
+        // Without a window, loading finishes in the frame it starts: the same script replays to the same frame.
+        SceneManager.WaitForPreparation = options.Headless;
         DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
         Log.Open(DataDirectory.Current);
         // The record and the settings live in the profile's store; every save commits there.

@@ -11,6 +11,9 @@ public static partial class Host
     /// <summary>`--offline`: the network counts as unreachable whatever the machine says.</summary>
     public static bool Offline { get; set; }
 
+    /// <summary>Answers the reachability question instead of the machine (tests; null asks the machine).</summary>
+    public static bool? NetworkOverride { get; set; }
+
     /// <summary>`--locale`: the locale to report instead of the machine's ("ko_KR", "zh-TW").</summary>
     public static string? LocaleOverride { get; set; }
 
@@ -20,6 +23,7 @@ public static partial class Host
         get
         {
             if (Offline) return false;
+            if (NetworkOverride is bool forced) return forced;
             try { return NetworkInterface.GetIsNetworkAvailable(); }
             catch (NetworkInformationException) { return false; }
         }

@@ -73,6 +73,7 @@ public static partial class Host
         IsExiting = false;
         ExitCode = 0;
         Offline = false;
+        NetworkOverride = null;
         LocaleOverride = null;
         Launcher = DefaultLauncher;
     }

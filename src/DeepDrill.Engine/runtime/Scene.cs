@@ -42,6 +42,13 @@ public static class SceneManager
     internal static Scene PersistentScene => persistent;
     internal static Scene ActiveSceneForNewObjects => building ?? active;
 
+    /// <summary>
+    /// Whether background loads finish before the call that starts them returns. Runs
+    /// without a window set it, so the frame a scene arrives at never depends on the
+    /// machine's speed and a script replays exactly.
+    /// </summary>
+    public static bool WaitForPreparation { get; set; }
+
     /// <summary>Raised after a scene has been built and made active.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -74,6 +81,7 @@ public static class SceneManager
         {
             var reporter = new FractionReporter(op);
             op.preparation = Task.Run(() => entry.Prepare(reporter));
+            if (WaitForPreparation) op.preparation.GetAwaiter().GetResult();
         }
         pendingAsync = op;
         return op;

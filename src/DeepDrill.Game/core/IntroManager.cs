@@ -53,6 +53,7 @@ public sealed class IntroManager : Behaviour
         // The music renders in the background while the logo shows; the services start once
         // it is there, so loading the tracks never stalls a frame.
         var music = GameSounds.StartMusicWarmUp();
+        if (SceneManager.WaitForPreparation) music.GetAwaiter().GetResult();
         float waited = 0;
         while (!music.IsCompleted)
         {

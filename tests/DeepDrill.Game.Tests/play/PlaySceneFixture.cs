@@ -19,6 +19,7 @@ public abstract class PlaySceneTest : EngineTest
         GameRandom.SetSeed(7);
         Common.ResetProcessValues();
         Screen.SetSize(540, 960);
+        Host.NetworkOverride = true; // the offers need a network; CI machines may have none
         GameScenes.Register();
         GameScenes.PrepareContent(new Progress<float>()).GetAwaiter().GetResult();
     }
