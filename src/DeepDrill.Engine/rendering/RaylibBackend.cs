@@ -27,7 +27,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (hasTarget && width == TargetWidth && height == TargetHeight) return;
+        if (hasTarget && width == target.Texture.Width && height == target.Texture.Height)
+        {
+            TargetWidth = width;
+            TargetHeight = height;
+            return;
+        }
         if (hasTarget) Rl.UnloadRenderTexture(target);
         target = Rl.LoadRenderTexture(width, height);
         Rl.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -48,7 +53,24 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         while (clips.Count > 0) PopClip();
         Rl.EndBlendMode();
-        Rl.EndTextureMode();
+        if (!direct) Rl.EndTextureMode();
+        direct = false;
+    }
+
+    bool direct;
+
+    /// <summary>
+    /// Draws this frame straight into the window's back buffer (inside BeginDrawing), for when
+    /// the game's screen fills the window at full resolution: no target to fill and show again.
+    /// </summary>
+    public void BeginDirectFrame(int width, int height)
+    {
+        DrainReleases();
+        DrawCallCount = 0;
+        direct = true;
+        TargetWidth = width;
+        TargetHeight = height;
+        Rl.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
     }
 
     static RlColor Premul(Color c)

@@ -70,7 +70,8 @@ public sealed class WindowHost : IDisposable
             if (UpdatePause(script != null))
             {
                 // Keep the last picture up and the events flowing, without game time passing.
-                Present(null);
+                if (DrawsDirect && hasDirectPicture) DrawDirect(null);
+                else Present(null);
                 Rl.WaitTime(0.05);
                 continue;
             }
@@ -79,11 +80,15 @@ public sealed class WindowHost : IDisposable
             Input.Feed(ReadInput(input));
             EngineLoop.Tick(frame == 0 ? 0 : Rl.GetFrameTime());
             GameHooks.UpdateAudio();
-            backend.EnsureTarget((int)MathF.Ceiling(box.Width * Engine.Screen.RenderScale), (int)MathF.Ceiling(box.Height * Engine.Screen.RenderScale));
-            backend.BeginFrame();
-            RenderPipeline.Render(backend);
-            backend.EndFrame();
-            Present(script);
+            if (DrawsDirect) DrawDirect(script);
+            else
+            {
+                backend.EnsureTarget((int)MathF.Ceiling(box.Width * Engine.Screen.RenderScale), (int)MathF.Ceiling(box.Height * Engine.Screen.RenderScale));
+                backend.BeginFrame();
+                RenderPipeline.Render(backend);
+                backend.EndFrame();
+                Present(script);
+            }
             EngineLoop.EndFrame();
             frame++;
             if (frame == 1)
@@ -141,6 +146,29 @@ public sealed class WindowHost : IDisposable
         }
         return snapshot;
     }
+
+    /// <summary>The game's screen fills the window at full resolution: drawing through a target would only add a copy.</summary>
+    bool DrawsDirect =>
+        box.X == 0 && box.Y == 0 && box.Width == Rl.GetScreenWidth() && box.Height == Rl.GetScreenHeight()
+        && Engine.Screen.RenderScale >= 1f;
+
+    void DrawDirect(ScriptRunner? script)
+    {
+        Rl.BeginDrawing();
+        backend.BeginDirectFrame(box.Width, box.Height);
+        RenderPipeline.Render(backend);
+        backend.EndFrame();
+        hasDirectPicture = true;
+        if (script?.ScreenshotRequest is { } shot)
+        {
+            Rlgl.DrawRenderBatchActive();
+            TakeScreenshot(shot);
+            script.ScreenshotTaken();
+        }
+        Rl.EndDrawing();
+    }
+
+    bool hasDirectPicture;
 
     /// <summary>The target letterboxed on the window; a pending screenshot is read back before the swap.</summary>
     void Present(ScriptRunner? script)
