@@ -2,7 +2,11 @@ using DeepDrill.Engine;
 
 namespace DrawBench;
 
-/// <summary>One frame through the engine, in the order the game's window host runs it.</summary>
+/// <summary>
+/// One frame through the engine, in the order the game's window host runs it. The bench
+/// window is exactly the game's screen, so like the host it draws straight into the back
+/// buffer (the host uses its render target only for a letterbox or a lower render scale).
+/// </summary>
 public sealed class EngineFrame : IDisposable
 {
     public const int Tick = 0, Render = 1, Present = 2, End = 3;
@@ -18,13 +22,13 @@ public sealed class EngineFrame : IDisposable
         EngineLoop.Tick(FrameSeconds);
         timer?.End(Tick);
         timer?.Begin(Render);
-        backend.EnsureTarget(Screen.Width, Screen.Height);
-        backend.BeginFrame();
+        Raylib_cs.Raylib.BeginDrawing();
+        backend.BeginDirectFrame(Screen.Width, Screen.Height);
         RenderPipeline.Render(backend);
         backend.EndFrame();
         timer?.End(Render);
         timer?.Begin(Present);
-        BareFrame.Present(backend.Target.Texture);
+        Raylib_cs.Raylib.EndDrawing();
         timer?.End(Present);
         timer?.Begin(End);
         EngineLoop.EndFrame();
