@@ -7,7 +7,7 @@ namespace DeepDrill.Bench;
 /// <summary>
 /// A full day away settled in the headless play scene: 1440 mining minutes for five workers
 /// (the storage fills part-way, so the later minutes sell) and 1440 digging minutes that
-/// finish floors. Each run starts from the same figures.
+/// finish a good dozen floors. Each run starts from the same figures.
 /// <c>dotnet run -c Release --project bench/DeepDrill.Bench -- --filter '*OfflineBench*'</c>
 /// </summary>
 [MemoryDiagnoser]
@@ -46,8 +46,11 @@ public class OfflineBench
         // Room for about half a day of offline mining, so both kinds of minute run.
         ulong perMinute = igm.SimulateOffline(TimeSpan.FromMinutes(1), false).Stones;
         capacity = Math.Max(1, perMinute * 720);
-        // Strong enough to finish a few dozen floors in the day.
-        igm.screwPower = 1e7f;
+        // A first floor takes half an hour of offline digging (0.6 × power a minute), so the day finishes about 18.
+        Reset();
+        igm.screwPower = igm.maxCurrentFloorDur / 18f;
+        int floors = igm.SimulateOffline(TimeSpan.FromHours(24), false).Floors;
+        if (floors < 10) throw new InvalidOperationException($"the day finished only {floors} floors");
     }
 
     void Reset()

@@ -100,6 +100,25 @@ public sealed class OfflineSimulationTests : OfflineSceneTest
         Assert.True(igm.maxCurrentFloorDur > next);
     }
 
+    [Fact]
+    public void TheDoubledRunMinesAndDigsTheSameMinutesAgainFromWhereTheFirstLeftAndReadsTwiceItsFigures()
+    {
+        var igm = EnterQuiet();
+        Shape(igm, screw: 1e6f, remain: 10, maxDur: 100, floor: 20); // every step finishes a floor
+        igm.OffRunnigGame(TimeSpan.FromMinutes(3), false);
+        Assert.Equal(23, User.currentFloor);
+        Assert.Equal(360UL, User.stoneCounts[Kind]); // 120 a minute on floor 20
+
+        igm.OffRunnigGame(igm.adViewBackupTime, true);
+        Assert.Equal(26, User.currentFloor);
+        Assert.Equal(360UL + 3 * 138, User.stoneCounts[Kind]); // mined again, now on floor 23
+        var dialog = OfflineDialog()!;
+        Assert.False(dialog.viewADButton.GameObject.ActiveSelf);
+        Assert.Contains(Line("UI_OfflineRewordNoticeMining", "828"), dialog.Text, StringComparison.Ordinal);
+        Assert.EndsWith(Line("UI_OfflineRewordNoticeDistance", "6.00"), dialog.Text, StringComparison.Ordinal);
+        Assert.Single(DialogController.OpenDialogs, d => d.Depth == InGameManager.OfflineDialogDepth);
+    }
+
     [Theory]
     [InlineData(false, 0, 60UL)]
     [InlineData(true, 0, 60UL)]
