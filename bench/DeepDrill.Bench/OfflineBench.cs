@@ -66,11 +66,14 @@ public class OfflineBench
         user.coin = 0;
     }
 
+    /// <summary>The simulation alone, and the frame after it (finished floors leave work for the next frame, as in play).</summary>
     [Benchmark]
     public ulong SimulateADay()
     {
         Reset();
-        return igm.SimulateOffline(TimeSpan.FromHours(24), false).Coins;
+        ulong coins = igm.SimulateOffline(TimeSpan.FromHours(24), false).Coins;
+        EngineLoop.Step(0f);
+        return coins;
     }
 
     /// <summary>The same with the welcome-back dialog built, and the frame that clears the old one.</summary>
