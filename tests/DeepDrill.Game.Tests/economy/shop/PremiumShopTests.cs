@@ -77,7 +77,7 @@ public sealed class PremiumShopTests : PlaySceneTest
         var help = Data.helpItemDatabase;
         Assert.Contains((help[0].value * 100).ToString(CultureInfo.InvariantCulture), shop.helpItemDescLabels[0]!.text);
         Assert.Contains((help[1].value * 100).ToString(CultureInfo.InvariantCulture), shop.helpItemDescLabels[1]!.text);
-        Assert.Contains(help[2].value.ToString(CultureInfo.InvariantCulture), shop.helpItemDescLabels[2]!.text);
+        Assert.Equal(StringDatabase.GetString("UI_SpecialItem_2_desc"), shop.helpItemDescLabels[2]!.text); // the opener quotes no figure
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(help[i].dia.ToString("#,###", CultureInfo.InvariantCulture), shop.helpItemReadyLabels[i]!.text);
