@@ -1,8 +1,11 @@
-namespace DeepDrill.Engine.Tests;
+using DeepDrill.Engine;
+
+namespace DeepDrill.Testing;
 
 /// <summary>
-/// Tests that drive the engine share its static state (scenes, time, input), so they run
-/// one at a time: put them in this collection and derive from <see cref="EngineTest"/>.
+/// Tests that drive the engine share its static state (scenes, time, input, the live
+/// record), so they run one at a time: put them in this collection and derive from
+/// <see cref="EngineTest"/>. Both test projects compile this file.
 /// </summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]
 public sealed class EngineCollection;
