@@ -31,5 +31,6 @@ public static class GameScenes
         WorldTemplates.RegisterAll();
         StoneListView.RegisterTemplate();
         DialogControllerTemplate.Register();
+        RewardPopups.RegisterTemplates();
     }
 }

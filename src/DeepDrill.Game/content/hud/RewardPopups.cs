@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace DeepDrill.Game;
+
+/// <summary>
+/// The "+amount" that rises over an opened chest: a coin or a diamond and the amount,
+/// floating up and fading, then gone. Templates "Prefabs/Effect/RewardCoinUI" and
+/// "Prefabs/Effect/RewardDiaUI"; the floor view sets "Label" and places it over the chest.
+/// </summary>
+public static class RewardPopups
+{
+    /// <summary>Over the HUD, under the message boxes.</summary>
+    public const int Depth = 900;
+
+    public static void RegisterTemplates()
+    {
+        Resources.Register("Prefabs/Effect/RewardCoinUI", () => Build("RewardCoinUI", ArtNames.Coin, HudKit.Gold));
+        Resources.Register("Prefabs/Effect/RewardDiaUI", () => Build("RewardDiaUI", ArtNames.Dia, HudKit.CyanLight));
+    }
+
+    static GameObject Build(string name, string icon, Color color)
+    {
+        var t = GameObject.CreateTemplate(name);
+        t.layer = UIRoot.UILayer;
+        HudKit.Panel(t, Depth);
+        HudKit.Sprite(t.Transform, "Icon", icon, -44, 0, 52, 52, 1);
+        HudKit.Label(t.Transform, "Label", "+0", -12, 0, 40, 2, color, pivot: UIPivot.Left, outline: true);
+        t.AddComponent<RisingPopup>();
+        return t;
+    }
+}
+
+/// <summary>Rises, holds, fades and removes itself.</summary>
+public sealed class RisingPopup : Behaviour
+{
+    public float rise = 110f;
+    public float duration = 1.6f;
+    float elapsed;
+    Vector3 start;
+    UIPanel? panel;
+
+    protected override void Start()
+    {
+        start = Transform.LocalPosition;
+        panel = GetComponent<UIPanel>();
+    }
+
+    protected override void Update()
+    {
+        elapsed += Time.UnscaledDeltaTime;
+        float f = Mathf.Clamp01(elapsed / duration);
+        Transform.LocalPosition = start + new Vector3(0, rise * Mathf.SmoothStep(0, 1, MathF.Min(1, f * 1.6f)), 0);
+        if (panel != null) panel.alpha = f < 0.65f ? 1f : 1f - (f - 0.65f) / 0.35f;
+        if (f >= 1f) GameObject.Destroy(GameObject);
+    }
+}
