@@ -18,13 +18,24 @@ public sealed class DrillController : Behaviour
     /// <summary>Seconds per turn of the amp and the screw mounts, normal and boosted.</summary>
     public const float AmpTurn = 15f, AmpTurnBoost = 1f, ScrewTurn = 2f, ScrewTurnBoost = 0.5f;
 
-    protected override void Awake()
+    /// <summary>Takes the hum and the blast from the drill's sound channels (they may be added after this component).</summary>
+    void FindSounds()
     {
+        if (drillSound != null && explotionSound != null) return;
         foreach (var source in GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true))
         {
+            if (source == drillSound || source == explotionSound) continue;
             if (source.clip?.Name.Contains(WorldSounds.DrillHum, StringComparison.Ordinal) == true) drillSound = source;
             else explotionSound = source;
+            SoundManager.Instance.RegisterSceneSound(source, SceneSoundKind.Drill);
         }
+    }
+
+    protected override void Start() => FindSounds();
+
+    protected override void Awake()
+    {
+        FindSounds();
         SetBoostEffect(false);
         if (particles.Count == 0 && Transform.Find(DrillObjectsName) is { } objects)
             particles = objects.GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
@@ -61,6 +72,7 @@ public sealed class DrillController : Behaviour
             var clip = player.playOnEnable;
             if (clip != null && !player.IsPlayingClip(clip)) player.Play(clip);
         }
+        FindSounds();
         drillSound?.Play();
         explotionSound?.Play();
         if (!isRunParticle) return;

@@ -45,7 +45,11 @@ public sealed partial class InGameManager
     {
         if (mainCameraObj == null || mainCameraObjDownBGM == null || !SoundManager.Instance.isEnableBGM) return;
         bool below = mainCameraObj.Transform.Position.Y < 0;
-        if (below != mainCameraObjDownBGM.ActiveSelf) mainCameraObjDownBGM.SetActive(below);
+        if (below == mainCameraObjDownBGM.ActiveSelf) return;
+        mainCameraObjDownBGM.SetActive(below);
+        var source = mainCameraObjDownBGM.GetComponent<AudioSource>();
+        if (below) source?.Play();
+        else source?.Stop();
     }
 
     void UpdateWatchers()

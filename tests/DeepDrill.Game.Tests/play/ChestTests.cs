@@ -24,3 +24,24 @@ public sealed class ChestTests : PlaySceneTest
         Assert.Empty(GameObject.FindObjectsOfType<RisingPopup>());
     }
 }
+
+public sealed class SceneSoundTests : PlaySceneTest
+{
+    [Fact]
+    public void TheDrillHumsTheDeepAmbiencePlaysBelowGroundAndTheSwitchesSilenceThem()
+    {
+        var igm = EnterPlay(u => u.currentFloor = 5);
+        var drill = igm.drillController!;
+        Assert.True(drill.drillSound!.IsPlaying);
+        var deep = igm.mainCameraObjDownBGM!.GetComponent<AudioSource>()!;
+        Assert.True(igm.mainCameraObj!.Transform.Position.Y < 0);
+        Assert.True(deep.IsPlaying);
+
+        igm.OnMoveTopFloor(); // up to the surface: the deep ambience stops
+        Frames(2);
+        Assert.False(deep.IsPlaying);
+
+        SoundManager.Instance.SetEnableSFX(false);
+        Assert.True(drill.drillSound.mute || !drill.drillSound.IsPlaying);
+    }
+}

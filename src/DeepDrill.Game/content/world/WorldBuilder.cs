@@ -52,6 +52,7 @@ public static class WorldBuilder
         var ambience = down.AddComponent<AudioSource>();
         ambience.clip = Resources.Load<AudioClip>(GameSounds.EffectRoot + WorldSounds.UndergroundAmbience);
         ambience.loop = true;
+        SoundManager.Instance.RegisterSceneSound(ambience, SceneSoundKind.UndergroundMusic);
         down.SetActive(false);
         igm.mainCameraObj = go;
         igm.mainCameraObjDownBGM = down;
