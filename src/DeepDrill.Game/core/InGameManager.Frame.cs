@@ -217,12 +217,13 @@ public sealed partial class InGameManager
     public void UpdateRewardAdsTime()
     {
         var left = User.GetShowRewardVideoTime().AddMinutes(GameDataBase.GetInstance().timePerRewardVideo) - Clock.UtcNow;
-        if (left.Minutes > 0 || left.Seconds > 0)
+        // Whole minutes and seconds left: a wait of hours must not end at the first full hour.
+        if (left >= TimeSpan.FromSeconds(1))
         {
             isPossibleShowRewardVideo = false;
             if (rewardVideoRemainTimeLabel != null)
             {
-                rewardVideoRemainTimeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+                rewardVideoRemainTimeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", (int)left.TotalMinutes, left.Seconds);
                 rewardVideoRemainTimeLabel.GameObject.SetActive(true);
             }
             return;
