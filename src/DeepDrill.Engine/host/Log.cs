@@ -23,25 +23,38 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
-    /// <summary>Starts writing to the log file of <paramref name="dataDirectory"/> (appending).</summary>
+    /// <summary>
+    /// Starts writing to the log file of <paramref name="dataDirectory"/> (appending). When the
+    /// file cannot be written (a read-only profile, a folder in its place) the game still
+    /// starts and logs to standard output only; the reason is logged.
+    /// </summary>
     public static void Open(string dataDirectory)
     {
         string path = Path.Combine(dataDirectory, FileName);
+        string? failure = null;
         lock (gate)
         {
             CloseLocked();
-            Directory.CreateDirectory(dataDirectory);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > RollOverBytes) File.Move(path, path + ".1", overwrite: true);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream) { AutoFlush = true };
-            FilePath = path;
+            try
+            {
+                Directory.CreateDirectory(dataDirectory);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > RollOverBytes) File.Move(path, path + ".1", overwrite: true);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file = new StreamWriter(stream) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+            }
             if (!debugHooked)
             {
                 Debug.Line += FromDebug;
                 debugHooked = true;
             }
         }
+        if (failure != null) Debug.LogWarning($"Log file could not be opened ({failure}); logging to the console only.");
     }
 
     public static void Line(string text)

@@ -56,6 +56,32 @@ public sealed class LogTests : IDisposable
         Assert.True(File.Exists(dir.File(Log.FileName + ".1")));
     }
 
+    [Theory]
+    [InlineData(Log.FileName)]
+    [InlineData(Log.FileName + ".1")]
+    public void AnUnwritableLogFileLeavesTheGameLoggingToListeners(string folderInItsPlace)
+    {
+        Directory.CreateDirectory(dir.File(folderInItsPlace));
+        if (folderInItsPlace != Log.FileName) File.WriteAllText(dir.File(Log.FileName), new string('x', 3 * 1024 * 1024));
+        var warnings = new List<string>();
+        void OnLine(Debug.Kind kind, string message) { if (kind == Debug.Kind.Warning) warnings.Add(message); }
+        Debug.Line += OnLine;
+        try
+        {
+            Log.Open(dir.Path);
+        }
+        finally
+        {
+            Debug.Line -= OnLine;
+        }
+        var seen = new List<string>();
+        using (Log.Capture(seen)) Log.Line("still running");
+
+        Assert.Null(Log.FilePath);
+        Assert.Equal(["still running"], seen);
+        Assert.Contains(warnings, w => w.StartsWith("Log file could not be opened", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void WithoutAFileLinesStillReachListeners()
     {
