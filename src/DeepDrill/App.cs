@@ -45,7 +45,16 @@ public static class App
                 script = new ScriptRunner(commands, options.ScriptPath);
             }
 
-            Start(options);
+            try
+            {
+                Start(options);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A --data-dir that is a file, or a profile folder that cannot be made.
+                stderr.WriteLine($"DeepDrill: the profile directory cannot be used ({e.Message})");
+                return ExitFailure;
+            }
             GameScenes.Register();
             string scene = options.Scene ?? GameScenes.DefaultScene;
             if (!SceneManager.IsRegistered(scene))

@@ -37,6 +37,26 @@ public class AppExitTests : EngineTest
     }
 
     [Fact]
+    public void AProfileDirectoryThatIsAFileEndsTheRunWithAnErrorNotACrash()
+    {
+        string dir = Directory.CreateTempSubdirectory("deepdrill-profile-").FullName;
+        string notADirectory = Path.Combine(dir, "profile");
+        File.WriteAllText(notADirectory, "");
+        var stderr = new StringWriter();
+        try
+        {
+            Assert.Equal(1, DeepDrill.App.Run(["--headless", "--frames", "1", "--data-dir", notADirectory], TextWriter.Null, stderr));
+            Assert.Contains("the profile directory cannot be used", stderr.ToString());
+        }
+        finally
+        {
+            Host.ResetForTests();
+            Clock.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AnUnknownSceneIsAUsageError()
     {
         string dir = Directory.CreateTempSubdirectory("deepdrill-scene-").FullName;
