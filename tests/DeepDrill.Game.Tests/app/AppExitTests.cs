@@ -30,9 +30,7 @@ public class AppExitTests : EngineTest
         }
         finally
         {
-            Host.ResetForTests();
-            Clock.Reset();
-            Directory.Delete(dir, recursive: true);
+            CleanUp(dir);
         }
     }
 
@@ -50,9 +48,7 @@ public class AppExitTests : EngineTest
         }
         finally
         {
-            Host.ResetForTests();
-            Clock.Reset();
-            Directory.Delete(dir, recursive: true);
+            CleanUp(dir);
         }
     }
 
@@ -68,9 +64,15 @@ public class AppExitTests : EngineTest
         }
         finally
         {
-            Host.ResetForTests();
-            Clock.Reset();
-            Directory.Delete(dir, recursive: true);
+            CleanUp(dir);
         }
+    }
+
+    // A run changes the host and the clock; the next test starts from a fresh process state.
+    static void CleanUp(string dir)
+    {
+        Host.ResetForTests();
+        Clock.Reset();
+        Directory.Delete(dir, recursive: true);
     }
 }
