@@ -12,7 +12,8 @@ public sealed partial class InGameManager
     static ulong? CustomDurability(int floor) =>
         GameDataBase.GetInstance().customFloorDurDatabase.TryGetValue(floor, out var row) ? row.durability : null;
 
-    static ulong GrowDurability(ulong dur) => dur + (ulong)(dur * (double)GameDataBase.GetInstance().groundDurIncRate);
+    // Held at the largest value deep down instead of wrapping round to an easy floor.
+    static ulong GrowDurability(ulong dur) => SaturatingAdd(dur, dur * (double)GameDataBase.GetInstance().groundDurIncRate);
 
     /// <summary>The floor durability at scene start: the geometric series up to the current floor, the custom table first.</summary>
     public void ComputeFloorDurability()

@@ -40,6 +40,20 @@ public sealed class DrillingAndMiningTests : PlaySceneTest
     }
 
     [Theory]
+    [InlineData(380)] // the series passes the largest count here
+    [InlineData(1000)]
+    public void DeepFloorsKeepTheLargestDurabilityInsteadOfWrapping(int floor)
+    {
+        var igm = EnterPlay(u => u.currentFloor = floor);
+        Assert.Equal(ulong.MaxValue, igm.maxCurrentFloorDur);
+        igm.screwPower = 1e30f;
+        EngineLoop.Step(1f / 60f);
+        Assert.Equal(floor + 1, User.currentFloor);
+        Assert.Equal(ulong.MaxValue, igm.maxCurrentFloorDur);
+        Assert.Equal((double)ulong.MaxValue, User.remainFloorDur);
+    }
+
+    [Theory]
     [InlineData(0.4f, new ulong[] { 0, 0, 1, 1, 2 })]    // 0.4, 0.8, 1.2 → 1 with 0.2 carried
     [InlineData(0.5f, new ulong[] { 0, 1, 1, 2 })]       // a carry of exactly 1.0 pays once
     [InlineData(2.25f, new ulong[] { 2, 4, 6, 9 })]
