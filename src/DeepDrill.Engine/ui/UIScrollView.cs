@@ -30,6 +30,8 @@ public sealed class UIScrollView : Behaviour
     UIPanel? panel;
     Vector2 velocity;
     bool pressed;
+    // The bounds are measured every frame (the spring); one list serves every measure.
+    readonly List<UIWidget> contentWidgets = [];
 
     public UIPanel Panel => panel ??= GetComponent<UIPanel>() ?? GameObject.AddComponent<UIPanel>();
     public bool IsDragging => pressed;
@@ -43,13 +45,16 @@ public sealed class UIScrollView : Behaviour
         {
             bool any = false;
             var b = default(Rect);
-            foreach (var w in GetComponentsInChildren<UIWidget>())
+            contentWidgets.Clear();
+            GameObject.CollectInChildren(contentWidgets, includeInactive: false);
+            foreach (var w in contentWidgets)
             {
                 if (w.GameObject == GameObject || !w.Enabled) continue;
                 var r = LocalRectOf(w);
                 b = any ? Rect.MinMax(MathF.Min(b.x, r.x), MathF.Min(b.y, r.y), MathF.Max(b.XMax, r.XMax), MathF.Max(b.YMax, r.YMax)) : r;
                 any = true;
             }
+            contentWidgets.Clear();
             return b;
         }
     }

@@ -123,4 +123,19 @@ public sealed class ScrollViewTests : UITest
         UITestKit.Tap(root, new Vector2(0, 75));
         Assert.Equal(1, Clicks);
     }
+
+    [Fact]
+    public void AListAtRestMeasuresItsContentWithoutAllocating()
+    {
+        var sv = List(20);
+        sv.ResetPosition();
+        Frames(2);
+        var before = sv.Bounds;
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) _ = sv.ConstrainOffset();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.Equal(0, allocated);
+        Assert.Equal(before, sv.Bounds);
+        Assert.Equal(20 * 50, before.height, 3);
+    }
 }
