@@ -140,7 +140,10 @@ public static class SceneManager
     static void Swap(string name, Entry entry)
     {
         var old = active;
-        foreach (var root in old.roots.ToArray()) GameObject.DestroyImmediate(root);
+        // An OnDestroy may make objects (an effect, a sound); they land in the dying scene
+        // and go with it instead of running on, unreachable, in the next one.
+        for (int pass = 0; pass < 8 && old.roots.Count > 0; pass++)
+            foreach (var root in old.roots.ToArray()) GameObject.DestroyImmediate(root);
         old.IsLoaded = false;
         var scene = new Scene(name);
         active = scene;

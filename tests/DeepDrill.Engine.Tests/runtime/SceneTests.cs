@@ -4,6 +4,18 @@ public sealed class SceneTests : EngineTest
 {
     sealed class Marker : Behaviour;
 
+    sealed class LeavesEffectWhenDestroyed : Behaviour
+    {
+        public static int effectUpdates;
+
+        sealed class Effect : Behaviour
+        {
+            protected internal override void Update() => effectUpdates++;
+        }
+
+        protected internal override void OnDestroy() => new GameObject("effect").AddComponent<Effect>();
+    }
+
     public SceneTests()
     {
         SceneManager.ClearRegistry();
@@ -67,5 +79,24 @@ public sealed class SceneTests : EngineTest
         EngineLoop.Step();
         Assert.Same(first, GameObject.FindOrCreate<Marker>("SoundManager"));
         Assert.False(first.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileASceneIsUnloadedGoWithIt()
+    {
+        SceneManager.Register("Mine", s => new GameObject("breakable").AddComponent<LeavesEffectWhenDestroyed>());
+        SceneManager.Register("Shop", s => { });
+        SceneManager.LoadSceneImmediate("Mine");
+        var mine = SceneManager.ActiveScene;
+        Frames(1);
+        int behavioursBefore = EngineLoop.LiveBehaviourCount;
+        LeavesEffectWhenDestroyed.effectUpdates = 0;
+
+        SceneManager.LoadScene("Shop");
+        Frames(3);
+
+        Assert.Equal(0, LeavesEffectWhenDestroyed.effectUpdates);
+        Assert.Empty(mine.RootObjects);
+        Assert.Equal(behavioursBefore - 1, EngineLoop.LiveBehaviourCount);
     }
 }
