@@ -15,6 +15,13 @@ public static class HeadlessHost
 
     public static void Run(AppOptions options, ScriptRunner? script)
     {
+        // A script that fails mid-run still ends the game properly: the quit notices, the store and the log close.
+        try { PlayFrames(options, script); }
+        finally { GameHooks.Quit(); }
+    }
+
+    static void PlayFrames(AppOptions options, ScriptRunner? script)
+    {
         var backend = new HeadlessBackend(Screen.Width, Screen.Height);
         int frame = 0;
         while (options.Frames is not int max || frame < max)
@@ -36,6 +43,5 @@ public static class HeadlessHost
             FrameStats.AfterFrame(frame);
             if (GameHooks.ExitRequested) break;
         }
-        GameHooks.Quit();
     }
 }

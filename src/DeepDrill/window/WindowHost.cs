@@ -61,6 +61,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>Plays until the window closes, the script quits or --frames are done.</summary>
     public void Run(AppOptions options, ScriptRunner? script)
     {
+        // A script that fails mid-run still ends the game properly: the quit notices, the store and the log close.
+        try { PlayFrames(options, script); }
+        finally { GameHooks.Quit(); }
+    }
+
+    void PlayFrames(AppOptions options, ScriptRunner? script)
+    {
         int frame = 0;
         while (!Rl.WindowShouldClose())
         {
@@ -99,7 +106,6 @@ public sealed class WindowHost : IDisposable
             FrameStats.AfterFrame(frame);
             if (GameHooks.ExitRequested) break;
         }
-        GameHooks.Quit();
     }
 
     void SyncFrameRate()

@@ -35,6 +35,29 @@ public class AppExitTests : EngineTest
     }
 
     [Fact]
+    public void AScriptThatFailsMidRunStillSendsTheQuitNoticeAndClosesTheLog()
+    {
+        string dir = Directory.CreateTempSubdirectory("deepdrill-fail-").FullName;
+        string script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, "wait-frames 1\ntap-object Missing/Thing\n");
+        SceneManager.Register("FailTest", _ => new GameObject("Quitter").AddComponent<ExitAtFrame>());
+        ExitAtFrame.quits = 0;
+        var stderr = new StringWriter();
+        try
+        {
+            int code = DeepDrill.App.Run(["--headless", "--scene", "FailTest", "--script", script, "--data-dir", Path.Combine(dir, "profile")], TextWriter.Null, stderr);
+            Assert.Equal(2, code);
+            Assert.Contains("tap-object: no shown object", stderr.ToString());
+            Assert.Equal(1, ExitAtFrame.quits);
+            Assert.Null(Log.FilePath);
+        }
+        finally
+        {
+            CleanUp(dir);
+        }
+    }
+
+    [Fact]
     public void AProfileDirectoryThatIsAFileEndsTheRunWithAnErrorNotACrash()
     {
         string dir = Directory.CreateTempSubdirectory("deepdrill-profile-").FullName;
