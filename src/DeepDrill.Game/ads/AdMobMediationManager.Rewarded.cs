@@ -48,8 +48,12 @@ public sealed partial class AdMobMediationManager
         isVideoWatchCompleted = false;
         if (!AdSettings.IsNetworkAvailable)
         {
-            // No result is owed here: the caller checked the network before asking.
+            // The connection dropped after the caller's check (or during the wait on the _Adx unit):
+            // the caller still hears one result, so its loading overlay comes down.
+            resultCallback = null;
+            closeCallback = null;
             close?.Invoke();
+            result(AdsResult.LoadFail, StringDatabase.GetString("SYSTEM_MSG_UnableConnectNetwork"));
             return;
         }
         resultCallback = result;

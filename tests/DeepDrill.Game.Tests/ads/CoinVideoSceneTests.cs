@@ -40,6 +40,27 @@ public sealed class CoinVideoSceneTests : PlaySceneTest, IDisposable
         Assert.Equal(paid ? before + price : before, User.coin);
     }
 
+    [Fact]
+    public void ANetworkLostWhileTheQuestionIsOpenEndsInTheFailureBoxNotAStuckOverlay()
+    {
+        var igm = EnterPlay();
+        Frames(60);
+        ulong before = User.coin;
+        Press("RewardVideoButton");
+        Host.Offline = true;
+        try
+        {
+            Press("ConfirmButton");
+            Frames(60);
+            Assert.False(igm.loadingUI!.ActiveSelf);
+            Assert.False(AdMobMediationManager.Instance.isProcessingVideoAd);
+            Assert.StartsWith(StringDatabase.GetString("UI_VideoAdFailContinueGameDesc"), DialogController.Top!.Text);
+            Assert.Equal(before, User.coin);
+            Assert.True(igm.isPossibleShowRewardVideo);
+        }
+        finally { Host.Offline = false; }
+    }
+
     public new void Dispose()
     {
         AdSettings.Reset();

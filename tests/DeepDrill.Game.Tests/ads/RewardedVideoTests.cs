@@ -122,16 +122,34 @@ public sealed class RewardedVideoTests : AdServiceTest
     }
 
     [Fact]
-    public void WithoutNetworkOnlyTheCloseCallbackRuns()
+    public void WithoutNetworkTheRequestFailsOnceAtOnce()
     {
         StartService();
         Host.Offline = true;
         Request();
-        Seconds(12f);
         Assert.Equal(1, closes);
-        Assert.Empty(results);
+        Assert.Equal([(LoadFail, StringDatabase.GetString("SYSTEM_MSG_UnableConnectNetwork"))], results);
+        Host.Offline = false;
+        Seconds(12f); // the units load again later: no second result, no ad on the screen
+        Assert.Single(results);
         Assert.False(AdScreen.IsShowingFullScreen);
-        Assert.True(Ads.isProcessingVideoAd); // left for a later result to clear, as callers expect
+    }
+
+    [Fact]
+    public void ANetworkLostDuringTheAdxWaitFailsTheRequestOnce()
+    {
+        AdSettings.SetLoadDelay(RewardAdx, 60f);
+        AdSettings.SetLoadDelay(RewardPlain, 60f);
+        StartService();
+        Request();
+        Seconds(5f);
+        Host.Offline = true;
+        Seconds(6f); // past the _Adx wait: the hand-over finds no network
+        Assert.Equal([(LoadFail, StringDatabase.GetString("SYSTEM_MSG_UnableConnectNetwork"))], results);
+        Host.Offline = false;
+        Seconds(60f);
+        Assert.Single(results);
+        Assert.False(AdScreen.IsShowingFullScreen);
     }
 
     [Fact]
