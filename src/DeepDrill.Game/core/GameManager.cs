@@ -42,6 +42,8 @@ public sealed class GameManager : Behaviour
     public void GameRestart()
     {
         Common.mainUserInfo.SaveData();
+        // A running double speed would carry into the start-up; Play takes it up again from its stored time.
+        Time.TimeScale = 1f;
         Common.isGameRestart = true;
         GameDataBase.GetInstance().Initialize();
         defalutLanguage = Common.GetSystemLanguage();
