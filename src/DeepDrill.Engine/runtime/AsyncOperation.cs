@@ -11,6 +11,7 @@ public sealed class AsyncOperation
     internal Task? preparation;
     internal float preparedFraction;
     internal int startFrame;
+    internal bool failureLogged;
 
     internal AsyncOperation(string sceneName) => this.sceneName = sceneName;
 

@@ -68,7 +68,7 @@ public static class SceneManager
     public static void LoadSceneImmediate(string name)
     {
         if (!registry.TryGetValue(name, out var entry)) throw new ArgumentException($"no scene named '{name}'", nameof(name));
-        entry.Prepare?.Invoke(new Progress<float>()).GetAwaiter().GetResult();
+        if (entry.Prepare != null) WaitOut(Task.Run(() => entry.Prepare(new Progress<float>())), report: true);
         Swap(name, entry);
     }
 
@@ -81,7 +81,7 @@ public static class SceneManager
         {
             var reporter = new FractionReporter(op);
             op.preparation = Task.Run(() => entry.Prepare(reporter));
-            if (WaitForPreparation) op.preparation.GetAwaiter().GetResult();
+            if (WaitForPreparation) WaitOut(op.preparation, report: false);
         }
         pendingAsync = op;
         return op;
@@ -90,6 +90,19 @@ public static class SceneManager
     sealed class FractionReporter(AsyncOperation op) : IProgress<float>
     {
         public void Report(float value) => Volatile.Write(ref op.preparedFraction, value);
+    }
+
+    /// <summary>
+    /// Waits for a preparation. A failure is said here when <paramref name="report"/> is set;
+    /// a background load says it once, when its frame ends. Either way the scene comes in.
+    /// </summary>
+    static void WaitOut(Task preparation, bool report)
+    {
+        try { preparation.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            if (report) Debug.LogError("Scene preparation failed: " + e.GetBaseException());
+        }
     }
 
     /// <summary>Every root object of the active and the kept-across-loads scenes.</summary>
@@ -113,12 +126,14 @@ public static class SceneManager
         if (pendingAsync != null)
         {
             var op = pendingAsync;
-            if (op.preparation is { IsFaulted: true })
+            if (op.preparation is { IsFaulted: true } failed && !op.failureLogged)
             {
-                pendingAsync = null;
-                Debug.LogException(op.preparation.Exception!.GetBaseException());
+                // Said once; the scene still comes in with what it has, rather than leave a
+                // loading screen up for ever.
+                op.failureLogged = true;
+                Debug.LogError("Scene preparation failed: " + failed.Exception!.GetBaseException());
             }
-            else if (op.Prepared)
+            if (op.Prepared)
             {
                 op.preparedFraction = 1f;
                 if (op.AllowSceneActivation)

@@ -100,3 +100,29 @@ public sealed class SceneTests : EngineTest
         Assert.Equal(behavioursBefore - 1, EngineLoop.LiveBehaviourCount);
     }
 }
+
+public sealed class FailedPreparationTests : EngineTest
+{
+    [Fact]
+    public void AFailedPreparationIsReportedAndTheSceneStillComesIn()
+    {
+        SceneManager.ClearRegistry();
+        var lines = new List<string>();
+        void Listen(Debug.Kind kind, string line) => lines.Add(line);
+        Debug.Line += Listen;
+        try
+        {
+            SceneManager.Register("Broken", s => new GameObject("built anyway"), _ => throw new InvalidOperationException("no art"));
+            var op = SceneManager.LoadSceneAsync("Broken");
+            for (int i = 0; i < 600 && !op.IsDone; i++)
+            {
+                EngineLoop.Step();
+                if (!op.IsDone) Thread.Sleep(1);
+            }
+            Assert.True(op.IsDone);
+            Assert.NotNull(GameObject.Find("built anyway"));
+            Assert.Single(lines, l => l.Contains("no art", StringComparison.Ordinal));
+        }
+        finally { Debug.Line -= Listen; }
+    }
+}
