@@ -13,7 +13,7 @@ public sealed partial class InGameManager
         GameDataBase.GetInstance().customFloorDurDatabase.TryGetValue(floor, out var row) ? row.durability : null;
 
     // Held at the largest value deep down instead of wrapping round to an easy floor.
-    static ulong GrowDurability(ulong dur) => SaturatingAdd(dur, dur * (double)GameDataBase.GetInstance().groundDurIncRate);
+    static ulong GrowDurability(ulong dur) => Counts.Grow(dur, dur * (double)GameDataBase.GetInstance().groundDurIncRate);
 
     /// <summary>The floor durability at scene start: the geometric series up to the current floor, the custom table first.</summary>
     public void ComputeFloorDurability()

@@ -128,16 +128,8 @@ public sealed partial class InGameManager
     public void StepStorage()
     {
         var data = GameDataBase.GetInstance();
-        maxStorageCount = SaturatingAdd(maxStorageCount, maxStorageCount * (double)data.storageIncRate);
-        upgradeStorageCost = SaturatingAdd(upgradeStorageCost, upgradeStorageCost * (double)data.storageCostIncRate);
-    }
-
-    /// <summary>value + ⌊growth⌋, held at the largest count instead of wrapping round to a tiny one.</summary>
-    static ulong SaturatingAdd(ulong value, double growth)
-    {
-        if (growth >= ulong.MaxValue) return ulong.MaxValue;
-        ulong add = (ulong)growth;
-        return add > ulong.MaxValue - value ? ulong.MaxValue : value + add;
+        maxStorageCount = Counts.Grow(maxStorageCount, maxStorageCount * (double)data.storageIncRate);
+        upgradeStorageCost = Counts.Grow(upgradeStorageCost, upgradeStorageCost * (double)data.storageCostIncRate);
     }
 
     public void OnChangeBuilding()

@@ -131,14 +131,13 @@ public static class DailyMissionDraw
         ulong total = 0, result = 0;
         for (long e = 1; e - 1 <= MaxDistanceFloors; e++)
         {
-            d = SaturatingAdd(d, (ulong)(d * (double)s.GroundDurIncRate));
+            d = Counts.Add(d, (ulong)(d * (double)s.GroundDurIncRate));
             if (e < fromFloor) continue;
-            total = SaturatingAdd(total, d);
+            total = Counts.Add(total, d);
             result = (ulong)(e - 1);
             if (total > work) break;
         }
         return result;
     }
 
-    static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 }

@@ -6,7 +6,7 @@ public sealed partial class UserInfo
 
     public void PlusDia(ulong amount, string actionLabel)
     {
-        dia = SaturatingAdd(dia, amount);
+        dia = Counts.Add(dia, amount);
         SaveData();
     }
 
@@ -27,14 +27,13 @@ public sealed partial class UserInfo
         else
         {
             coin += amount;
-            missionTotalGetCoin = SaturatingAdd(missionTotalGetCoin, amount);
+            missionTotalGetCoin = Counts.Add(missionTotalGetCoin, amount);
         }
         onGoldSavingChanged?.Invoke();
     }
 
     public void UseCoin(ulong amount, string actionLabel) => coin = amount >= coin ? 0 : coin - amount;
 
-    static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 
     // Workers, slots and drill parts. Indexes are the caller's to check.
 
