@@ -28,10 +28,7 @@ public sealed partial class InGameManager
             for (int s = 0; s < Common.MaxStoneCount; s++)
             {
                 float m = unit.miningDatas[s];
-                int level = User.miningResearchLevel[s];
-                float r = level == 0 || s >= data.miningResearchRateDatabase.Count
-                    ? 0f
-                    : data.miningResearchRateDatabase[s].incRate * level / 100f;
+                float r = ResearchRules.MiningFraction(data.miningResearchRateDatabase, User.miningResearchLevel, s);
                 totalMiningCountPerSec[s] += m + (r + e + h) * m;
                 defaultTotalMiningCountPerSec[s] += m;
             }

@@ -12,7 +12,7 @@ public sealed partial class InGameManager
     /// <summary>The offline rate without any research: a tenth of playing.</summary>
     public const double BaseOfflineRate = 0.1;
     /// <summary>The special research line that raises the offline rate.</summary>
-    public const int OfflineResearchIndex = 6;
+    public const int OfflineResearchIndex = ResearchRules.OfflineLine;
     public const int OfflineDialogDepth = 1005;
     public const int OfflineConfirmDepth = 1006;
 
@@ -49,15 +49,8 @@ public sealed partial class InGameManager
     }
 
     /// <summary>The share of normal output earned while away: 10 percent plus the offline research.</summary>
-    public static double OfflineRate()
-    {
-        var table = GameDataBase.GetInstance().specialResearchRateDatabase;
-        // A table without the offline line leaves the base rate.
-        double research = OfflineResearchIndex < table.Count
-            ? table[OfflineResearchIndex].incRate * User.specialResearchLevel[OfflineResearchIndex] / 100.0
-            : 0;
-        return research + BaseOfflineRate;
-    }
+    public static double OfflineRate() =>
+        ResearchRules.OfflineRate(BaseOfflineRate, GameDataBase.GetInstance().specialResearchRateDatabase, User.specialResearchLevel);
 
     /// <summary>Minutes of a span that count: all of them up to 24 hours, else 24 hours.</summary>
     public static double OfflineMinutes(TimeSpan diffTime) =>

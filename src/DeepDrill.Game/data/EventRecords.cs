@@ -20,15 +20,8 @@ public class EventData
 #pragma warning restore IDE1006
 
     /// <summary>Bad events are shortened by research line 0, good ones lengthened by line 1.</summary>
-    public float GetTime(EventKindType current, int[]? researchLevels)
-    {
-        int line = current switch { EventKindType.Bad => 0, EventKindType.Good => 1, _ => -1 };
-        if (line < 0) return eventTime;
-        int level = SpecialResearch.Level(researchLevels, line);
-        if (level < 1) return eventTime;
-        float rate = SpecialResearch.Rate(line);
-        return line == 0 ? eventTime * (1f - rate * level / 100f) : eventTime * (1f + rate * level / 100f);
-    }
+    public float GetTime(EventKindType current, int[]? researchLevels) =>
+        ResearchRules.EventTime(eventTime, current, GameDataBase.GetInstance().specialResearchRateDatabase, researchLevels);
 
     internal static EventData Read(DataRow row) => new()
     {
@@ -61,11 +54,8 @@ public class FloorEventData
     public float time => GetTime(SpecialResearch.PlayerLevels());
 #pragma warning restore IDE1006
 
-    public float GetTime(int[]? researchLevels)
-    {
-        int level = SpecialResearch.Level(researchLevels, 2);
-        return level > 0 ? eventTime * (1f - SpecialResearch.Rate(2) * level / 100f) : eventTime;
-    }
+    public float GetTime(int[]? researchLevels) =>
+        ResearchRules.FloorEventTime(eventTime, GameDataBase.GetInstance().specialResearchRateDatabase, researchLevels);
 
     internal static FloorEventData Read(DataRow row) => new()
     {
@@ -99,16 +89,8 @@ public class HelpItemData
     };
 }
 
-/// <summary>The special research levels of the live player and the rates of the loaded table.</summary>
+/// <summary>The special research levels of the live player.</summary>
 static class SpecialResearch
 {
     public static int[]? PlayerLevels() => Common.mainUserInfo is UserInfo u ? u.specialResearchLevel : null;
-
-    public static int Level(int[]? levels, int line) => levels != null && line < levels.Length ? levels[line] : 0;
-
-    public static float Rate(int line)
-    {
-        var rows = GameDataBase.GetInstance().specialResearchRateDatabase;
-        return line < rows.Count ? rows[line].incRate : 0f;
-    }
 }

@@ -69,7 +69,8 @@ public sealed class EventManager : Behaviour
         {
             chest.rewardType = ChestData.RewardCoin;
             ulong normal = InGameManager._instance?.NormalCoinPerDigging ?? 0;
-            chest.rewardValue = Math.Max(1000UL, (ulong)(chestBoxPow[(int)chest.type] * normal));
+            ulong coins = Math.Max(1000UL, (ulong)(chestBoxPow[(int)chest.type] * normal));
+            chest.rewardValue = ResearchRules.ChestCoinReward(coins, GameDataBase.GetInstance().specialResearchRateDatabase, Common.mainUserInfo.specialResearchLevel);
         }
         currentChestDatas[floorIndex] = chest;
         lastCreateChest = Time.GameTime;

@@ -43,10 +43,7 @@ public sealed partial class UserInfo
         miningResearchLevel ??= new int[MaxIndexCount];
         specialResearchLevel ??= new int[MaxIndexCount];
         isResearchTutorialClear ??= new bool[ResearchTutorialCount];
-        // One research point per floor reached, minus the points spent.
-        long spent = 0;
-        foreach (int level in miningResearchLevel) spent += level;
-        miningResearchPoint = (int)Math.Clamp(currentFloor - spent, int.MinValue, int.MaxValue);
+        miningResearchPoint = ResearchRules.Points(currentFloor, miningResearchLevel);
         SaveData();
 
         missionData ??= [];
