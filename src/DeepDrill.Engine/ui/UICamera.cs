@@ -31,9 +31,15 @@ public sealed class UICamera : Behaviour
     /// True when the pointer is over a UI tap box now, or the current press began on the UI
     /// (a press that starts on a button and slides off still belongs to the UI).
     /// </summary>
-    public static bool IsOverUI => HitAtPointer() != null || (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) && pressStartedOnUI;
+    public static bool IsOverUI =>
+        HitAtPointer() != null
+        // In the frame a press begins, the last press's start says nothing (the dispatcher may not have run yet).
+        || !Input.GetMouseButtonDown(0) && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) && pressStartedOnUI;
 
-    /// <summary>The topmost UI tap box under a screen pixel over every shown UI root.</summary>
+    /// <summary>
+    /// The topmost UI tap box under a screen pixel over every shown UI root; over a list
+    /// where no box lies (a row's icon or text), the list's scroll view.
+    /// </summary>
     public static GameObject? Raycast(Vector2 screen)
     {
         GameObject? best = null;
@@ -63,7 +69,9 @@ public sealed class UICamera : Behaviour
         {
             var e = gather.colliders[i];
             var g = gather.groups[e.group];
-            if (g.clipped && !UIGather.Inside(g.clip, new Vector2(world.X, world.Y))) continue;
+            bool inClip = !g.clipped || UIGather.Inside(g.clip, new Vector2(world.X, world.Y));
+            if (!inClip) continue;
+            if (e.scroll != null) return e.scroll.GameObject;
             if (e.collider!.Contains(world)) return e.collider.GameObject;
         }
         return null;

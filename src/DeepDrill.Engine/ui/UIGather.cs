@@ -20,6 +20,8 @@ internal sealed class UIGather
     {
         public UIWidget? widget;
         public UIBoxCollider? collider;
+        /// <summary>A list's whole window: it takes drags and the wheel wherever no tap box lies over it.</summary>
+        public UIScrollView? scroll;
         public int group, depth, order;
         public float alpha;
     }
@@ -79,6 +81,9 @@ internal sealed class UIGather
                 groups.Add(ng);
                 g = groups.Count - 1;
                 a *= panel.alpha;
+                // Under everything of its own panel, so rows and buttons on it still take their taps.
+                if (ng.clipped && go.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } scroll)
+                    colliders.Add(new Entry { scroll = scroll, group = g, depth = int.MinValue, order = order++, alpha = a });
             }
             var widget = go.GetComponent<UIWidget>();
             int depth = 0;

@@ -132,8 +132,7 @@ public sealed class WindowHost : IDisposable
     InputSnapshot ReadInput(in ScriptFrame script)
     {
         pressed.Clear();
-        foreach (var (key, code) in keys)
-            if (Rl.IsKeyPressed(key)) pressed.Add(code);
+        ReadKeyPresses(Rl.GetKeyPressed, pressed);
         if (script.keys != null) pressed.AddRange(script.keys);
         var snapshot = new InputSnapshot
         {
@@ -151,6 +150,18 @@ public sealed class WindowHost : IDisposable
             snapshot.pointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
         }
         return snapshot;
+    }
+
+    /// <summary>
+    /// Every key pressed since the last frame, each once, from the window's queue of presses:
+    /// a press and release between two frames leaves no key down to be seen, but stays queued.
+    /// <paramref name="nextQueued"/> answers the next queued key code, 0 when none is left.
+    /// </summary>
+    public static void ReadKeyPresses(Func<int> nextQueued, List<Engine.KeyCode> into)
+    {
+        for (int k = nextQueued(); k != 0; k = nextQueued())
+            foreach (var (key, code) in keys)
+                if ((int)key == k && !into.Contains(code)) into.Add(code);
     }
 
     /// <summary>The game's screen fills the window at full resolution: drawing through a target would only add a copy.</summary>

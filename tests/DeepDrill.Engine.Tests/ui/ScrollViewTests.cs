@@ -115,6 +115,35 @@ public sealed class ScrollViewTests : UITest
         Assert.True(sv.Transform.LocalPosition.Y > 1, "the wheel down shows later rows");
     }
 
+    [Theory]
+    [InlineData(80f, 0f, true)]    // beside the rows' buttons, where a row shows its icon and text
+    [InlineData(0f, 0f, true)]     // on a button: the drag still scrolls and is no tap
+    [InlineData(80f, 150f, false)] // above the list's window: not the list's drag
+    public void ADragAnywhereInsideTheWindowScrollsTheList(float x, float y, bool scrolls)
+    {
+        var sv = List(20);
+        sv.ResetPosition();
+        Frames(1);
+        float before = sv.Transform.LocalPosition.Y;
+        UITestKit.Drag(root, new Vector2(x, y), new Vector2(x, y + 80), steps: 4);
+        Assert.Equal(scrolls, sv.Transform.LocalPosition.Y > before + 40);
+        Assert.Equal(0, Clicks);
+    }
+
+    [Theory]
+    [InlineData(80f, 0f, true)]
+    [InlineData(80f, 150f, false)]
+    public void TheWheelScrollsTheListUnderThePointer(float x, float y, bool scrolls)
+    {
+        var sv = List(20);
+        sv.ResetPosition();
+        Frames(1);
+        float before = sv.Transform.LocalPosition.Y;
+        Input.Feed(new InputSnapshot { pointer = root.UIToScreen(new Vector2(x, y)), wheel = -1 });
+        Frames(30);
+        Assert.Equal(scrolls, sv.Transform.LocalPosition.Y > before + 40);
+    }
+
     [Fact]
     public void TapOnARowStillClicksIt()
     {

@@ -138,6 +138,18 @@ public sealed class UIEventTests : UITest
     }
 
     [Fact]
+    public void APressBesideTheUIAfterAButtonTapIsNotTheUIsEvenBeforeTheDispatcherRuns()
+    {
+        Button("Surface", Vector2.Zero);
+        UITestKit.Tap(root, Vector2.Zero);
+        // Whoever reads the press first in the frame (the world camera) must see it as the world's.
+        Input.Feed(new InputSnapshot { pointer = root.UIToScreen(new Vector2(200, 300)), pointerDown = true });
+        Assert.False(UICamera.IsOverUI);
+        EngineLoop.Step(1f / 60f);
+        Assert.False(UICamera.IsOverUI);
+    }
+
+    [Fact]
     public void HiddenOrClippedAwayBoxesTakeNoTap()
     {
         var list = UIRoot.AddChild(root.Transform, "List");
