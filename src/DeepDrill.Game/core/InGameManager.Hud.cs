@@ -86,7 +86,7 @@ public sealed partial class InGameManager
     void UpdateFollowLastFloor()
     {
         if (mainCameraTouchCont == null || mainCameraObj == null) return;
-        if (isFollowLastFloor) mainCameraTouchCont.scrollVelocity = new Vector3(0, 20, 0);
+        if (isFollowLastFloor && !mainCameraTouchCont.IsPlayerScrolling) mainCameraTouchCont.scrollVelocity = new Vector3(0, 20, 0);
         float camY = mainCameraObj.Transform.Position.Y;
         bool fitsWidth = uiRoot?.FitWidth ?? true;
         isFollowLastFloor = fitsWidth

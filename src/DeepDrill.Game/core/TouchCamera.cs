@@ -28,11 +28,13 @@ public sealed class TouchCamera : Behaviour
     /// <summary>World units a wheel notch scrolls.</summary>
     public float wheelStep = 2.5f;
 
-    bool dragging;
+    bool dragging, wheelGlide;
     Vector2 lastPointer;
     float lastDragVelocity;
 
     public bool IsDragging => dragging;
+    /// <summary>The player is moving the view: a drag, or the glide a wheel turn started (following the drill waits for it).</summary>
+    public bool IsPlayerScrolling => dragging || wheelGlide;
 
 #pragma warning disable IDE1006 // the scene code reads and moves the two edges by these names
     /// <summary>The lowest world height the view may show.</summary>
@@ -132,6 +134,7 @@ public sealed class TouchCamera : Behaviour
             if (MathF.Abs(scrollVelocity.Y) < 0.01f) scrollVelocity = Vector3.Zero;
         }
         ApplyBoundary();
+        if (scrollVelocity.Y == 0) wheelGlide = false;
     }
 
     void ReadPointer(float dt)
@@ -143,7 +146,11 @@ public sealed class TouchCamera : Behaviour
             dragging = !UICamera.IsOverUI;
             lastPointer = pointer;
             lastDragVelocity = 0;
-            if (dragging) scrollVelocity = Vector3.Zero;
+            if (dragging)
+            {
+                scrollVelocity = Vector3.Zero;
+                wheelGlide = false;
+            }
         }
         else if (dragging && Input.GetMouseButton(0))
         {
@@ -159,7 +166,12 @@ public sealed class TouchCamera : Behaviour
         }
         float wheel = Input.MouseScrollDelta;
         if (wheel != 0 && !dragging && !UICamera.IsOverUI)
-            scrollVelocity = new Vector3(0, scrollVelocity.Y - wheel * wheelStep * inertiaDamping, 0);
+        {
+            // A turn against the glide (the follow's pull to the bottom) turns it round instead of slowing it.
+            float glide = wheelGlide ? scrollVelocity.Y : 0;
+            scrollVelocity = new Vector3(0, glide - wheel * wheelStep * inertiaDamping, 0);
+            wheelGlide = true;
+        }
     }
 
     float WorldUnitsPerPixel => 2 * HalfHeight / Math.Max(1, Screen.Height);
