@@ -131,6 +131,7 @@ public sealed partial class InGameManager
         Sfx("sys_back_button");
         if (IsOpen(minigame_0_group)) OnCloseMinigame();
         else if (IsOpen(settingContainer)) settingContainer!.SetActive(false);
+        else if (IsOpen(unitMenu) && unitMenu!.GetComponentInChildren<UnitInfoDialogController>() is { } detail) detail.Hide();
         else if (IsOpen(premiumShopMenu) || IsOpen(drillMenu) || IsOpen(sellStoneMenu) || IsOpen(unitMenu) || IsOpen(totalInfoMenu))
             AllCloseMenu();
         else if (IsOpen(missionController)) missionController!.SetActive(false);

@@ -101,10 +101,16 @@ public sealed class UnitInfoDialogController : Behaviour
 
     public void CloseButton()
     {
+        Hide();
+        SoundManager.Instance.PlaySFX("sys_back_button", 0, false, 0);
+    }
+
+    /// <summary>Closes the view without a sound (the back key plays its own).</summary>
+    public void Hide()
+    {
         menuController?.OnEndUpgrade();
         GameObject.SetActive(false);
         if (menuController != null) menuController.selectedUnitIndex = -1;
-        SoundManager.Instance.PlaySFX("sys_back_button", 0, false, 0);
     }
 
     protected override void OnDisable() => menuController?.OnEndUpgrade();

@@ -58,6 +58,19 @@ public sealed class WorkerDetailAndEventTests : WorkerMenuTest
     }
 
     [Fact]
+    public void TheBackKeyClosesTheDetailViewBeforeTheMenu()
+    {
+        OpenMenu(u => u.SetUnitLevel(2, 12));
+        TapObject(ShowRow(2).unitIcon!.GameObject);
+        Assert.True(Menu.unitInfoDialog!.ActiveInHierarchy);
+        PressBack();
+        Assert.False(Menu.unitInfoDialog.ActiveInHierarchy);
+        Assert.True(Igm.unitMenu!.ActiveInHierarchy);
+        PressBack();
+        Assert.False(Igm.unitMenu.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void BuyingFromTheDetailViewRefillsItWithTheOwnedButtons()
     {
         OpenMenu(u => u.coin = 5_000);
