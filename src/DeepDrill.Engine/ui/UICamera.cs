@@ -36,11 +36,14 @@ public sealed class UICamera : Behaviour
         // In the frame a press begins, the last press's start says nothing (the dispatcher may not have run yet).
         || !Input.GetMouseButtonDown(0) && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) && pressStartedOnUI;
 
+    /// <summary>The topmost UI tap box under a screen pixel over every shown UI root.</summary>
+    public static GameObject? Raycast(Vector2 screen) => Raycast(screen, withLists: false);
+
     /// <summary>
-    /// The topmost UI tap box under a screen pixel over every shown UI root; over a list
-    /// where no box lies (a row's icon or text), the list's scroll view.
+    /// What a press at a screen pixel reaches: the topmost tap box, or with <paramref name="withLists"/>
+    /// over a list where no box lies (a row's icon or text) the list's scroll view.
     /// </summary>
-    public static GameObject? Raycast(Vector2 screen)
+    public static GameObject? Raycast(Vector2 screen, bool withLists)
     {
         GameObject? best = null;
         float bestDepth = float.NegativeInfinity;
@@ -50,7 +53,7 @@ public sealed class UICamera : Behaviour
             var root = roots[i];
             float camDepth = root.uiCamera?.depth ?? 0;
             if (best != null && camDepth < bestDepth) continue;
-            var hit = RaycastRoot(root, screen);
+            var hit = RaycastRoot(root, screen, withLists);
             if (hit != null && (best == null || camDepth >= bestDepth))
             {
                 best = hit;
@@ -60,7 +63,7 @@ public sealed class UICamera : Behaviour
         return best;
     }
 
-    static GameObject? RaycastRoot(UIRoot root, Vector2 screen)
+    static GameObject? RaycastRoot(UIRoot root, Vector2 screen, bool withLists)
     {
         var p = root.ScreenToUI(screen);
         var world = root.Transform.TransformPoint(new Vector3(p, 0));
@@ -69,15 +72,18 @@ public sealed class UICamera : Behaviour
         {
             var e = gather.colliders[i];
             var g = gather.groups[e.group];
-            bool inClip = !g.clipped || UIGather.Inside(g.clip, new Vector2(world.X, world.Y));
-            if (!inClip) continue;
-            if (e.scroll != null) return e.scroll.GameObject;
+            if (g.clipped && !UIGather.Inside(g.clip, new Vector2(world.X, world.Y))) continue;
+            if (e.scroll != null)
+            {
+                if (withLists) return e.scroll.GameObject;
+                continue;
+            }
             if (e.collider!.Contains(world)) return e.collider.GameObject;
         }
         return null;
     }
 
-    static GameObject? HitAtPointer() => Raycast(Input.MousePosition);
+    static GameObject? HitAtPointer() => Raycast(Input.MousePosition, withLists: true);
 
     /// <summary>The first UI root's units per screen pixel (drags are measured in UI units).</summary>
     static float Units => UIRoot.List.Count > 0 ? UIRoot.List[0].UnitsPerPixel : 1f;
