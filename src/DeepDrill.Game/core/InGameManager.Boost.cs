@@ -8,30 +8,15 @@ public sealed partial class InGameManager
 
     void UpdateBoost()
     {
-        float dt = Time.DeltaTime;
-        if (isBoostTime)
-        {
-            boostRemainTime -= dt;
-            if (drillHitGage != null) drillHitGage.fillAmount = boostMaxTime <= 0 ? 1 : (boostMaxTime - boostRemainTime) / boostMaxTime;
-            if (boostRemainTime <= 0)
-            {
-                if (drillHitGage != null) drillHitGage.color = boostRechargedColor;
-                isBoostTime = false;
-                boostRemainCoolTime = boostMaxCoolTime;
-                drillController?.SetBoostEffect(false);
-                boostIconEffect?.SetActive(false);
-            }
-            return;
-        }
-        boostRemainCoolTime -= dt;
-        if (drillHitGage != null) drillHitGage.fillAmount = boostMaxCoolTime <= 0 ? 0 : boostRemainCoolTime / boostMaxCoolTime;
-        if (boostRemainCoolTime <= 0)
-        {
-            if (drillHitGage != null) drillHitGage.color = boostRunningColor;
-            isBoostTime = true;
-            boostRemainTime = boostMaxTime;
-            drillController?.SetBoostEffect(true);
-            boostIconEffect?.SetActive(true);
-        }
+        bool wasOn = isBoostTime;
+        var next = BoostCycle.Advance(new BoostCycle.State(isBoostTime, boostRemainTime, boostRemainCoolTime),
+            boostMaxTime, boostMaxCoolTime, Time.DeltaTime, out bool switched);
+        (isBoostTime, boostRemainTime, boostRemainCoolTime) = (next.On, next.Remain, next.CoolRemain);
+        if (drillHitGage != null)
+            drillHitGage.fillAmount = BoostCycle.GaugeFill(wasOn, boostRemainTime, boostMaxTime, boostRemainCoolTime, boostMaxCoolTime);
+        if (!switched) return;
+        if (drillHitGage != null) drillHitGage.color = isBoostTime ? boostRunningColor : boostRechargedColor;
+        drillController?.SetBoostEffect(isBoostTime);
+        boostIconEffect?.SetActive(isBoostTime);
     }
 }

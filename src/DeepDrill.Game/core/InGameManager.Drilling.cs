@@ -8,59 +8,31 @@ public sealed partial class InGameManager
     static readonly float[] crackThresholds = [0.9f, 0.6f, 0.4f];
     readonly GameObject?[] crackStages = new GameObject?[3];
 
-    /// <summary>Custom durability of a floor from the data, or null past the table.</summary>
-    static ulong? CustomDurability(int floor) =>
-        GameDataBase.GetInstance().customFloorDurDatabase.TryGetValue(floor, out var row) ? row.durability : null;
-
-    // Held at the largest value deep down instead of wrapping round to an easy floor.
-    static ulong GrowDurability(ulong dur) => Counts.Grow(dur, dur * (double)GameDataBase.GetInstance().groundDurIncRate);
-
     /// <summary>The floor durability at scene start: the geometric series up to the current floor, the custom table first.</summary>
     public void ComputeFloorDurability()
     {
         var data = GameDataBase.GetInstance();
-        maxCurrentFloorDur = (ulong)data.groundDur;
-        for (int i = 0; i < User.currentFloor; i++) maxCurrentFloorDur = GrowDurability(maxCurrentFloorDur);
-        ulong reference = maxCurrentFloorDur;
-        if (User.currentFloor < data.customFloorDurDatabase.Count && CustomDurability(User.currentFloor) is { } custom)
-        {
-            customMaxCurrentFloorDur = custom;
-            reference = custom;
-        }
-        if (User.remainFloorDur <= 0) User.remainFloorDur = reference;
+        var floor = FloorDurability.AtStart(data.groundDur, data.groundDurIncRate, data.customFloorDurDatabase, User.currentFloor);
+        maxCurrentFloorDur = floor.Computed;
+        if (floor.Custom is { } custom) customMaxCurrentFloorDur = custom;
+        User.remainFloorDur = FloorDurability.StartRemain(User.remainFloorDur, floor);
     }
 
     bool IsMiningStop => EventManager.Instance.IsMiningStop;
 
-    float HelpDrillBonus
-    {
-        get
-        {
-            var help = GameDataBase.GetInstance().helpItemDatabase;
-            return User.shopDrillUPRemainTime > 0 && help.Count > 1 ? help[1].value : 0f;
-        }
-    }
-
 #pragma warning disable IDE1006 // the names the menus and missions read these figures by
     /// <summary>The drill's amplification: base, boost, events and the drill help item; −1 while the drill is stopped by an event.</summary>
-    public float totalAmp => IsMiningStop
-        ? -1f
-        : baseAmpValue + (isBoostTime ? boostAddAmpValue : 0f) + EventManager.Instance.GetMinningAddPerb() + HelpDrillBonus;
+    public float totalAmp => DrillPower.TotalAmp(IsMiningStop, baseAmpValue, isBoostTime ? boostAddAmpValue : 0f,
+        EventManager.Instance.GetMinningAddPerb(), DrillPower.HelpBonus(GameDataBase.GetInstance().helpItemDatabase, User.shopDrillUPRemainTime));
 
     /// <summary>Durability worn per second of game time.</summary>
-    public float totalDrillPower => IsMiningStop ? 0f : screwPower + screwPower * totalAmp;
+    public float totalDrillPower => DrillPower.Total(IsMiningStop, screwPower, totalAmp);
 
     /// <summary>The drill power without boost, events or help items (what the drill missions compare).</summary>
-    public float missionTotalDrillPower => screwPower + screwPower * baseAmpValue;
+    public float missionTotalDrillPower => DrillPower.Bare(screwPower, baseAmpValue);
 #pragma warning restore IDE1006
 
-    static T? Equipped<T>(DrillPartsType type) where T : DrillRootData
-    {
-        var db = GameDataBase.GetInstance().drillDatabases;
-        if (!db.TryGetValue(type, out var list)) return null;
-        int index = User.GetEquipDrillParts(type);
-        return index >= 0 && index < list.Count ? list[index] as T : null;
-    }
+    static T? Equipped<T>(DrillPartsType type) where T : DrillRootData => DrillPower.Equipped<T>(GameDataBase.GetInstance(), User, type);
 
     /// <summary>Re-reads the equipped parts (after a purchase, an upgrade, and at the start).</summary>
     public void OnResetDrill(bool isResetAmpTime)
@@ -91,13 +63,11 @@ public sealed partial class InGameManager
         if (tutorial is { isTutorialFastDrill: true })
         {
             if (User.currentFloor != 0) return;
-            User.remainFloorDur -= Time.DeltaTime * ((CustomDurability(0) ?? maxCurrentFloorDur) / 2.2);
+            ulong first = FloorDurability.Custom(GameDataBase.GetInstance().customFloorDurDatabase, 0) ?? maxCurrentFloorDur;
+            User.remainFloorDur = FloorDurability.FastWorn(User.remainFloorDur, Time.DeltaTime, first);
         }
-        else
-        {
-            User.remainFloorDur -= totalDrillPower * Time.DeltaTime;
-        }
-        if ((long)User.remainFloorDur <= 0)
+        else User.remainFloorDur = FloorDurability.Worn(User.remainFloorDur, totalDrillPower, Time.DeltaTime);
+        if (FloorDurability.IsDugThrough(User.remainFloorDur))
         {
             OnAddFloor();
             UpdateLastGround();
@@ -105,14 +75,8 @@ public sealed partial class InGameManager
     }
 
     /// <summary>The share of the floor being dug that is still left (1 = untouched).</summary>
-    public float RemainFloorFraction
-    {
-        get
-        {
-            double reference = User.currentFloor <= 9 ? customMaxCurrentFloorDur : maxCurrentFloorDur;
-            return reference <= 0 ? 1f : (float)(User.remainFloorDur / reference);
-        }
-    }
+    public float RemainFloorFraction =>
+        FloorDurability.RemainFraction(User.currentFloor, User.remainFloorDur, customMaxCurrentFloorDur, maxCurrentFloorDur);
 
     /// <summary>The drill sinks as the floor wears; the three crack stages break at 90, 60 and 40 percent.</summary>
     void UpdateDrillModel()
@@ -174,13 +138,11 @@ public sealed partial class InGameManager
         if (isFollowLastFloor && mainCameraObj != null)
             mainCameraObj.Transform.LocalPosition -= new Vector3(0, 1, 0);
 
-        maxCurrentFloorDur = GrowDurability(maxCurrentFloorDur);
-        if (CustomDurability(User.currentFloor) is { } custom)
-        {
-            customMaxCurrentFloorDur = custom;
-            User.remainFloorDur = custom;
-        }
-        else User.remainFloorDur = maxCurrentFloorDur;
+        var data = GameDataBase.GetInstance();
+        var next = FloorDurability.Next(data.groundDurIncRate, data.customFloorDurDatabase, maxCurrentFloorDur, User.currentFloor);
+        maxCurrentFloorDur = next.Computed;
+        if (next.Custom is { } custom) customMaxCurrentFloorDur = custom;
+        User.remainFloorDur = next.Full;
 
         if (IsOpen(premiumShopMenu)) PremiumShopMenuController.SetItemIfPresent();
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace DeepDrill.Game;
 
 // The work of every frame and every physics step while playing; the back key; pause and quit.
@@ -80,20 +78,11 @@ public sealed partial class InGameManager
         else
         {
             float dt = Time.UnscaledDeltaTime;
-            User.shopDiggingUPRemainTime = CountDownHelp(User.shopDiggingUPRemainTime, dt, out bool diggingEnded);
-            User.shopDrillUPRemainTime = CountDownHelp(User.shopDrillUPRemainTime, dt, out _);
-            User.shopOpenChestRemainTime = CountDownHelp(User.shopOpenChestRemainTime, dt, out _);
+            User.shopDiggingUPRemainTime = VideoTimers.CountDownHelp(User.shopDiggingUPRemainTime, dt, out bool diggingEnded);
+            User.shopDrillUPRemainTime = VideoTimers.CountDownHelp(User.shopDrillUPRemainTime, dt, out _);
+            User.shopOpenChestRemainTime = VideoTimers.CountDownHelp(User.shopOpenChestRemainTime, dt, out _);
             if (diggingEnded) OnResetUnits(true);
         }
-    }
-
-    /// <summary>A help item's timer: counts down real time; at the end it becomes the lowest float, once.</summary>
-    public static float CountDownHelp(float remain, float dt, out bool justEnded)
-    {
-        justEnded = false;
-        if (remain > 0) return remain - dt;
-        if (remain != float.MinValue) justEnded = true;
-        return float.MinValue;
     }
 
     void UpdateAutoSave()
@@ -190,16 +179,15 @@ public sealed partial class InGameManager
 
     public void UpdateSpeedX2AdsTime()
     {
-        var left = User.GetShowSpeedX2VideoTime().AddMinutes(Common.gameSpeedX2KeepTime) - Clock.UtcNow;
-        // Runs to the full ten minutes: the label reads 00:00 through the last second.
-        if (left <= TimeSpan.Zero)
+        var left = VideoTimers.SpeedX2Left(User.GetShowSpeedX2VideoTime(), Common.gameSpeedX2KeepTime, Clock.UtcNow);
+        if (VideoTimers.SpeedX2Over(left))
         {
             EndGameSpeedX2();
             return;
         }
         if (gameSpeedX2RemainTimeLabel != null)
         {
-            gameSpeedX2RemainTimeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+            gameSpeedX2RemainTimeLabel.text = VideoTimers.SpeedX2Text(left);
             gameSpeedX2RemainTimeLabel.GameObject.SetActive(true);
         }
         isPossibleShowSpeedX2Video = false;
@@ -217,14 +205,13 @@ public sealed partial class InGameManager
 
     public void UpdateRewardAdsTime()
     {
-        var left = User.GetShowRewardVideoTime().AddMinutes(GameDataBase.GetInstance().timePerRewardVideo) - Clock.UtcNow;
-        // Whole minutes and seconds left: a wait of hours must not end at the first full hour.
-        if (left >= TimeSpan.FromSeconds(1))
+        var left = VideoTimers.RewardVideoLeft(User.GetShowRewardVideoTime(), GameDataBase.GetInstance().timePerRewardVideo, Clock.UtcNow);
+        if (VideoTimers.RewardVideoWaiting(left))
         {
             isPossibleShowRewardVideo = false;
             if (rewardVideoRemainTimeLabel != null)
             {
-                rewardVideoRemainTimeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", (int)left.TotalMinutes, left.Seconds);
+                rewardVideoRemainTimeLabel.text = VideoTimers.RewardVideoText(left);
                 rewardVideoRemainTimeLabel.GameObject.SetActive(true);
             }
             return;

@@ -4,35 +4,16 @@ namespace DeepDrill.Game;
 public sealed partial class InGameManager
 {
     /// <summary>Slots holding a worker (skips empty and unopened slots), in slot order.</summary>
-    public IEnumerable<UnitData> WorkingUnits()
-    {
-        var data = GameDataBase.GetInstance();
-        foreach (int index in User.unitIndexInSlots)
-        {
-            if (index < 0) continue;
-            var unit = data.GetUnitData(index);
-            if (unit != null) yield return unit;
-        }
-    }
+    public IEnumerable<UnitData> WorkingUnits() => MiningRates.WorkingUnits(GameDataBase.GetInstance().unitDatabase, User.unitIndexInSlots);
 
     /// <summary>Recomputes the stones per second per floor of every kind, with their bonuses.</summary>
     public void OnResetUnits(bool isAddEventValue)
     {
-        Array.Clear(totalMiningCountPerSec);
-        Array.Clear(defaultTotalMiningCountPerSec);
         var data = GameDataBase.GetInstance();
-        float e = isAddEventValue ? EventManager.Instance.GetDiggingAddPerb() : 0f;
-        float h = User.shopDiggingUPRemainTime > 0 && data.helpItemDatabase.Count > 0 ? data.helpItemDatabase[0].value : 0f;
-        foreach (var unit in WorkingUnits())
-        {
-            for (int s = 0; s < Common.MaxStoneCount; s++)
-            {
-                float m = unit.miningDatas[s];
-                float r = ResearchRules.MiningFraction(data.miningResearchRateDatabase, User.miningResearchLevel, s);
-                totalMiningCountPerSec[s] += m + (r + e + h) * m;
-                defaultTotalMiningCountPerSec[s] += m;
-            }
-        }
+        MiningRates.Compute(WorkingUnits(), User.miningResearchLevel, data.miningResearchRateDatabase,
+            isAddEventValue ? EventManager.Instance.GetDiggingAddPerb() : 0f,
+            MiningRates.HelpBonus(data.helpItemDatabase, User.shopDiggingUPRemainTime),
+            totalMiningCountPerSec, defaultTotalMiningCountPerSec);
         RefreshFloorViewWorkers();
     }
 
@@ -44,28 +25,14 @@ public sealed partial class InGameManager
     /// <summary>One second of mining: stones by rate × floors dug, with carried fractions; or the full-storage notice.</summary>
     public void MiningTick()
     {
-        int floors = User.currentFloor;
-        if (totalStoneCount < maxStorageCount)
+        if (!IsFullStorage())
         {
-            totalStoneCount = 0;
-            oneTimeMiningCount = 0;
-            for (int s = 0; s < Common.MaxStoneCount; s++)
-            {
-                float rate = totalMiningCountPerSec[s];
-                if (rate <= 0) continue;
-                float x = rate * floors;
-                ulong w = (ulong)x;
-                remainMiningCountPerSec[s] += x - w;
-                ulong n = w + (ulong)remainMiningCountPerSec[s];
-                User.stoneCounts[s] += n;
-                User.missionTotalMiningCount += n;
-                MissionManager.Instance.CountDownDaily(DailyMissionType.MiningCount, n);
-                if (remainMiningCountPerSec[s] >= 1f) remainMiningCountPerSec[s] -= MathF.Floor(remainMiningCountPerSec[s]);
-                totalStoneCount += User.stoneCounts[s];
-                oneTimeMiningCount += x;
-            }
-            for (int s = 0; s < totalStoneCounts.Count && s < Common.MaxStoneCount; s++)
-                totalStoneCounts[s].SetValue(User.stoneCounts[s]);
+            var tick = StoneMining.Second(totalMiningCountPerSec, remainMiningCountPerSec, User.currentFloor, User.stoneCounts);
+            totalStoneCount = tick.Counted;
+            oneTimeMiningCount = tick.Unrounded;
+            User.missionTotalMiningCount += tick.Mined;
+            MissionManager.Instance.CountDownDaily(DailyMissionType.MiningCount, tick.Mined);
+            ResetTotalStoneCounts();
             if (isShowSellDialog) OnResetUnits(true);
             isShowSellDialog = false;
             return;
@@ -80,29 +47,14 @@ public sealed partial class InGameManager
         }
     }
 
-    /// <summary>The storage fill in percent: whole part and two decimals (".68"), or "100" and nothing.</summary>
-    public static (string front, string rear) StorageFillTexts(ulong count, ulong capacity)
-    {
-        if (count >= capacity) return ("100", "");
-        float p = (float)((double)count / capacity) * 100f;
-        float whole = MathF.Floor(p);
-        string rear = (p - whole).ToString(".##", System.Globalization.CultureInfo.InvariantCulture);
-        return (((int)whole).ToString(System.Globalization.CultureInfo.InvariantCulture), rear);
-    }
-
     void UpdateStorageLabels()
     {
-        var (front, rear) = StorageFillTexts(totalStoneCount, maxStorageCount);
+        var (front, rear) = StorageCapacity.FillTexts(totalStoneCount, maxStorageCount);
         if (currentFrontStoragePerLabel != null) currentFrontStoragePerLabel.text = front;
         if (currentRearStoragePerLabel != null) currentRearStoragePerLabel.text = rear;
     }
 
-    public void ForceTotalStoneUpdate()
-    {
-        ulong total = 0;
-        for (int s = 0; s < Common.MaxStoneCount; s++) total += User.stoneCounts[s];
-        totalStoneCount = total;
-    }
+    public void ForceTotalStoneUpdate() => totalStoneCount = StoneMining.Total(User.stoneCounts);
 
     public void ResetTotalStoneCounts()
     {
@@ -110,46 +62,26 @@ public sealed partial class InGameManager
             totalStoneCounts[s].SetValue(User.stoneCounts[s]);
     }
 
-    public bool IsFullStorage() => totalStoneCount >= maxStorageCount;
+    public bool IsFullStorage() => StorageCapacity.IsFull(totalStoneCount, maxStorageCount);
 
     /// <summary>Storage capacity and the next level's price at the player's storage level.</summary>
-    public void ComputeStorage()
-    {
-        var data = GameDataBase.GetInstance();
-        maxStorageCount = (ulong)data.storageSize;
-        upgradeStorageCost = (ulong)data.storageCost;
-        for (int i = 0; i < User.storageLevel; i++) StepStorage();
-    }
+    public void ComputeStorage() => SetStorage(StorageCapacity.AtLevel(StorageCapacity.Table.Of(GameDataBase.GetInstance()), User.storageLevel));
 
     /// <summary>One storage level more: capacity and price both grow.</summary>
-    public void StepStorage()
-    {
-        var data = GameDataBase.GetInstance();
-        maxStorageCount = Counts.Grow(maxStorageCount, maxStorageCount * (double)data.storageIncRate);
-        upgradeStorageCost = Counts.Grow(upgradeStorageCost, upgradeStorageCost * (double)data.storageCostIncRate);
-    }
+    public void StepStorage() =>
+        SetStorage(StorageCapacity.Step(StorageCapacity.Table.Of(GameDataBase.GetInstance()), new StorageCapacity.Level(maxStorageCount, upgradeStorageCost)));
+
+    void SetStorage(StorageCapacity.Level storage) => (maxStorageCount, upgradeStorageCost) = (storage.Capacity, storage.Cost);
 
     public void OnChangeBuilding()
     {
         foreach (var b in buildings) b.SetActive(false);
         if (buildings.Count == 0) return;
-        int max = Math.Max(1, GameDataBase.GetInstance().storageMaxUpgradeLevel);
-        int index = (int)((float)User.storageLevel / max * buildings.Count);
-        buildingIndex = Math.Clamp(index, 0, buildings.Count - 1);
+        buildingIndex = StorageCapacity.BuildingIndex(User.storageLevel, GameDataBase.GetInstance().storageMaxUpgradeLevel, buildings.Count);
         buildings[buildingIndex].SetActive(true);
     }
 
     /// <summary>Coins of one second of base mining at the current depth (no bonuses).</summary>
-    public ulong NormalCoinPerDigging
-    {
-        get
-        {
-            var stones = GameDataBase.GetInstance().stoneDatabase;
-            double sum = 0;
-            foreach (var unit in WorkingUnits())
-                for (int s = 0; s < Common.MaxStoneCount && s < stones.Count; s++)
-                    sum += (double)unit.miningDatas[s] * User.currentFloor * stones[s].price;
-            return (ulong)sum;
-        }
-    }
+    public ulong NormalCoinPerDigging =>
+        MiningRates.CoinPerSecond(WorkingUnits(), User.currentFloor, GameDataBase.GetInstance().stoneDatabase);
 }

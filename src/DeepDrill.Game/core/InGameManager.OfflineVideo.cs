@@ -74,16 +74,16 @@ public sealed partial class InGameManager
     {
         if (Common.showAdsGameOffTime == 0) return;
         var span = Clock.UtcNow - RecordTime.FromStamp(Common.showAdsGameOffTime);
-        long seconds = (long)Math.Ceiling(span.TotalSeconds);
+        long seconds = OfflineEarnings.VideoSeconds(span);
         for (long i = 0; i < seconds; i++)
         {
-            User.remainFloorDur -= totalDrillPower;
-            if ((long)User.remainFloorDur <= 0)
+            User.remainFloorDur = FloorDurability.Worn(User.remainFloorDur, totalDrillPower, 1f);
+            if (FloorDurability.IsDugThrough(User.remainFloorDur))
             {
                 OnAddFloor();
                 UpdateLastGround();
             }
-            if (totalStoneCount < maxStorageCount) MiningTick();
+            if (!IsFullStorage()) MiningTick();
         }
         Common.showAdsGameOffTime = 0;
     }

@@ -19,13 +19,7 @@ public sealed partial class InGameManager
 #pragma warning disable IDE1006 // the name the shop and the floor events read it by
     public ulong showADRewardCoin
 #pragma warning restore IDE1006
-    {
-        get
-        {
-            ulong product = unchecked(NormalCoinPerDigging * GameDataBase.GetInstance().GetRewardVideoPrice());
-            return product < 5000 ? 5000 : product;
-        }
-    }
+        => VideoTimers.RewardCoin(NormalCoinPerDigging, GameDataBase.GetInstance().GetRewardVideoPrice());
 
     public void OnViewADSpeed()
     {

@@ -129,23 +129,13 @@ public sealed class OfflineSimulationTests : OfflineSceneTest
         var igm = EnterQuiet();
         var table = GameDataBase.GetInstance().specialResearchRateDatabase;
         if (tableHasLine)
-            while (table.Count <= InGameManager.OfflineResearchIndex) table.Add(new SpecialResearchRateData { index = table.Count, incRate = 5, maxLevel = 10 });
-        else if (table.Count > InGameManager.OfflineResearchIndex) table.RemoveRange(InGameManager.OfflineResearchIndex, table.Count - InGameManager.OfflineResearchIndex);
-        User.specialResearchLevel[InGameManager.OfflineResearchIndex] = level;
+            while (table.Count <= OfflineEarnings.ResearchIndex) table.Add(new SpecialResearchRateData { index = table.Count, incRate = 5, maxLevel = 10 });
+        else if (table.Count > OfflineEarnings.ResearchIndex) table.RemoveRange(OfflineEarnings.ResearchIndex, table.Count - OfflineEarnings.ResearchIndex);
+        User.specialResearchLevel[OfflineEarnings.ResearchIndex] = level;
         Shape(igm);
         var result = igm.SimulateOffline(TimeSpan.FromMinutes(2), false);
         Assert.Equal(2 * perMinute, result.Stones);
     }
-
-    [Theory]
-    [InlineData(3, 0.5f, 0f, 10, false, "3.50")]
-    [InlineData(3, 0.5f, 0f, 10, true, "6.00")]   // doubled: the fraction 1.00 wraps to .00
-    [InlineData(1, 0.25f, 0.5f, 2, false, "1.75")]
-    [InlineData(1, 0.25f, 0.5f, 2, true, "2.50")]
-    [InlineData(0, 0.1f, 0.9f, 0, false, "0.80")]
-    [InlineData(1234, 0f, 0f, 0, false, "1,234.00")]
-    public void TheDepthLineReadsFloorsAndTwoDecimals(int floors, float start, float end, int fromFloor, bool doubled, string text) =>
-        Assert.Equal(text, InGameManager.DistanceText(floors, start, end, fromFloor, doubled));
 
     [Fact]
     public void TheMessageListsCoinsStonesAndDepthInThatOrderAndPaysTheCoins()

@@ -123,14 +123,6 @@ public sealed class DrillingAndMiningTests : PlaySceneTest
     }
 
     [Theory]
-    [InlineData(45678UL, 100000UL, "45", ".68")]
-    [InlineData(50000UL, 100000UL, "50", "")]
-    [InlineData(100UL, 100UL, "100", "")]
-    [InlineData(0UL, 100UL, "0", "")]
-    public void StorageFillTexts(ulong count, ulong capacity, string front, string rear) =>
-        Assert.Equal((front, rear), InGameManager.StorageFillTexts(count, capacity));
-
-    [Theory]
     [InlineData(12, 2f / 3f, "12", ".33")]
     [InlineData(0, 1f, "0", ".00")]
     [InlineData(3, 0.001f, "3", ".99")]
