@@ -107,7 +107,7 @@ public sealed partial class InGameManager
     public void OnClickMission()
     {
         if (Blocked || IsOpen(missionController)) return;
-        Open(missionController);
+        missionController?.GetComponent<MissionController>()?.SetMission();
         Sfx("std_open_menu");
         if (missionCompleteAlarmBalloom is { ActiveSelf: true }) missionCompleteAlarmBalloom.SetActive(false);
     }

@@ -40,6 +40,7 @@ public static class InGameScene
         UnitUpgradeMenuBuilder.Attach(igm);
         TotalDataDialogBuilder.Attach(igm);
         PremiumShopMenuBuilder.Attach(igm);
+        MissionMenuBuilder.Attach(igm);
 
         igmObject.SetActive(true);
         igm.OnSceneBuilt();
