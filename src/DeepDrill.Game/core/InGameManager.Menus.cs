@@ -107,7 +107,7 @@ public sealed partial class InGameManager
     public void OnClickMission()
     {
         if (Blocked || IsOpen(missionController)) return;
-        missionController?.GetComponent<MissionController>()?.SetMission();
+        Open(missionController);
         Sfx("std_open_menu");
         if (missionCompleteAlarmBalloom is { ActiveSelf: true }) missionCompleteAlarmBalloom.SetActive(false);
     }

@@ -28,7 +28,7 @@ public sealed class MissionController : Behaviour
 
     static UserInfo User => Common.mainUserInfo;
 
-    /// <summary>Shows the screen with its opening motion, unless it shows already.</summary>
+    /// <summary>Shows the screen with its opening motion, unless it shows already (the HUD's button does the same).</summary>
     public void SetMission()
     {
         if (GameObject.ActiveSelf) return;

@@ -38,7 +38,7 @@ public sealed class MissionManager : Behaviour
         {
             DontDestroyOnLoad(GameObject);
             DailyMissionDraw.Source ??= new PlayDailyMissionSource();
-            UserInfo.onGoldSavingChanged = () => CheckSingleMissionData(MissionType.GoldSaving);
+            UserInfo.onGoldSavingChanged = () => Instance.CheckSingleMissionData(MissionType.GoldSaving);
             CheckDailyMissionUpdateTime();
             isInitialized = true;
         }

@@ -55,5 +55,6 @@ public abstract class SellMenuTest : PlaySceneTest
         u.dailyMissionIndex = row.Key;
         u.dailyMissionState = 0;
         u.dailyMissionSuccessValue = remaining;
+        u.updateDailyMissionTime = RecordTime.ToStamp(Start); // drawn today: the day check keeps it
     }
 }

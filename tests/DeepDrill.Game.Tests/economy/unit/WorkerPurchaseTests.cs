@@ -107,6 +107,7 @@ public sealed class WorkerPurchaseTests : WorkerMenuTest
             u.dailyMissionIndex = dailyIndex;
             u.dailyMissionState = 0;
             u.dailyMissionSuccessValue = before;
+            u.updateDailyMissionTime = RecordTime.ToStamp(Start); // drawn today: the day check keeps it
         });
         TapObject(ShowRow(0).upgradeButton!.GameObject);
         Assert.Equal(after, User.dailyMissionSuccessValue);
