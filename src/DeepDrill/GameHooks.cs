@@ -21,7 +21,12 @@ public static class GameHooks
         // The record and the settings live in the profile's store; every save commits there.
         store = SqliteKeyValueStore.OpenOrInMemory(DataDirectory.Current);
         PlayerPrefs.Store = store;
-        if (options.Locale != null) Host.LocaleOverride = options.Locale;
+        if (options.Locale != null)
+        {
+            Host.LocaleOverride = options.Locale;
+            Game.DeviceLocale.Current = options.Locale;
+        }
+        Game.LanguageSetting.RunLocale = options.Locale;
         Host.Offline = options.Offline;
         // The game's own exit (the quit dialog) ends the main loop, which then closes cleanly.
         Host.ExitRequested -= OnExitRequested;

@@ -28,19 +28,25 @@ public static partial class Common
         ("hi", LanguageType.Hindi, "in"),
     ];
 
-    /// <summary>The text language: the stored choice, or on first start the device's language (then stored).</summary>
+    /// <summary>
+    /// The text language: the one the command line asked for, for the whole run (until the
+    /// player picks one in the settings); else the stored choice; on first start the
+    /// asked-for or the device's language, which is then stored.
+    /// </summary>
     public static LanguageType GetSystemLanguage()
     {
         string stored = LanguageSetting.Read();
+        LanguageType? asked = LanguageSetting.RunLocale is { } locale ? MatchLocale(DeviceLocale.StripEncoding(locale))?.Language ?? LanguageType.English : null;
         if (stored.Length == 0)
         {
-            var device = GetDeviceLang();
-            LanguageSetting.Write(device.ToString());
-            return device;
+            var first = asked ?? GetDeviceLang();
+            LanguageSetting.Store(first.ToString());
+            return first;
         }
+        if (asked is LanguageType forRun) return forRun;
         var parsed = EnumText.Parse<LanguageType>(stored);
         if (parsed is LanguageType lang && lang >= LanguageType.English && lang < LanguageType.Size) return lang;
-        LanguageSetting.Write(nameof(LanguageType.English));
+        LanguageSetting.Store(nameof(LanguageType.English));
         return LanguageType.English;
     }
 
@@ -75,6 +81,17 @@ public static partial class Common
 /// <summary>The stored language choice, by member name under the settings key <see cref="PrefsKeys.Language"/>.</summary>
 public static class LanguageSetting
 {
+    /// <summary>The locale given on the command line (`--locale`): its language holds for the run, over the stored choice.</summary>
+    public static string? RunLocale { get; set; }
+
     public static string Read() => Prefs.GetString(PrefsKeys.Language, "");
-    public static void Write(string name) => Prefs.SetString(PrefsKeys.Language, name);
+
+    /// <summary>The player's pick: stored, and from now on it counts even over the command line's.</summary>
+    public static void Write(string name)
+    {
+        RunLocale = null;
+        Store(name);
+    }
+
+    internal static void Store(string name) => Prefs.SetString(PrefsKeys.Language, name);
 }

@@ -11,6 +11,7 @@ public sealed class LanguageTests : PlayerStoreTest
     public override void Dispose()
     {
         DeviceLocale.Reset();
+        LanguageSetting.RunLocale = null;
         StringDatabase.currentLanguage = LanguageType.English;
         StringDatabase.Clear();
         base.Dispose();
@@ -68,6 +69,23 @@ public sealed class LanguageTests : PlayerStoreTest
         DeviceLocale.Current = locale;
         Assert.Equal(expected, Common.GetSystemLanguage());
         Assert.Equal(storedAfter, Prefs.GetString(PrefsKeys.Language, ""));
+    }
+
+    [Theory]
+    [InlineData("", "ko", LanguageType.Korean, "Korean")]          // first start: the asked-for language is stored
+    [InlineData("French", "ko_KR.UTF-8", LanguageType.Korean, "French")] // later: it holds for the run, the choice stays
+    [InlineData("French", "nl", LanguageType.English, "French")]    // a language without texts reads English
+    [InlineData("French", null, LanguageType.French, "French")]
+    public void The_command_lines_locale_comes_before_the_stored_choice(string stored, string? runLocale, LanguageType expected, string storedAfter)
+    {
+        if (stored.Length != 0) Prefs.SetString(PrefsKeys.Language, stored);
+        DeviceLocale.Current = "de_DE";
+        LanguageSetting.RunLocale = runLocale;
+        Assert.Equal(expected, Common.GetSystemLanguage());
+        Assert.Equal(storedAfter, Prefs.GetString(PrefsKeys.Language, ""));
+        // The player's own pick in the settings wins from then on.
+        LanguageSetting.Write(nameof(LanguageType.Italian));
+        Assert.Equal(LanguageType.Italian, Common.GetSystemLanguage());
     }
 
     static JsonElement Rows(string rows) => JsonDocument.Parse("{\"languageData\": [" + rows + "]}").RootElement;
