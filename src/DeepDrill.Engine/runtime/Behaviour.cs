@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && IsAttached && GameObject.ActiveInHierarchy;
 
+    /// <summary>Its Start has run (what it builds there is in place).</summary>
+    public bool HasStarted => lifeStarted;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

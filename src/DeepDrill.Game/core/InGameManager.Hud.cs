@@ -148,7 +148,7 @@ public sealed partial class InGameManager
     }
 
     /// <summary>The research button: locked below its floor, with an alert until each screen has been seen.</summary>
-    void SetupResearchEntry()
+    internal void SetupResearchEntry()
     {
         var data = GameDataBase.GetInstance();
         researchTutorialAlert?.SetActive(false);
@@ -173,7 +173,7 @@ public sealed partial class InGameManager
     }
 
     /// <summary>The winged mini-game entry: waiting and locked below its floor, flying from then on.</summary>
-    void SetupMiniGameEntry()
+    internal void SetupMiniGameEntry()
     {
         var label = angelLockObject?.Transform.Find("LimitLabel")?.GameObject.GetComponent<UILabel>();
         if (label != null) label.text = minigameOpenFloor.ToString(Invariant) + "KM";

@@ -101,10 +101,7 @@ public sealed partial class InGameManager
         PlaceCameraAtBottom();
         OnChangeBuilding();
         SetupResearchEntry();
-        var data = GameDataBase.GetInstance();
-        foreach (var unit in data.unitDatabase) unit.InitializeData(User.GetUnitLevel(unit.index));
-        foreach (var (type, parts) in data.drillDatabases)
-            for (int i = 0; i < parts.Count; i++) parts[i].InitializeData(User.GetDrillLevel(type, i));
+        PlayFigures.InitializeLevels(User);
         ComputeFloorDurability();
         ComputeStorage();
         foreach (var fx in (GameObject?[])[chestOpenCoinEffect, chestOpenDiaEffect, chestOpenAdRewardCoinEffect, chestOpenInMenuCoinEffect, chestOpenInMenuDiaEffect])
@@ -148,7 +145,7 @@ public sealed partial class InGameManager
     }
 
     /// <summary>The play starts looking at the drill: the camera pressed to its lower boundary, following it.</summary>
-    void PlaceCameraAtBottom()
+    internal void PlaceCameraAtBottom()
     {
         if (mainCameraTouchCont == null) return;
         var t = mainCameraTouchCont.Transform;

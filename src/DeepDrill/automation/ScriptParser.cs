@@ -8,6 +8,9 @@ namespace DeepDrill;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Real seconds a wait-scene or wait-state waits at most before the run fails.</summary>
+    public const double DefaultWaitLimit = 120;
+
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
         string text;
@@ -81,6 +84,16 @@ public static class ScriptParser
                 if (!int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
                     throw Fail($"wait-frames: '{words[1]}' is not a whole number of frames");
                 return new(line, ScriptOp.WaitFrames, [frames]);
+            }
+            case "wait-scene" or "wait-state":
+            {
+                string form = name + (name == "wait-scene" ? " NAME [SECONDS]" : " STATE [SECONDS]");
+                if (words.Length is < 2 or > 3) throw Fail($"{name} takes a name and at most a time limit: {form}");
+                double limit = words.Length == 3 ? Number(2, "time limit in seconds", true) : DefaultWaitLimit;
+                if (name == "wait-scene") return new(line, ScriptOp.WaitScene, [limit], words[1]);
+                if (!Enum.TryParse<Game.SceneState>(words[1], ignoreCase: false, out var state) || !Enum.IsDefined(state) || int.TryParse(words[1], out _))
+                    throw Fail($"wait-state: unknown state '{words[1]}' (known: {string.Join(", ", Enum.GetNames<Game.SceneState>())})");
+                return new(line, ScriptOp.WaitState, [limit, (double)state], state.ToString());
             }
             case "tap":
                 Count(2, "tap X Y");

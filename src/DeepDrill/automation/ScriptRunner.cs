@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using DeepDrill.Engine;
 using DeepDrill.Game;
@@ -66,6 +67,19 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             case ScriptOp.WaitFrames:
                 step = new WaitFrames(Time.FrameCount + (int)n[0]);
                 break;
+            case ScriptOp.WaitScene:
+                if (!SceneManager.IsRegistered(c.Text)) throw Fail(c, $"wait-scene: no scene named '{c.Text}'");
+                step = new WaitFor(c, Time.UnscaledTimeAsDouble + n[0], () => SceneManager.ActiveScene.Name == c.Text,
+                    () => $"the scene is still '{SceneManager.ActiveScene.Name}'");
+                break;
+            case ScriptOp.WaitState:
+            {
+                var state = (SceneState)(int)n[1];
+                step = new WaitFor(c, Time.UnscaledTimeAsDouble + n[0],
+                    () => InGameManager._instance is { HasStarted: true } igm && igm.sceneState == state,
+                    () => InGameManager._instance is { } igm ? $"the play scene is still in '{igm.sceneState}'" : "the play scene is not up");
+                break;
+            }
             case ScriptOp.Tap:
                 step = new Drag(ScriptToScreen(new Vector2((float)n[0], (float)n[1])), null, 0);
                 break;
@@ -108,8 +122,11 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             case ScriptOp.Set:
             {
                 var record = Common.mainUserInfo ?? throw Fail(c, "set: no player record is loaded yet (wait until the game has started)");
+                int floorBefore = record.currentFloor;
                 try { RecordFields.Set(record, c.Text, c.Value); }
                 catch (ArgumentException e) { throw Fail(c, "set: " + e.Message); }
+                // Once the play scene has built its figures from the record, they are built again from the change.
+                if (InGameManager._instance is { HasStarted: true } igm) PlayFigures.Rebuild(igm, floorBefore);
                 break;
             }
             case ScriptOp.Quit:
@@ -142,6 +159,18 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
     sealed class WaitUntil(double unscaledTime) : IScriptStep
     {
         public bool Step(ScriptRunner runner, ref ScriptFrame frame) => Time.UnscaledTimeAsDouble >= unscaledTime - 1e-9;
+    }
+
+    /// <summary>Until a condition holds; past the time limit (real seconds) the run fails, saying what it saw.</summary>
+    sealed class WaitFor(ScriptCommand command, double limit, Func<bool> done, Func<string> seen) : IScriptStep
+    {
+        public bool Step(ScriptRunner runner, ref ScriptFrame frame)
+        {
+            if (done()) return true;
+            if (Time.UnscaledTimeAsDouble > limit + 1e-9)
+                throw runner.Fail(command, $"{(command.Op == ScriptOp.WaitScene ? "wait-scene" : "wait-state")} {command.Text}: {seen()} after {command.Numbers[0].ToString("0.##", CultureInfo.InvariantCulture)} s");
+            return false;
+        }
     }
 
     sealed class WaitFrames(int frameCount) : IScriptStep

@@ -23,14 +23,17 @@ public class ScriptParserTests
             dump-state /tmp/state.json
             set countryCode South Korea
             set stoneCounts[3] 12
+            wait-scene InGame
+            wait-state Play 30
             quit
             """;
         var c = ScriptParser.Parse(text);
         Assert.Equal(
             [ScriptOp.Wait, ScriptOp.WaitFrames, ScriptOp.Tap, ScriptOp.TapObject, ScriptOp.Drag, ScriptOp.Back, ScriptOp.Key,
-             ScriptOp.TimeScale, ScriptOp.AdvanceClock, ScriptOp.Screenshot, ScriptOp.DumpState, ScriptOp.Set, ScriptOp.Set, ScriptOp.Quit],
+             ScriptOp.TimeScale, ScriptOp.AdvanceClock, ScriptOp.Screenshot, ScriptOp.DumpState, ScriptOp.Set, ScriptOp.Set,
+             ScriptOp.WaitScene, ScriptOp.WaitState, ScriptOp.Quit],
             c.Select(x => x.Op));
-        Assert.Equal([2, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16], c.Select(x => x.Line));
+        Assert.Equal([2, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18], c.Select(x => x.Line));
         Assert.Equal([1.5], c[0].Numbers);
         Assert.Equal([3.0], c[1].Numbers);
         Assert.Equal([360.0, 640.0], c[2].Numbers);
@@ -42,6 +45,8 @@ public class ScriptParserTests
         Assert.Equal("/tmp/state.json", c[10].Text);
         Assert.Equal(("countryCode", "South Korea"), (c[11].Text, c[11].Value));
         Assert.Equal(("stoneCounts[3]", "12"), (c[12].Text, c[12].Value));
+        Assert.Equal(("InGame", ScriptParser.DefaultWaitLimit), (c[13].Text, c[13].Numbers[0]));
+        Assert.Equal(("Play", 30.0), (c[14].Text, c[14].Numbers[0]));
     }
 
     [Fact]
@@ -75,6 +80,10 @@ public class ScriptParserTests
     [InlineData("dump-state", 1, "dump-state needs a file name")]
     [InlineData("set coin", 1, "set takes a field and a value")]
     [InlineData("quit 0", 1, "quit takes 0 arguments")]
+    [InlineData("wait-scene", 1, "wait-scene takes a name")]
+    [InlineData("wait-state play", 1, "unknown state 'play'")]
+    [InlineData("wait-state 4", 1, "unknown state '4'")]
+    [InlineData("wait-state Play soon", 1, "'soon' is not a number")]
     public void MistakesNameTheLine(string text, int line, string fragment)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, "t.txt"));

@@ -146,6 +146,32 @@ public class ScriptRunnerTests : EngineTest
         Assert.Contains(fragment, e.Message);
     }
 
+    [Theory]
+    [InlineData(3, 0, null)]      // done in the frame the scene comes in
+    [InlineData(-1, 0, "t.txt:2: wait-scene ScriptProbe: the scene is still '")] // never comes: fails at its limit
+    [InlineData(-1, 1, "t.txt:2: wait-scene: no scene named 'Nowhere'")]
+    public void WaitSceneWaitsForTheSceneOrFailsAtItsLimit(int loadAtFrame, int unknown, string? error)
+    {
+        SceneManager.Register("ScriptProbe", _ => { });
+        var runner = Runner("wait-frames 1\nwait-scene " + (unknown == 1 ? "Nowhere" : "ScriptProbe") + " 0.5");
+        try
+        {
+            for (int frame = 0; frame < 120 && !runner.Finished; frame++)
+            {
+                if (frame == loadAtFrame) SceneManager.LoadSceneImmediate("ScriptProbe");
+                Frame(runner);
+                if (frame > loadAtFrame && loadAtFrame >= 0) Assert.True(runner.Finished, "still waiting after the scene came in");
+            }
+            Assert.Null(error);
+            Assert.Equal("ScriptProbe", SceneManager.ActiveScene.Name);
+        }
+        catch (ScriptException e) when (error != null)
+        {
+            Assert.StartsWith(error, e.Message);
+            Assert.True(Time.UnscaledTimeAsDouble < 1, "a limit of half a second");
+        }
+    }
+
     [Fact]
     public void ASetReachesTheLiveRecordAndABadValueNamesTheLine()
     {
