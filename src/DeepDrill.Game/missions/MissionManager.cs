@@ -114,7 +114,11 @@ public sealed class MissionManager : Behaviour
                 label.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
             badge.SetActive(true);
         }
-        else badge.SetActive(false);
+        else
+        {
+            badge.SetActive(false);
+            igm!.missionCompleteAlarmEffect?.SetActive(false);
+        }
         if (count > precompleteCount)
         {
             SoundManager.Instance.PlaySFX("std_missionCompleteAlert", 0, false, 0);

@@ -114,6 +114,35 @@ public sealed class MissionScreenTests : PlaySceneTest
     }
 
     [Fact]
+    public void TheHudCounterAlertsOnlyWhenItRises()
+    {
+        EnterPlay();
+        var manager = MissionManager.Instance;
+        var sounds = SoundManager.Instance.lastSFXPlayTime;
+        var badge = Igm.missionCompleteAlarm_UI!;
+        var states = States(MissionType.BigDistance);
+        int[] counts = new int[3];
+        bool[] alerts = new bool[3];
+        for (int step = 0; step < 3; step++)
+        {
+            if (step != 1) states[step] = MissionRules.Waiting;   // the middle look finds nothing new
+            sounds.Clear();
+            manager.SetMissionCompleteAlarm();
+            counts[step] = manager.precompleteCount;
+            alerts[step] = sounds.ContainsKey("std_missionCompleteAlert");
+        }
+        Assert.Equal([true, false, true], alerts);
+        Assert.Equal(counts[2], MissionRules.CollectableCount(User));
+        Assert.Equal(counts[0] + 1, counts[2]);
+        Assert.True(badge.ActiveSelf);
+
+        Array.Fill(states, MissionRules.Open);
+        foreach (var kind in User.missionData.Values) Array.Fill(kind, MissionRules.Open);
+        manager.SetMissionCompleteAlarm();
+        Assert.False(badge.ActiveSelf);
+    }
+
+    [Fact]
     public void AFinishedCountdownCompletesOnTheScreenAndItsRewardIsPaidOnce()
     {
         EnterPlay(u => GiveDaily(u, DailyMissionType.FindingBox, 3, 0, 0));
