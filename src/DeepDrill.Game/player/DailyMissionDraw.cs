@@ -45,10 +45,14 @@ public static class DailyMissionDraw
             user.dailyMissionIndex = -1;
             return;
         }
+        // Yesterday's row is drawn again only when no other row can be worked on; a rejected
+        // draw in between must not let it back in.
+        int previous = user.dailyMissionIndex;
+        bool other = Enumerable.Range(0, rows.Count).Any(i => i != previous && Acceptable(user, source, rows[i]));
         while (true)
         {
             int i = GameRandom.Range(0, rows.Count);
-            if (i == user.dailyMissionIndex && rows.Count > 1) continue;
+            if (other && i == previous) continue;
             user.dailyMissionIndex = i;
             if (Acceptable(user, source, rows[i])) break;
         }

@@ -179,6 +179,33 @@ public sealed class MissionScreenTests : PlaySceneTest
         Assert.False(screen.dailyMissionItem.closeMission!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DailyDrawsFromTheShippedTableSkipWhatThePlayerCannotWorkOn(bool workersAtMax)
+    {
+        EnterPlay(u =>
+        {
+            u.currentFloor = 0;
+            if (!workersAtMax) return;
+            foreach (var unit in Data.GetUnitDatabases()) u.SetUnitLevel(unit.index, unit.maxUpgradeLevel);
+        });
+        var manager = MissionManager.Instance;
+        var drawn = new List<int>();
+        for (int day = 1; day <= 60; day++)
+        {
+            Clock.SetFixed(Start.AddDays(day));
+            Assert.True(manager.CheckDailyMissionUpdateTime());
+            Assert.False(manager.CheckDailyMissionUpdateTime());
+            drawn.Add(User.dailyMissionIndex);
+        }
+        var kinds = drawn.Select(i => Data.dailyMissionDatabase[i].type).ToHashSet();
+        Assert.DoesNotContain(DailyMissionType.MiningCount, kinds);
+        Assert.DoesNotContain(DailyMissionType.Sales, kinds);
+        Assert.Equal(!workersAtMax, kinds.Contains(DailyMissionType.UnitUpgrade));
+        Assert.All(drawn.Zip(drawn.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
+    }
+
     [Fact]
     public void TheListScrollsByDragOverARowAndTheScreenClosesWithTheBackKey()
     {

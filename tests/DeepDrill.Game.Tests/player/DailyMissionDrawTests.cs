@@ -72,6 +72,22 @@ public sealed class DailyMissionDrawTests : PlayerStoreTest
         }
     }
 
+    [Fact]
+    public void ARejectedDrawDoesNotLetYesterdaysRowBackIn()
+    {
+        var u = StartGame();
+        // At floor 0 the mining row is always rejected, which once let the draw settle on the row it had just left.
+        var figures = new Figures { Rows = [new(DailyMissionDraw.FindingBox, 1), new(DailyMissionDraw.PlayTime, 60), new(DailyMissionDraw.MiningCount, 5)] };
+        int last = u.dailyMissionIndex;
+        for (int day = 0; day < 200; day++)
+        {
+            DailyMissionDraw.Draw(u, figures);
+            Assert.NotEqual(last, u.dailyMissionIndex);
+            Assert.NotEqual(2, u.dailyMissionIndex);
+            last = u.dailyMissionIndex;
+        }
+    }
+
     public static TheoryData<string> Rejections => ["floor 0 mining", "floor 0 sales", "workers at max", "drill power at cap"];
 
     [Theory]
