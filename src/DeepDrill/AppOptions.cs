@@ -8,6 +8,8 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>The folder of the cloud save slot (shared between profiles or machines).</summary>
+    public string? CloudDir { get; private set; }
     public bool Headless { get; private set; }
     public string? ScriptPath { get; private set; }
     public int? Seed { get; private set; }
@@ -25,6 +27,7 @@ public sealed class AppOptions
           --help               show this text and exit
           --version            show the version and exit
           --data-dir DIR       keep saves and settings in DIR (a separate profile)
+          --cloud-dir DIR      keep the cloud save slot in DIR (e.g. a folder a sync tool shares)
           --headless           no window: every frame advances the clocks by 1/60 s, as fast as possible
           --script FILE        run an automation script (see README.md)
           --seed N             seed of the game's random source (an integer)
@@ -72,7 +75,7 @@ public sealed class AppOptions
                 case "--offline": o.Offline = true; continue;
             }
 
-            if (arg is not ("--data-dir" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))
+            if (arg is not ("--data-dir" or "--cloud-dir" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))
             {
                 error = $"unknown argument '{args[i]}'";
                 return null;
@@ -86,6 +89,7 @@ public sealed class AppOptions
             switch (arg)
             {
                 case "--data-dir": o.DataDir = value; break;
+                case "--cloud-dir": o.CloudDir = value; break;
                 case "--script": o.ScriptPath = value; break;
                 case "--locale": o.Locale = value; break;
                 case "--scene": o.Scene = value; break;

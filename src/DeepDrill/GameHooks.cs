@@ -18,6 +18,13 @@ public static class GameHooks
         SceneManager.WaitForPreparation = options.Headless;
         DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
         Log.Open(DataDirectory.Current);
+        GameServices.Reset();
+        if (options.CloudDir != null)
+        {
+            Directory.CreateDirectory(options.CloudDir);
+            GameServices.CloudDirectory = options.CloudDir;
+            GameServices.CloudDirectoryFromCommandLine = true;
+        }
         // The record and the settings live in the profile's store; every save commits there.
         store = SqliteKeyValueStore.OpenOrInMemory(DataDirectory.Current);
         PlayerPrefs.Store = store;

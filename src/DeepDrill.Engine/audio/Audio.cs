@@ -76,5 +76,6 @@ public static class Audio
     {
         Shutdown();
         AudioListener.volume = 1f;
+        AudioMixerGroup.ResetAll();
     }
 }

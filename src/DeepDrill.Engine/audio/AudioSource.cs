@@ -12,6 +12,8 @@ public sealed class AudioSource : Component
     public float volume = 1f;
     public bool loop;
     public bool mute;
+    /// <summary>The mixer bus this source plays through; its gain scales every voice of the source.</summary>
+    public AudioMixerGroup? outputAudioMixerGroup;
 
     struct OneShot
     {
@@ -32,6 +34,9 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => paused && HasVoices;
 
+    /// <summary>The loudness the mixer was last given for the main sound (volume × group gain, or 0 muted).</summary>
+    public float AppliedVolume => appliedVolume;
+
     /// <summary>Seconds into the main sound; 0 when it is not playing.</summary>
     public float Time => voice != 0 && backend != null ? backend.GetTime(voice) : 0f;
 
@@ -47,7 +52,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    float Loudness(float scale) => mute ? 0f : Math.Clamp(volume * scale, 0f, 1f);
+    float Loudness(float scale) => mute ? 0f : Math.Clamp(volume * scale * (outputAudioMixerGroup?.Gain ?? 1f), 0f, 1f);
 
     /// <summary>Starts <see cref="clip"/> from its beginning, replacing the main sound (one-shots go on).</summary>
     public void Play()

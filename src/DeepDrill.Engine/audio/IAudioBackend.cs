@@ -51,6 +51,8 @@ public abstract class MixerBackend : IAudioBackend
     public void SetLoop(int voice, bool loop) { lock (gate) mixer.SetLoop(voice, loop); }
     public bool IsActive(int voice) { lock (gate) return mixer.IsActive(voice); }
     public float GetTime(int voice) { lock (gate) return mixer.GetTime(voice); }
+    /// <summary>The volume the mixer plays the voice at; 0 for a voice that is gone.</summary>
+    public float GetVolume(int voice) { lock (gate) return mixer.GetVolume(voice); }
     public abstract void Update(float unscaledDeltaTime, float masterVolume);
 
     public virtual void Dispose()

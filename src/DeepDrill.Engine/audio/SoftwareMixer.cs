@@ -47,6 +47,8 @@ public sealed class SoftwareMixer
         if (voices.TryGetValue(id, out var v)) v.volume = volume;
     }
 
+    public float GetVolume(int id) => voices.TryGetValue(id, out var v) ? v.volume : 0f;
+
     public void SetLoop(int id, bool loop)
     {
         if (voices.TryGetValue(id, out var v)) v.loop = loop;

@@ -85,6 +85,13 @@ public sealed class UICamera : Behaviour
 
     static GameObject? HitAtPointer() => Raycast(Input.MousePosition, withLists: true);
 
+    static bool OwnsDrag(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c is IUIDragHandler and Behaviour { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+
     /// <summary>The first UI root's units per screen pixel (drags are measured in UI units).</summary>
     static float Units => UIRoot.List.Count > 0 ? UIRoot.List[0].UnitsPerPixel : 1f;
 
@@ -118,7 +125,8 @@ public sealed class UICamera : Behaviour
             if (!dragging && (pos - pressPos).Length() > dragThreshold)
             {
                 dragging = true;
-                dragScroll = pressedObject.GetComponentInParent<UIScrollView>();
+                // A control that drags itself (a slider) keeps the drag from the list it sits in.
+                dragScroll = OwnsDrag(pressedObject) ? null : pressedObject.GetComponentInParent<UIScrollView>();
                 if (dragScroll != null && !dragScroll.IsActiveAndEnabled) dragScroll = null;
                 dragScroll?.Press(true);
                 delta = pos - pressPos;

@@ -118,6 +118,7 @@ public sealed partial class InGameManager
             return true;
         }
         Sfx("sys_back_button");
+        if (ClosableWindows.CloseTop()) return true;
         if (IsOpen(minigame_0_group)) OnCloseMinigame();
         else if (IsOpen(settingContainer)) settingContainer!.SetActive(false);
         else if (IsOpen(unitMenu) && unitMenu!.GetComponentInChildren<UnitInfoDialogController>() is { } detail) detail.Hide();
@@ -167,7 +168,11 @@ public sealed partial class InGameManager
         else if (sceneState == SceneState.Play) CheckRewardOffCoin();
     }
 
-    protected override void OnApplicationQuit() => StoreGameOffTimeAndSave();
+    protected override void OnApplicationQuit()
+    {
+        // A player who refused the privacy terms leaves no play behind.
+        if (!Common.isConsentRefused) StoreGameOffTimeAndSave();
+    }
 
     public void OnConfirmApplicationQuit()
     {

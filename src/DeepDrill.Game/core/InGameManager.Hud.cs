@@ -256,23 +256,18 @@ public sealed partial class InGameManager
         }
     }
 
-    public void StartShowAchievement() { }
+    public void StartShowAchievement() => SocialManager.Instance.ShowAchievementsUI();
 
-    public void StartShowLeaderboard() => SocialManager.Instance.UpdateLeaderBoard(SocialAchievementType.StackMining);
-
-    /// <summary>The very first play never shows the other-games window; later plays show it once per run.</summary>
-    public void CheckFirstShowMoreGame()
+    public void StartShowLeaderboard()
     {
-        if (Prefs.GetBoolean(PrefsKeys.isFirstPlay, true))
-        {
-            Prefs.SetBoolean(PrefsKeys.isFirstPlay, false);
-            Common.isFirstShowMoreGame = true;
-            return;
-        }
-        Common.isFirstShowMoreGame = true;
+        SocialManager.Instance.UpdateLeaderBoard(SocialAchievementType.StackMining);
+        SocialManager.Instance.ShowLeaderboardUI();
     }
 
-    public void OnClickMoreGame() { }
+    /// <summary>The very first play never shows the other-games window; later plays show it once per run.</summary>
+    public void CheckFirstShowMoreGame() => MoreGameFlow.CheckFirstShow(this);
+
+    public void OnClickMoreGame() => StartCoroutine(MoreGameFlow.OnClickMoreGame(this));
 
     public void OnCloseMoreGame() => Common.isFirstShowMoreGame = true;
 }

@@ -140,7 +140,7 @@ public sealed partial class InGameManager
     public void OnClickSetting()
     {
         if (Blocked) return;
-        Open(settingContainer);
+        settingContainer?.GetComponent<SettingContainer>()?.Initialize(loadingUI);
         Sfx("std_open_menu");
     }
 

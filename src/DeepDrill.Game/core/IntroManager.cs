@@ -17,6 +17,7 @@ public sealed class IntroManager : Behaviour
     protected override void Awake()
     {
         PlatformToolsManager.Instance.Initialize();
+        Common.GetGDPRCountryCode();
         if (uiRoot != null)
         {
             uiRoot.fitThreshold = UIRoot.IntroFitThreshold;

@@ -100,6 +100,8 @@ public partial class GameDataBase
         }
     }
 
+    static string Optional(DataRow row, string key) => row.Has(key) ? row.String(key) : "";
+
     void ReadInit(DataRow init)
     {
         marketUrl = init.String("googleStoreUrl");
@@ -115,6 +117,12 @@ public partial class GameDataBase
         admob_Android_Reward = init.String("admob_Android_Reward");
         vantrelGameID = init.Int("vantrelGameID").ToString(CultureInfo.InvariantCulture);
         vantrelGameID_URL = init.String("vantrelGameID_URL");
+        // The maker's pages; a document without them simply has no links.
+        developerPageURL = Optional(init, "developerPageURL");
+        fanPageURL = Optional(init, "fanPageURL");
+        videoChannelURL = Optional(init, "videoChannelURL");
+        helpCenterURL = Optional(init, "helpCenterURL");
+        gdprServerURL = Optional(init, "gdprServerURL");
         showReviewPopupStageClearIndex = init.Int("showReviewPopupStageClearIndex");
         tutorialClearRewardDia = init.Int("TutorialClearRewardDia");
         tutorialClearRewardCoin = init.Int("TutorialClearRewardCoin");

@@ -52,6 +52,12 @@ public partial class GameDataBase
     public string admob_Android_Reward = "";
     public string vantrelGameID = "";
     public string vantrelGameID_URL = "";
+    public string developerPageURL = "";
+    public string fanPageURL = "";
+    public string videoChannelURL = "";
+    public string helpCenterURL = "";
+    /// <summary>The consent-region server that serves the privacy terms.</summary>
+    public string gdprServerURL = "";
     public int showReviewPopupStageClearIndex;
     public int tutorialClearRewardDia;
     public int tutorialClearRewardCoin;

@@ -16,6 +16,12 @@ public enum PrefsKeys
     isAgreeGDPR = 39,
     is_GDPR_EU_Country = 40,
     isHighQuality = 41,
+    /// <summary>The music slider, 0 to 1.</summary>
+    MusicVolume = 44,
+    /// <summary>The effects slider, 0 to 1.</summary>
+    EffectVolume = 45,
+    /// <summary>The folder the player chose for the cloud slot; empty for the default.</summary>
+    CloudDirectory = 46,
     /// <summary>Kept in <see cref="SecurityPlayerPrefs"/>, not in <see cref="Prefs"/>.</summary>
     GoodNewsEventCount = 42,
     /// <summary>Kept in <see cref="SecurityPlayerPrefs"/>, not in <see cref="Prefs"/>.</summary>

@@ -26,6 +26,7 @@ public sealed partial class SoundManager
         ArgumentNullException.ThrowIfNull(source);
         sceneSounds.RemoveAll(s => s.source == source);
         sceneSounds.Add((source, kind));
+        source.outputAudioMixerGroup = kind is SceneSoundKind.Drill or SceneSoundKind.Boost ? EffectsGroup : MusicGroup;
         source.mute = !IsSwitchedOn(kind);
     }
 

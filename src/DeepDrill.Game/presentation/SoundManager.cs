@@ -47,8 +47,15 @@ public sealed partial class SoundManager : Behaviour
         sfxs = [];
         bgmAudioSource = GameObject.AddComponent<AudioSource>();
         bgmAudioSource.loop = true;
+        bgmAudioSource.outputAudioMixerGroup = MusicGroup;
         sfxAudioSource = new AudioSource[sfxAudioSouceMaxChannel];
-        for (int i = 0; i < sfxAudioSource.Length; i++) sfxAudioSource[i] = GameObject.AddComponent<AudioSource>();
+        for (int i = 0; i < sfxAudioSource.Length; i++)
+        {
+            sfxAudioSource[i] = GameObject.AddComponent<AudioSource>();
+            sfxAudioSource[i].outputAudioMixerGroup = EffectsGroup;
+        }
+        SetMusicVolume(Prefs.GetFloat(PrefsKeys.MusicVolume, 1f));
+        SetEffectVolume(Prefs.GetFloat(PrefsKeys.EffectVolume, 1f));
         SoundHooks.PlaySfx = name => PlaySFX(name);
         UIButton.PlaySoundHook = name => PlaySFX(name);
         SetEnableBGM(Prefs.GetBoolean(PrefsKeys.SettingBGM, true));
@@ -180,6 +187,15 @@ public sealed partial class SoundManager : Behaviour
         channel.volume = sfxVolumeScale;
         channel.Play();
     }
+
+    /// <summary>The mixer buses of the music and of the effects; the volume sliders set their gains.</summary>
+    public static AudioMixerGroup MusicGroup => AudioMixerGroup.Named("Music");
+    public static AudioMixerGroup EffectsGroup => AudioMixerGroup.Named("Effects");
+
+    /// <summary>The music's loudness, 0 to 1, for the running game (the settings store the choice apart).</summary>
+    public void SetMusicVolume(float volume) => MusicGroup.Gain = volume;
+
+    public void SetEffectVolume(float volume) => EffectsGroup.Gain = volume;
 
     /// <summary>Switches the music on or off for the running game (the settings store the choice apart).</summary>
     public void SetEnableBGM(bool on)

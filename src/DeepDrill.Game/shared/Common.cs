@@ -47,6 +47,7 @@ public static partial class Common
         LoadingWaitingTime = 20;
         gdprCountryCode = "none";
         isGDPRCountry = false;
+        isConsentRefused = false;
         isFirstShowMoreGame = false;
         isGameRestart = false;
         gameSpeedX2KeepTime = 10;

@@ -49,6 +49,9 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         var host = new WindowHost();
         host.UpdateLayout();
+        // The game's copy and paste reach the desktop's clipboard.
+        Engine.Host.ClipboardReader = static () => Rl.GetClipboardText_() ?? "";
+        Engine.Host.ClipboardWriter = static text => Rl.SetClipboardText(text);
         return host;
     }
 
@@ -228,6 +231,8 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         backend.Dispose();
+        Engine.Host.ClipboardReader = null;
+        Engine.Host.ClipboardWriter = null;
         Rl.CloseWindow();
     }
 }

@@ -35,7 +35,7 @@ internal static class HudMenus
         igm.missionController = mission;
         igm.premiumShopMenu = Menu(center, "PremiumShopMenu", "UI_MenuTitleShop", "Shop", 0, -20, 680, 1040, d + 14, igm.AllCloseMenu, true);
         GameObject? setting = null;
-        setting = Menu(center, "SettingContainer", "UI_MenuTitleSetting", "Settings", 0, 0, 600, 820, d + 16, () => setting?.SetActive(false), true);
+        setting = Menu(center, "SettingContainer", "UI_MenuTitleSetting", "Settings", 0, -10, SettingContainerBuilder.PanelWidth, SettingContainerBuilder.PanelHeight, d + 16, () => setting?.SetActive(false), true);
         igm.settingContainer = setting;
     }
 

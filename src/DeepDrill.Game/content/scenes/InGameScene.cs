@@ -41,6 +41,8 @@ public static class InGameScene
         TotalDataDialogBuilder.Attach(igm);
         PremiumShopMenuBuilder.Attach(igm);
         MissionMenuBuilder.Attach(igm);
+        SettingContainerBuilder.Attach(igm);
+        GdprScreenBuilder.Build(igm);
 
         igmObject.SetActive(true);
         igm.OnSceneBuilt();

@@ -1,0 +1,60 @@
+namespace DeepDrill.Game;
+
+/// <summary>
+/// One switch of the settings panel (music, effects, quality, vibration): a tap stores the
+/// opposite of its stored value and applies it; the label and colour show the state.
+/// </summary>
+public sealed class SettingOnOffButton : Behaviour
+{
+    static readonly Color OnColor = Color.FromRgb(0xffce00);
+    static readonly Color OffColor = new(116 / 255f, 116 / 255f, 116 / 255f, 224 / 255f);
+
+    public PrefsKeys settingOnOffType = PrefsKeys.SettingBGM;
+    public bool isOn;
+    public UILabel? label;
+    public UISprite? inner;
+
+    protected override void OnEnable() => UpdateButton(false);
+
+    public void OnSettingOnOffButton()
+    {
+        isOn = !Prefs.GetBoolean(settingOnOffType, true);
+        Prefs.SetBoolean(settingOnOffType, isOn);
+        PlayerPrefs.Save();
+        UpdateButton(isOn);
+        switch (settingOnOffType)
+        {
+            case PrefsKeys.SettingBGM:
+                SoundManager.Instance.SetEnableBGM(isOn);
+                break;
+            case PrefsKeys.SettingSFX:
+                SoundManager.Instance.SetEnableSFX(isOn);
+                SoundManager.Instance.PlaySFX("sys_button");
+                break;
+            case PrefsKeys.isHighQuality:
+                InGameManager._instance?.ChangeQuality(isOn);
+                break;
+        }
+    }
+
+    /// <summary>Redraws from the stored value.</summary>
+    public void UpdateButton(bool isOpen)
+    {
+        isOn = Prefs.GetBoolean(settingOnOffType, true);
+        if (label != null) label.text = LabelText(settingOnOffType, isOn);
+        if (inner != null) inner.color = isOn ? OnColor : OffColor;
+    }
+
+    public static string LabelText(PrefsKeys key, bool on)
+    {
+        string state = StringDatabase.GetString(on ? "UI_SettingOn" : "UI_SettingOff");
+        return key switch
+        {
+            PrefsKeys.SettingBGM => StringDatabase.GetString("UI_BGM") + " " + state,
+            PrefsKeys.SettingSFX => StringDatabase.GetString("UI_SFX") + " " + state,
+            PrefsKeys.Vibrate => StringDatabase.GetString("UI_Vibrate") + " " + state,
+            PrefsKeys.isHighQuality => StringDatabase.GetString(on ? "UI_Quality_High" : "UI_Quality_Low"),
+            _ => "",
+        };
+    }
+}
