@@ -140,7 +140,8 @@ public sealed partial class InGameManager
     public void OnClickSetting()
     {
         if (Blocked) return;
-        settingContainer?.GetComponent<SettingContainer>()?.Initialize(loadingUI);
+        if (settingContainer?.GetComponent<SettingContainer>() is { } panel) panel.Initialize(loadingUI);
+        else Open(settingContainer);
         Sfx("std_open_menu");
     }
 

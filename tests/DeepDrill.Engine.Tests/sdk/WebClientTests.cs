@@ -1,0 +1,99 @@
+namespace DeepDrill.Engine.Tests.sdk;
+
+/// <summary>The web client against a server on loopback: answers, HTTP errors, time-outs, no network, refused addresses.</summary>
+public sealed class WebClientTests : IDisposable
+{
+    readonly LoopbackServer server = new();
+
+    public WebClientTests()
+    {
+        WebClient.AssumeNetwork = true;
+        WebClient.TimeoutSeconds = 0.5f;
+        Host.Offline = false;
+    }
+
+    static WebRequest Done(WebRequest r)
+    {
+        Assert.True(r.Wait(TimeSpan.FromSeconds(10)), "the request never finished");
+        return r;
+    }
+
+    [Theory]
+    [InlineData(200, "hello", null)]
+    [InlineData(500, "boom", "HTTP 500")]
+    [InlineData(404, "gone", "HTTP 404")]
+    public void AGetAnswersTheBodyOrNamesTheHttpError(int status, string body, string? error)
+    {
+        server.Put("/a", status, body);
+        var r = Done(WebClient.Get(server.Url("/a")));
+        Assert.Equal(error, r.Error);
+        Assert.Equal(status, r.StatusCode);
+        if (error == null) Assert.Equal(body, r.Text);
+    }
+
+    [Fact]
+    public void AFormPostSendsItsFieldsUrlEncoded()
+    {
+        server.Put("/claim", 200, "7");
+        var r = Done(WebClient.PostForm(server.Url("/claim"), [new("idx", "AB CD&1"), new("gameid", "4101")]));
+        Assert.Null(r.Error);
+        var seen = Assert.Single(server.Requests);
+        Assert.Equal("POST", seen.Method);
+        Assert.Equal("idx=AB+CD%261&gameid=4101", seen.Body);
+    }
+
+    [Fact]
+    public void AServerSlowerThanTheTimeOutEndsTheRequestAsTimedOut()
+    {
+        server.Put("/slow", 200, "late", TimeSpan.FromSeconds(5));
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var r = Done(WebClient.Get(server.Url("/slow")));
+        Assert.Equal(WebClient.TimedOutError, r.Error);
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(4));
+        Assert.Equal("", r.Text);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("not an address")]
+    public void OnlyHttpAndHttpsAreFetched(string url)
+    {
+        var r = WebClient.Get(url);
+        Assert.True(r.IsDone);
+        Assert.NotNull(r.Error);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void WithoutANetworkARequestFailsAtOnceAndNothingIsSent()
+    {
+        Host.Offline = true;
+        server.Put("/a", 200, "x");
+        var r = WebClient.Get(server.Url("/a"));
+        Assert.True(r.IsDone);
+        Assert.Equal(WebClient.NoNetworkError, r.Error);
+        Thread.Sleep(50);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void AnAnswerLargerThanTheLimitFails()
+    {
+        WebClient.MaxBodyBytes = 1000;
+        try
+        {
+            server.Put("/big", 200, new byte[5000]);
+            Assert.NotNull(Done(WebClient.Get(server.Url("/big"))).Error);
+        }
+        finally { WebClient.MaxBodyBytes = 8 * 1024 * 1024; }
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        WebClient.AssumeNetwork = false;
+        WebClient.TimeoutSeconds = 10f;
+        Host.Offline = false;
+    }
+}

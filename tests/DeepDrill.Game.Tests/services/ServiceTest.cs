@@ -1,0 +1,66 @@
+using DeepDrill.Game.Tests.presentation;
+
+namespace DeepDrill.Game.Tests.services;
+
+/// <summary>
+/// The services without the play scene: the shipped data, a new player, a UI root for the
+/// message boxes, the local game services in a fresh profile folder and a web server on
+/// loopback. Texts read as their keys.
+/// </summary>
+public abstract class ServiceTest : SoundTestBase, IDisposable
+{
+    protected readonly LoopbackServer server = new();
+    protected readonly string profile = Path.Combine(Path.GetTempPath(), "deepdrill-svc-" + Guid.NewGuid().ToString("N"));
+    protected readonly List<string> log = [];
+    readonly IDisposable capture;
+
+    protected ServiceTest()
+    {
+        Resources.AddSearchRoot(AppContext.BaseDirectory);
+        DataDirectory.Current = profile;
+        Common.ResetProcessValues();
+        GameDataBase.GetInstance().Initialize();
+        StringDatabase.Clear();
+        Common.mainUserInfo = new UserInfo { tutorialClearIndex = 5 };
+        UIRoot.Create(UIRoot.GameFitThreshold);
+        GameServices.Reset();
+        WebClient.AssumeNetwork = true;
+        WebClient.TimeoutSeconds = 0.5f;
+        Host.NetworkOverride = true;
+        CloudSaveManager.StartWaitSeconds = 0.2f;
+        ClosableWindows.Clear();
+        capture = Log.Capture(log);
+    }
+
+    /// <summary>Frames until <paramref name="done"/> holds, giving the web threads real time (at most a few seconds).</summary>
+    protected static void RunUntil(Func<bool> done, float seconds = 5f)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed.TotalSeconds < seconds)
+        {
+            EngineLoop.Step(1f / 60f);
+            Thread.Sleep(2);
+        }
+        Assert.True(done(), "waited in vain");
+    }
+
+    protected static void SignIn()
+    {
+        LoginManager.Instance.LoginCheck(null, null, "");
+        RunUntil(() => GameServices.IsSignedIn);
+    }
+
+    public new void Dispose()
+    {
+        capture.Dispose();
+        server.Dispose();
+        GameServices.Reset();
+        WebClient.AssumeNetwork = false;
+        WebClient.TimeoutSeconds = 10f;
+        CloudSaveManager.StartWaitSeconds = 3f;
+        Host.NetworkOverride = null;
+        ClosableWindows.Clear();
+        base.Dispose();
+        try { Directory.Delete(profile, true); } catch (DirectoryNotFoundException) { }
+    }
+}
