@@ -174,6 +174,7 @@ public sealed partial class InGameManager
             foreach (var view in floorGroundConts) view.ResetFloor(view.floorIndex);
             UpdateLastGround();
         }
+        if (IsOpen(researchController)) researchController!.GetComponent<ResearchController>()?.SetMiningResearchPoint();
         RefreshResearchEntry();
         RefreshMiniGameEntry();
     }

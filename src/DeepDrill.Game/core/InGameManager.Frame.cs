@@ -127,8 +127,12 @@ public sealed partial class InGameManager
         else if (IsOpen(missionController)) missionController!.SetActive(false);
         else if (IsOpen(researchController))
         {
-            researchController!.SetActive(false);
-            AllCloseMenu();
+            if (researchController!.GetComponent<ResearchController>() is { } research) research.OnClose();
+            else
+            {
+                researchController.SetActive(false);
+                AllCloseMenu();
+            }
         }
         else ShowQuitDialog();
         return true;

@@ -125,7 +125,8 @@ public sealed partial class InGameManager
         var data = GameDataBase.GetInstance();
         if (User.currentFloor >= data.showStoneExchange)
         {
-            Open(researchController);
+            if (researchController?.GetComponent<ResearchController>() is { } research) research.ShowResearch();
+            else Open(researchController);
             researchTutorialAlert?.SetActive(false);
             SelectedBottomMenu(3);
             Sfx("sys_button");

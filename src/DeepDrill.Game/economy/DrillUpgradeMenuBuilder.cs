@@ -114,12 +114,5 @@ public static class DrillUpgradeMenuBuilder
         c.tutorialBGItem = item;
     }
 
-    static void Pulse(GameObject go)
-    {
-        var fade = go.AddComponent<TweenAlpha>();
-        fade.from = 0.25f;
-        fade.to = 0.8f;
-        fade.duration = 0.6f;
-        fade.style = UITweener.Style.PingPong;
-    }
+    static void Pulse(GameObject go) => HudKit.Pulse(go, 0.25f, 0.8f, 0.6f);
 }

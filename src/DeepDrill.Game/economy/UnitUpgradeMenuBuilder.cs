@@ -81,11 +81,7 @@ public static class UnitUpgradeMenuBuilder
             float edge = (SlotSize + 10) / 2 - 3;
             foreach (var (x, y, w, h) in new[] { (0f, edge, SlotSize + 10, 6f), (0f, -edge, SlotSize + 10, 6f), (edge, 0f, 6f, SlotSize + 10), (-edge, 0f, 6f, SlotSize + 10) })
                 HudKit.Frame(line.Transform, "Bar", ArtNames.ButtonWhite, x, y, w, h, 6, HudKit.CyanLight);
-            var pulse = line.GameObject.AddComponent<TweenAlpha>();
-            pulse.from = 1f;
-            pulse.to = 0.25f;
-            pulse.duration = 0.6f;
-            pulse.style = UITweener.Style.PingPong;
+            HudKit.Pulse(line.GameObject, 1f, 0.25f, 0.6f);
             line.GameObject.SetActive(false);
 
             var lockGo = HudKit.Node(slot.Transform, "Lock");

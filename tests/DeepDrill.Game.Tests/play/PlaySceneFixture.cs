@@ -48,6 +48,26 @@ public abstract class PlaySceneTest : EngineTest
         EngineLoop.Step(1f / 60f);
     }
 
+    /// <summary>Taps the centre of a shown object.</summary>
+    protected static void TapObject(GameObject go)
+    {
+        Assert.True(UIRoot.TryGetScreenPosition(go, out var at), go.GetPath() + " is not shown");
+        Tap(at);
+    }
+
+    /// <summary>Keeps a finger on <paramref name="go"/> for <paramref name="frames"/> frames of 1/60 s, then lifts it.</summary>
+    protected static void HoldFrames(GameObject go, int frames)
+    {
+        Assert.True(UIRoot.TryGetScreenPosition(go, out var at), go.GetPath() + " is not shown");
+        for (int f = 0; f < frames; f++)
+        {
+            Input.Feed(new InputSnapshot { pointer = at, pointerDown = true });
+            EngineLoop.Step(1f / 60f);
+        }
+        Input.Feed(new InputSnapshot { pointer = at, pointerDown = false });
+        EngineLoop.Step(1f / 60f);
+    }
+
     protected static void PressBack()
     {
         Input.Feed(new InputSnapshot { keysPressed = [KeyCode.Escape] });

@@ -137,6 +137,17 @@ internal static class HudKit
         fade.Enabled = false;
     }
 
+    /// <summary>A fade that swings between two alphas for as long as the object shows (glows, hints).</summary>
+    public static TweenAlpha Pulse(GameObject go, float from, float to, float duration)
+    {
+        var fade = go.AddComponent<TweenAlpha>();
+        fade.from = from;
+        fade.to = to;
+        fade.duration = duration;
+        fade.style = UITweener.Style.PingPong;
+        return fade;
+    }
+
     /// <summary>A "new" balloon with an object named <paramref name="maskName"/>/<paramref name="spriteName"/> showing what is new.</summary>
     public static GameObject AlarmBalloon(Transform parent, string name, float x, float y, int depth, string maskName, string spriteName)
     {

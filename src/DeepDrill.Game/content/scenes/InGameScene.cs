@@ -43,6 +43,7 @@ public static class InGameScene
         MissionMenuBuilder.Attach(igm);
         SettingContainerBuilder.Attach(igm);
         GdprScreenBuilder.Build(igm);
+        ResearchMenuBuilder.Attach(igm);
 
         igmObject.SetActive(true);
         igm.OnSceneBuilt();

@@ -24,25 +24,6 @@ public abstract class DrillMenuTest : PlaySceneTest
     protected DrillUpgradeListItemController Row(int index) =>
         Menu.RowOf(index) ?? throw new InvalidOperationException("no row " + index);
 
-    protected static void TapObject(GameObject go)
-    {
-        Assert.True(UIRoot.TryGetScreenPosition(go, out var at), go.name + " is not shown");
-        Tap(at);
-    }
-
-    /// <summary>Keeps a finger on <paramref name="go"/> for <paramref name="frames"/> frames of 1/60 s, then lifts it.</summary>
-    protected static void HoldFrames(GameObject go, int frames)
-    {
-        Assert.True(UIRoot.TryGetScreenPosition(go, out var at), go.name + " is not shown");
-        for (int f = 0; f < frames; f++)
-        {
-            Input.Feed(new InputSnapshot { pointer = at, pointerDown = true });
-            EngineLoop.Step(1f / 60f);
-        }
-        Input.Feed(new InputSnapshot { pointer = at, pointerDown = false });
-        EngineLoop.Step(1f / 60f);
-    }
-
     protected static string Text(GameObject row, string path) =>
         row.Transform.Find(path)?.GameObject.GetComponent<UILabel>()?.text ?? throw new InvalidOperationException("no label " + path);
 

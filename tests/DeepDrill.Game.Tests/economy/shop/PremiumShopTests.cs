@@ -7,12 +7,6 @@ public sealed class PremiumShopTests : PlaySceneTest
 {
     static GameDataBase Data => GameDataBase.GetInstance();
 
-    static void TapObject(GameObject target)
-    {
-        Assert.True(UIRoot.TryGetScreenPosition(target, out var spot), target.name + " is not shown");
-        Tap(spot);
-    }
-
     /// <summary>Attaches the shop and opens it with the HUD's shop button.</summary>
     PremiumShopMenuController OpenShop(InGameManager igm)
     {

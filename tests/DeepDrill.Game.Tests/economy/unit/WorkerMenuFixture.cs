@@ -21,12 +21,6 @@ public abstract class WorkerMenuTest : PlaySceneTest
 
     protected void SetRate(float rate) => Menu.unitRate = () => rate;
 
-    protected static void TapObject(GameObject go)
-    {
-        Assert.True(UIRoot.TryGetScreenPosition(go, out var at), go.GetPath() + " is not on screen");
-        Tap(at);
-    }
-
     /// <summary>Holds a button down for <paramref name="seconds"/> of frames, then lifts.</summary>
     protected static void Hold(GameObject go, float seconds)
     {
