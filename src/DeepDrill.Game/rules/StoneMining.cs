@@ -85,7 +85,8 @@ public static class StoneMining
     public static ulong Total(ulong[] stoneCounts)
     {
         ulong total = 0;
-        for (int s = 0; s < Common.MaxStoneCount; s++) total += stoneCounts[s];
+        // Stocks traded up to the top of the range hold the total there instead of wrapping round.
+        for (int s = 0; s < Common.MaxStoneCount; s++) total = Counts.Add(total, stoneCounts[s]);
         return total;
     }
 }

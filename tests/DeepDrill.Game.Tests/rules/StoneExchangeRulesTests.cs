@@ -1,4 +1,4 @@
-namespace DeepDrill.Game.Tests.Economy.Research;
+namespace DeepDrill.Game.Tests.Rules;
 
 /// <summary>The exchange's lots and trades, up to stocks at the top of the range.</summary>
 public sealed class StoneExchangeRulesTests
@@ -76,5 +76,15 @@ public sealed class StoneExchangeRulesTests
         var trade = StoneExchangeRules.Exchange(counts, offer, 0, false);
         Assert.Equal(StoneExchangeRules.Outcome.Traded, trade.Result);
         Assert.Equal(Max - 5, counts[4]);
+    }
+
+    [Fact]
+    public void TheStorageTotalOfStocksTradedToTheTopHoldsThere()
+    {
+        var counts = Stocks(1UL, Max - 1);
+        StoneExchangeRules.Exchange(counts, Offer(1UL, 1UL), 30, false);
+        counts[5] = 7;
+        Assert.Equal(Max, counts[1]);
+        Assert.Equal(Max, StoneMining.Total(counts));
     }
 }
