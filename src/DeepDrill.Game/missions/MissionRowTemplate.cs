@@ -15,8 +15,12 @@ public static class MissionRowTemplate
     public static void ShowButton(UIButton? button, bool live)
     {
         if (button == null) return;
-        button.SetDefaultColor(live ? ButtonTint : ButtonOff);
+        var tint = live ? ButtonTint : ButtonOff;
+        // The face too: a row filled before its button woke takes the face's colour as its normal look.
+        if (button.GetComponent<UISprite>() is { } face) face.color = tint;
+        button.SetDefaultColor(tint);
         button.IsEnabled = live;
+        button.Transform.Parent?.Find("RewardGlow")?.GameObject.SetActive(live);
     }
 
     public static GameObject CreateListItem()
@@ -91,6 +95,14 @@ public static class MissionRowTemplate
         gage.fillAmount = 0;
         var percent = HudKit.Label(t.Transform, "GagePer", "0%", gaugeX, gaugeY, 16, 5, Color.White, outline: true);
 
+        // A soft glow breathes behind the button while its reward waits.
+        var glow = HudKit.Frame(t.Transform, "RewardGlow", ArtNames.ButtonWhite, W / 2 - 92, 0, 166, h - 20, 2, HudKit.Gold);
+        var breathe = glow.GameObject.AddComponent<TweenAlpha>();
+        breathe.from = 1f;
+        breathe.to = 0.3f;
+        breathe.duration = 0.9f;
+        breathe.style = UITweener.Style.PingPong;
+        glow.GameObject.SetActive(false);
         var button = HudKit.Button(t.Transform, "RewardButton", W / 2 - 92, 0, 152, h - 34, 3, ArtNames.ButtonWhite, ButtonTint);
         button.playClickSound = false; // collecting plays its own sound
         button.disabledColor = new Color(0.8f, 0.8f, 0.8f, 1f);
