@@ -143,7 +143,6 @@ public sealed partial class InGameManager
             UIHelper.ResetForwardTweener(autoOpenChestBoxPopup, true);
         }
         Sfx("std_alarm_appear");
-        OnUpdateDiaGold();
         User.missionFindBox += 1;
         MissionManager.Instance.CheckSingleMissionData(MissionType.FindingBox);
         MissionManager.Instance.CountDownDaily(DailyMissionType.FindingBox, 1);

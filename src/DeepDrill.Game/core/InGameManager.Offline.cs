@@ -85,7 +85,6 @@ public sealed partial class InGameManager
         {
             message += "\n" + Format("UI_OfflineRewordNoticeCoin", FMUtil.ToShortString(isAViewedAD ? OfflineEarnings.Twice(coins) : coins));
             User.PlusCoin(coins, "");
-            OnUpdateDiaGold();
         }
         if (stones != 0)
             message += "\n" + Format("UI_OfflineRewordNoticeMining", FMUtil.ToShortString(isAViewedAD ? OfflineEarnings.Twice(stones) : stones));

@@ -117,7 +117,6 @@ public sealed partial class InGameManager
             User.PlusCoin(rewardVideoPrice, "ShowRewardVideoCash");
             rewardVideoPrice = 0;
         }
-        OnUpdateDiaGold();
         loadingUI?.SetActive(false);
         if (isRewardAdsSuccess)
         {

@@ -156,7 +156,6 @@ public sealed class DrillUpgradeListItemController : Behaviour
             Sfx("std_upgrade_button");
             PlayUpgradeEffect();
         }
-        igm?.OnUpdateDiaGold();
         menuController?.OnResetDrill(false, false);
         return bought && StoredLevel < data.maxUpgradeLevel;
     }

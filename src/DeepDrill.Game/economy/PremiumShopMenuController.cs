@@ -169,7 +169,6 @@ public sealed class PremiumShopMenuController : Behaviour
         User.UseDia((ulong)pack.price, "ChargeShopGold");
         User.PlusCoin(coins, "ChargeShopGold");
         burst?.SetActive(true);
-        InGameManager._instance?.OnUpdateDiaGold();
         SoundManager.Instance.PlaySFX(BuySound, 0, false, 0);
         User.SaveData();
     }
@@ -219,7 +218,6 @@ public sealed class PremiumShopMenuController : Behaviour
                 break;
         }
         SoundManager.Instance.PlaySFX(BuySound, 0, false, 0);
-        igm?.OnUpdateDiaGold();
         User.SaveData();
         UpdateTimers();
     }

@@ -128,7 +128,6 @@ public sealed class SellStoneListItemController : Behaviour
         var igm = InGameManager._instance;
         if (igm != null) igm.totalStoneCount = count >= igm.totalStoneCount ? 0 : igm.totalStoneCount - count;
         User.PlusCoin(isAdsX2 ? SaturatingDouble(coins) : coins, "SellStone_" + i);
-        igm?.OnUpdateDiaGold();
         igm?.totalStoneCounts.ElementAtOrDefault(i)?.SetValue(User.stoneCounts[i]);
         Initilaize(stoneData);
         menuController?.OnUpdateStorage();

@@ -163,7 +163,6 @@ public sealed class SellStonMenuController : Behaviour
             User.UseCoin(price, "UpgradeStorage");
             User.storageLevel += 1;
             igm.StepStorage();
-            igm.OnUpdateDiaGold();
             MissionManager.Instance.CheckSingleMissionData(MissionType.StorageSizeOver);
             if (storageUpgradeEffect != null)
             {
@@ -286,7 +285,6 @@ public sealed class SellStonMenuController : Behaviour
                 StringDatabase.GetString("UI_VideoAdFailContinueGameDesc") + "\n\n" + rewardAdsMsg, depth: 1003);
         }
         var igm = InGameManager._instance;
-        igm?.OnUpdateDiaGold();
         igm?.loadingUI?.SetActive(false);
     }
 

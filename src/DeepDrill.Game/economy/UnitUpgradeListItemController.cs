@@ -194,7 +194,6 @@ public sealed class UnitUpgradeListItemController : Behaviour
             if (dia) User.SaveData();
             PlayUpgradeEffect();
         }
-        igm?.OnUpdateDiaGold();
         SetUnitData(u);
     }
 
@@ -226,7 +225,6 @@ public sealed class UnitUpgradeListItemController : Behaviour
             Sfx("std_upgrade_button");
             PlayUpgradeEffect();
         }
-        igm?.OnUpdateDiaGold();
         SetUnitData(u);
         return bought && !IsMaxLevel;
     }

@@ -197,7 +197,6 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
         User.UseCoin(p, "OpenSlot_" + j);
         User.OpenUnitSlot(j);
         LockUnitSlot(j, 0);
-        igm?.OnUpdateDiaGold();
         MissionManager.Instance.CheckSingleMissionData(MissionType.MinerSlot);
         Sfx("std_buyUnitDrill");
         foreach (var row in unitLists) row.RefreshAffordability();

@@ -109,8 +109,6 @@ public sealed class EventManager : Behaviour
         if (chest.rewardType == ChestData.RewardDia) user.PlusDia(chest.rewardValue, "OpenBox_Dia");
         else user.PlusCoin(chest.rewardValue, "OpenBox_Coin");
         SoundManager.Instance.PlaySFX("std_treasurebox_open", 0, false, 0);
-        var igm = InGameManager._instance;
-        if (igm != null) igm.Invoke(igm.OnUpdateDiaGold, 1.5f);
         user.missionFindBox += 1;
         MissionManager.Instance.CheckSingleMissionData(MissionType.FindingBox);
         MissionManager.Instance.CountDownDaily(DailyMissionType.FindingBox, 1);

@@ -8,12 +8,14 @@ public sealed partial class UserInfo
     {
         dia = Counts.Add(dia, amount);
         SaveData();
+        onCurrencyChanged?.Invoke(this);
     }
 
     public void UseDia(ulong amount, string actionLabel)
     {
         dia = amount >= dia ? 0 : dia - amount;
         SaveData();
+        onCurrencyChanged?.Invoke(this);
     }
 
     /// <summary>Credits coins and the coin-saving counter; at the top of the range both stay at the largest value.</summary>
@@ -30,9 +32,14 @@ public sealed partial class UserInfo
             missionTotalGetCoin = Counts.Add(missionTotalGetCoin, amount);
         }
         onGoldSavingChanged?.Invoke();
+        onCurrencyChanged?.Invoke(this);
     }
 
-    public void UseCoin(ulong amount, string actionLabel) => coin = amount >= coin ? 0 : coin - amount;
+    public void UseCoin(ulong amount, string actionLabel)
+    {
+        coin = amount >= coin ? 0 : coin - amount;
+        onCurrencyChanged?.Invoke(this);
+    }
 
 
     // Workers, slots and drill parts. Indexes are the caller's to check.

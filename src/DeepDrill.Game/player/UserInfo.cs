@@ -66,6 +66,8 @@ public sealed partial class UserInfo
 
     /// <summary>Asked to re-check the coin-saving missions after every coin credit (the mission bookkeeping sets it).</summary>
     public static Action? onGoldSavingChanged;
+    /// <summary>Raised with the record after its coins or diamonds changed; the HUD follows it.</summary>
+    public static Action<UserInfo>? onCurrencyChanged;
 
     // A new player: what the constructor leaves for a loaded record to overwrite.
     void Init()

@@ -27,6 +27,24 @@ public sealed class UserInfoOperationTests : PlayerStoreTest
         Assert.Equal((5210UL, 1, saves), (Common.mainUserInfo.coin, asked, store.SaveCount));
     }
 
+    [Theory]
+    [InlineData("PlusCoin", 5300UL, 0UL)]
+    [InlineData("UseCoin", 5100UL, 0UL)]
+    [InlineData("PlusDia", 5200UL, 100UL)]
+    [InlineData("UseDia", 5200UL, 0UL)]
+    public void EveryCurrencyChangeTellsItsWatchersWithTheChangedFigures(string operation, ulong coin, ulong dia)
+    {
+        var u = StartGame();
+        var seen = new List<(UserInfo, ulong, ulong)>();
+        UserInfo.onCurrencyChanged = r => seen.Add((r, r.coin, r.dia));
+        try
+        {
+            typeof(UserInfo).GetMethod(operation)!.Invoke(u, [100UL, "Test"]);
+        }
+        finally { UserInfo.onCurrencyChanged = null; }
+        Assert.Equal([(u, coin, dia)], seen);
+    }
+
     [Fact]
     public void DiamondOperationsSaveAndCoinSpendingDoesNot()
     {

@@ -8,6 +8,7 @@ public static class InGameScene
         var igmObject = new GameObject("InGameManager");
         igmObject.SetActive(false);
         var igm = igmObject.AddComponent<InGameManager>();
+        igmObject.AddComponent<HudCurrencyWatcher>();
         new GameObject("EventManager").AddComponent<EventManager>();
         new GameObject("TutorialController").AddComponent<TutorialController>();
 
