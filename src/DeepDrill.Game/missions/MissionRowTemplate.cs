@@ -95,13 +95,9 @@ public static class MissionRowTemplate
         gage.fillAmount = 0;
         var percent = HudKit.Label(t.Transform, "GagePer", "0%", gaugeX, gaugeY, 16, 5, Color.White, outline: true);
 
-        // A soft glow breathes behind the button while its reward waits.
+        // A gold edge breathes behind the button while its reward waits.
         var glow = HudKit.Frame(t.Transform, "RewardGlow", ArtNames.ButtonWhite, W / 2 - 92, 0, 166, h - 20, 2, HudKit.Gold);
-        var breathe = glow.GameObject.AddComponent<TweenAlpha>();
-        breathe.from = 1f;
-        breathe.to = 0.3f;
-        breathe.duration = 0.9f;
-        breathe.style = UITweener.Style.PingPong;
+        HudKit.Pulse(glow.GameObject, 1f, 0.3f, 0.9f);
         glow.GameObject.SetActive(false);
         var button = HudKit.Button(t.Transform, "RewardButton", W / 2 - 92, 0, 152, h - 34, 3, ArtNames.ButtonWhite, ButtonTint);
         button.playClickSound = false; // collecting plays its own sound
