@@ -16,6 +16,18 @@ public static class GameScenes
         if (AutomationState.DialogSources.Count == 0)
             AutomationState.DialogSources.Add(static () =>
                 DeepDrill.Game.DialogController.OpenDialogs.Select(d => new AutomationDialog(d.Title, d.Text)));
+        RegisterSideGames();
+    }
+
+    /// <summary>The mini game's run and the fisherman, as a script sees them.</summary>
+    static void RegisterSideGames()
+    {
+        static DeepDrill.Game.VadovMinigameController? Game() => GameObject.FindObjectOfType<DeepDrill.Game.VadovMinigameController>(includeInactive: true);
+        AutomationState.Core.TryAdd("minigameOpen", static () => Game()?.GameObject.ActiveInHierarchy);
+        AutomationState.Core.TryAdd("minigameScore", static () => Game()?.run.Score);
+        AutomationState.Core.TryAdd("minigameEnded", static () => Game()?.isEndGame);
+        AutomationState.Core.TryAdd("minigameDiaPaid", static () => Game()?.diaPaidThisRun);
+        AutomationState.Core.TryAdd("fishingState", static () => GameObject.FindObjectOfType<DeepDrill.Game.FishingManager>()?.currentState.ToString());
     }
 
     public static string DefaultScene => SceneManager.IsRegistered(IntroScene) ? IntroScene : PlaceholderScene.Name;

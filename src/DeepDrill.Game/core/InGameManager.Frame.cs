@@ -119,7 +119,7 @@ public sealed partial class InGameManager
         }
         Sfx("sys_back_button");
         if (ClosableWindows.CloseTop()) return true;
-        if (IsOpen(minigame_0_group)) OnCloseMinigame();
+        if (IsOpen(minigame_0_group)) minigame_0_group!.GetComponent<VadovMinigameController>()?.OnCloseMiniGame();
         else if (IsOpen(settingContainer)) settingContainer!.SetActive(false);
         else if (IsOpen(unitMenu) && unitMenu!.GetComponentInChildren<UnitInfoDialogController>() is { } detail) detail.Hide();
         else if (IsOpen(premiumShopMenu) || IsOpen(drillMenu) || IsOpen(sellStoneMenu) || IsOpen(unitMenu) || IsOpen(totalInfoMenu))

@@ -206,6 +206,7 @@ public sealed partial class InGameManager
             angelAlertObject?.SetActive(false);
             angelAlertMark?.SetActive(false);
         }
+        minigame_0_group?.GetComponent<VadovMinigameController>()?.OnStartGame();
     }
 
     public void OnCloseMinigame()

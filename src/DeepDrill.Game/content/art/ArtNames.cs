@@ -80,6 +80,21 @@ public static class ArtNames
     public const string Pond = "Pond";
     public const string Fisherman = "Fisherman";
     public const string WingedFigure = "WingedFigure";
+    public const string FishingRod = "FishingRod";
+    public const string FishFloat = "FishFloat";
+    public const string Fish = "Fish";
+    public const string Ripple = "Ripple";
+
+    // The jump-runner.
+    public static string RunnerRun(int frame) => "Runner_Run_" + frame;
+    public const int RunnerRunFrames = 4;
+    public const string RunnerJump = "Runner_Jump";
+    public const string RunnerDie = "Runner_Die";
+    public static string Obstacle(int kind) => "Runner_Obstacle_" + kind;
+    public const int ObstacleKinds = 7;
+    public const string RunnerGround = "Runner_Ground";
+    public const string RunnerHills = "Runner_Hills";
+    public const string JumpIcon = "Icon_Jump";
 
     /// <summary>A worker's body in a pose; the body's outfit repeats every <see cref="Outfits"/> workers.</summary>
     public static string WorkerBody(int worker, string pose) => "Miner" + ((worker % Outfits + Outfits) % Outfits) + "_" + pose;

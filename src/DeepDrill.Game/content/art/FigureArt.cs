@@ -28,6 +28,10 @@ internal static class FigureArt
         yield return new ArtSprite(ArtNames.Finger, 56, 68, Finger).Pivot(0.3f, 0.05f);
         yield return new ArtSprite(ArtNames.Pond, 220, 56, Pond).Pivot(0.5f, 0f);
         yield return new ArtSprite(ArtNames.Fisherman, 110, 100, Fisherman).Pivot(0.3f, 1f);
+        yield return new ArtSprite(ArtNames.FishingRod, 80, 34, FishingRod).Pivot(0.05f, 0.88f);
+        yield return new ArtSprite(ArtNames.FishFloat, 20, 20, FishFloat);
+        yield return new ArtSprite(ArtNames.Fish, 64, 48, Fish);
+        yield return new ArtSprite(ArtNames.Ripple, 70, 20, Ripple);
         yield return new ArtSprite(ArtNames.WingedFigure, 120, 90, Winged);
     }
 
@@ -156,18 +160,54 @@ internal static class FigureArt
         for (int k = 0; k < 5; k++) c.DrawLine(196 + k * 3, 20, 192 + k * 4, 2 + k % 2 * 4, reed);
     }
 
+    /// <summary>The fisherman on his crate; his rod, line and float are separate pieces that move.</summary>
     static void Fisherman(SKCanvas c)
     {
+        using (var crate = ArtKit.RoundRect(new SKRect(14, 80, 52, 100), 3)) ArtKit.Body(c, crate, ArtKit.Hex(0xb07a40), 2, 0.2f);
         c.Save();
-        c.Translate(-14, -4);
+        c.Translate(-14, -8);
         PaintMiner(c, 2, swing: null, bob: 0, rest: false);
         c.Restore();
-        using var rod = ArtKit.Stroke(ArtKit.Hex(0x7a4a20), 2.6f);
-        c.DrawLine(44, 60, 100, 14, rod);
-        using var line = ArtKit.Stroke(ArtKit.WithAlpha(SKColors.White, 0.9f), 1f);
-        c.DrawLine(100, 14, 106, 92, line);
-        using var bob = ArtKit.Solid(ArtKit.Hex(0xff3030));
-        c.DrawCircle(106, 93, 3, bob);
+    }
+
+    static void FishingRod(SKCanvas c)
+    {
+        using var rod = ArtKit.Stroke(ArtKit.Hex(0x7a4a20), 3f);
+        c.DrawLine(4, 30, 76, 2, rod);
+        using var grip = ArtKit.Stroke(ArtKit.Hex(0x2a2a30), 5f);
+        c.DrawLine(2, 31, 16, 25.5f, grip);
+        using var reel = ArtKit.Solid(ArtKit.Hex(0xc0c8d0));
+        c.DrawCircle(14, 29, 3.2f, reel);
+    }
+
+    static void FishFloat(SKCanvas c)
+    {
+        using var top = new SKPath();
+        top.AddCircle(10, 10, 8);
+        ArtKit.Body(c, top, ArtKit.Hex(0xff3a30), 1.6f, 0.5f);
+        using var white = ArtKit.Solid(SKColors.White);
+        c.DrawRect(2.5f, 10, 15, 3, white);
+    }
+
+    static void Ripple(SKCanvas c)
+    {
+        using var ring = ArtKit.Stroke(ArtKit.WithAlpha(SKColors.White, 0.85f), 2.2f);
+        c.DrawOval(35, 10, 32, 8, ring);
+    }
+
+    static void Fish(SKCanvas c)
+    {
+        var blue = ArtKit.Hex(0x4aa8e8);
+        using var tail = ArtKit.Polygon(new(8, 24), new(2, 8), new(22, 20), new(2, 40));
+        ArtKit.Body(c, tail, ArtKit.Darken(blue, 0.15f), 2, 0.2f);
+        using var body = new SKPath();
+        body.AddOval(new SKRect(16, 8, 62, 40));
+        ArtKit.Body(c, body, blue, 2.2f, 0.5f);
+        using var belly = ArtKit.Solid(ArtKit.WithAlpha(ArtKit.Hex(0xf0f8ff), 0.8f));
+        c.DrawOval(40, 31, 15, 5, belly);
+        using var eye = ArtKit.Solid(ArtKit.Ink);
+        c.DrawCircle(52, 20, 2.6f, eye);
+        ArtKit.Sparkle(c, new SKPoint(30, 16), 5);
     }
 
     static void Winged(SKCanvas c)

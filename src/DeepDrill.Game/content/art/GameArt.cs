@@ -13,7 +13,7 @@ public static class GameArt
     public const float Detail = 2f;
 
     /// <summary>Raised whenever a painter changes, so an old cache is painted again.</summary>
-    public const int PaintVersion = 1;
+    public const int PaintVersion = 2;
 
     const float TextureDetail = 4f;
 
@@ -42,6 +42,7 @@ public static class GameArt
         all.AddRange(WorldArt.Sprites());
         all.AddRange(DrillWorldArt.Sprites());
         all.AddRange(FigureArt.Sprites());
+        all.AddRange(MinigameArt.Sprites());
         all.AddRange(ParticleArt.Sprites());
         // Mission icons named by the data that no painter above already drew.
         var names = all.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);

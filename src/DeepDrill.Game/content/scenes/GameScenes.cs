@@ -32,5 +32,6 @@ public static class GameScenes
         StoneListView.RegisterTemplate();
         DialogControllerTemplate.Register();
         RewardPopups.RegisterTemplates();
+        MinigameBuilder.RegisterTemplates();
     }
 }

@@ -45,6 +45,8 @@ public static class InGameScene
         SettingContainerBuilder.Attach(igm);
         GdprScreenBuilder.Build(igm);
         ResearchMenuBuilder.Attach(igm);
+        MinigameBuilder.Attach(igm);
+        if (mapGroup.GetComponentInChildren<FishingManager>(includeInactive: true) is { } fishing) FishingBuilder.AttachUI(igm, fishing);
 
         igmObject.SetActive(true);
         igm.OnSceneBuilt();

@@ -40,7 +40,7 @@ internal static class SurfaceBuilder
         }
 
         var pond = WorldKit.Sprite(t, "Pond", ArtNames.Pond, 2.7f, -0.05f, 3.3f, 0.84f, WorldKit.OrderSurface);
-        WorldKit.Sprite(pond.Transform, "Fisherman", ArtNames.Fisherman, -1.35f, 0.3f, 1.65f, 1.5f, WorldKit.OrderSurfaceFront);
+        FishingBuilder.Build(pond.Transform);
 
         Angel(igm, t);
     }
