@@ -5,13 +5,18 @@ public sealed class FishingRulesTests
     static readonly DateTime Start = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc);
 
     [Theory]
-    [InlineData(600, 5f, 0, 600.0)]
-    [InlineData(600, 5f, 10, 300.0)]   // half the wait
-    [InlineData(600, 5f, 20, 0.0)]
-    [InlineData(600, 5f, 25, 0.0)]     // never below nothing
-    [InlineData(90, 2f, 1, 88.2)]
-    public void TheResearchShortensTheWait(int fishingTime, float rate, int level, double expected) =>
-        Assert.Equal(expected, FishingWait.WaitSeconds(fishingTime, rate, level), 6);
+    [InlineData(600, 5f, 0, 600f)]
+    [InlineData(600, 5f, 10, 300f)]   // half the wait
+    [InlineData(600, 5f, 20, 0f)]
+    [InlineData(600, 5f, 25, 0f)]     // never below nothing
+    [InlineData(90, 2f, 1, 88.2f)]
+    public void TheResearchShortensTheWait(int fishingTime, float rate, int level, float expected)
+    {
+        var table = Enumerable.Range(0, 7).Select(i => new SpecialResearchRateData { incRate = i == ResearchRules.FishingLine ? rate : 99f }).ToList();
+        var levels = new int[7];
+        levels[ResearchRules.FishingLine] = level;
+        Assert.Equal(expected, ResearchRules.FishingWait(fishingTime, table, levels), 3);
+    }
 
     [Theory]
     [InlineData(0, false, 1f, "10:00")]

@@ -11,8 +11,6 @@ namespace DeepDrill.Game;
 public sealed class FishingManager : Behaviour
 {
     public const string PopupPath = "Prefabs/Effect/RewardFish";
-    /// <summary>The special research line that shortens the wait.</summary>
-    public const int ResearchLine = 5;
 
     public FishingState currentState = FishingState.Idle;
     /// <summary>The rows open at this depth at the last draw.</summary>
@@ -82,8 +80,8 @@ public sealed class FishingManager : Behaviour
     /// <summary>The wait for the next catch, shortened by the fishing research.</summary>
     public static double WaitSeconds()
     {
-        var levels = SpecialResearch.PlayerLevels();
-        return FishingWait.WaitSeconds(GameDataBase.GetInstance().fishingTime, SpecialResearch.Rate(ResearchLine), SpecialResearch.Level(levels, ResearchLine));
+        var data = GameDataBase.GetInstance();
+        return ResearchRules.FishingWait(data.fishingTime, data.specialResearchRateDatabase, SpecialResearch.PlayerLevels());
     }
 
     protected override void FixedUpdate()

@@ -9,14 +9,6 @@ namespace DeepDrill.Game;
 /// </summary>
 public static class FishingWait
 {
-    /// <summary>Seconds between two catches: the table's time, shortened by the fishing research.</summary>
-    public static double WaitSeconds(int fishingTime, float researchRate, int researchLevel)
-    {
-        if (researchLevel <= 0) return fishingTime;
-        double wait = fishingTime - researchRate * researchLevel / 100.0 * fishingTime;
-        return Math.Max(0, wait);
-    }
-
     /// <summary>Time left until the catch; negative once it is there.</summary>
     public static TimeSpan Remaining(DateTime waitStart, DateTime now, double waitSeconds) =>
         waitStart.AddSeconds(waitSeconds) - now;
