@@ -110,7 +110,7 @@ public sealed class MissionManager : Behaviour
         int count = MissionRules.CollectableCount(User);
         if (count > 0)
         {
-            if (badge.GetComponentInChildren<UILabel>() is { } label)
+            if (badge.GetComponentInChildren<UILabel>(true) is { } label)
                 label.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
             badge.SetActive(true);
         }

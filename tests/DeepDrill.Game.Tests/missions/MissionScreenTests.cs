@@ -143,6 +143,17 @@ public sealed class MissionScreenTests : PlaySceneTest
     }
 
     [Fact]
+    public void ASaleWorthMoreThanWhatIsLeftCompletesTheDailyMissionAtOnce()
+    {
+        EnterPlay(u => GiveDaily(u, DailyMissionType.Sales, 1_000, 300, 0));
+        int before = MissionRules.CollectableCount(User);
+        MissionManager.Instance.CountDownDaily(DailyMissionType.Sales, 5_000);
+        Assert.Equal((0UL, DailyMissionRules.Waiting), (User.dailyMissionSuccessValue, User.dailyMissionState));
+        Assert.Equal(before + 1, MissionManager.Instance.precompleteCount);
+        Assert.True(Igm.missionCompleteAlarm_UI!.ActiveSelf);
+    }
+
+    [Fact]
     public void AFinishedCountdownCompletesOnTheScreenAndItsRewardIsPaidOnce()
     {
         EnterPlay(u => GiveDaily(u, DailyMissionType.FindingBox, 3, 0, 0));
