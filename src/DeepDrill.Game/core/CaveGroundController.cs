@@ -243,5 +243,7 @@ public sealed class CaveGroundController : Behaviour
         if (effect.Transform.Find("Label")?.GameObject.GetComponent<UILabel>() is { } label)
             label.text = "+" + FMUtil.ToShortString(value);
         effect.Transform.Position = FMUtil.GetUIHudPosition(chestObject, mainCamera, igm.uiCamera, new Vector3(0, 2, 0));
+        if (igm.topAnchor != null && effect.GetComponent<RisingPopup>() is { } rising)
+            rising.ceiling = igm.uiRoot.Transform.InverseTransformPoint(igm.topAnchor.Transform.Position).Y - RisingPopup.TopBarRoom;
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class InGameManager
     {
         var (front, rear) = StorageCapacity.FillTexts(totalStoneCount, maxStorageCount);
         if (currentFrontStoragePerLabel != null) currentFrontStoragePerLabel.text = front;
-        if (currentRearStoragePerLabel != null) currentRearStoragePerLabel.text = rear;
+        if (currentRearStoragePerLabel != null) currentRearStoragePerLabel.text = rear + "%";
     }
 
     public void ForceTotalStoneUpdate() => totalStoneCount = StoneMining.Total(User.stoneCounts);

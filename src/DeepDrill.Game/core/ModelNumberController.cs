@@ -14,6 +14,17 @@ public sealed class ModelNumberController : Behaviour
     const float DigitStep = 0.7f;
 
     public float padding;
+    /// <summary>
+    /// Where the number's left end stands on screen, in the parent's space (not set: the
+    /// number stays centred on the object); with <see cref="maxWidth"/> the whole number,
+    /// sign included, shrinks to fit between there and the width's end.
+    /// </summary>
+    public float leftEdge = float.NaN;
+    public float maxWidth = float.PositiveInfinity;
+    /// <summary>How wide the "KM" sign behind the digits is.</summary>
+    public float kmWidth = 0.75f;
+    /// <summary>Half a digit's drawn width, from its centre.</summary>
+    public const float DigitHalfWidth = 0.3f;
     public Color fontColor = Color.White;
     public List<GameObject> numberModels = [];
     public GameObject? kmObject;
@@ -56,10 +67,27 @@ public sealed class ModelNumberController : Behaviour
             if (digit.GetComponent<ITintable>() is { } tint) tint.Tint = fontColor;
             numberModels.Add(digit);
         }
+        float end = numberModels[^1].Transform.LocalPosition.X - DigitHalfWidth;
         if (kmObject != null)
         {
             var p = kmObject.Transform.LocalPosition;
-            kmObject.Transform.LocalPosition = new Vector3(shift + (-DigitStep - padding) * n + (n - 1) * 0.5f * DigitStep, p.Y, p.Z);
+            float kmX = shift + (-DigitStep - padding) * n + (n - 1) * 0.5f * DigitStep;
+            kmObject.Transform.LocalPosition = new Vector3(kmX, p.Y, p.Z);
+            end = kmX - kmWidth;
         }
+        Fit(numberModels[0].Transform.LocalPosition.X + DigitHalfWidth, end);
+    }
+
+    /// <summary>
+    /// Mirrored, the first digit is the leftmost on screen and the sign (or the last digit)
+    /// the rightmost: the number's ends are <paramref name="start"/> and <paramref name="end"/> in its own space.
+    /// </summary>
+    void Fit(float start, float end)
+    {
+        if (float.IsNaN(leftEdge)) return;
+        float s = MathF.Min(1f, maxWidth / MathF.Max(start - end, 1e-3f));
+        Transform.LocalScale = new Vector3(-s, s, 1);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(leftEdge + s * start, p.Y, p.Z);
     }
 }

@@ -14,7 +14,7 @@ public static class UnitUpgradeMenuBuilder
     const float SlotsY = 210f;
     const float ListTop = 140f, ListBottom = -352f;
 
-    static readonly Color LockedSlot = Color.FromRgb(0x3a4152), Dim = Color.White.WithAlpha(0.35f);
+    static readonly Color LockedSlot = Color.FromRgb(0x3a4152);
 
     /// <summary>Adds the worker menu to the game controller's worker panel; once per scene.</summary>
     public static UnitUpgradeMenuController? Attach(InGameManager igm)
@@ -63,8 +63,9 @@ public static class UnitUpgradeMenuBuilder
             tap.pressedScale = 0.94f;
             var go = slot.GameObject;
             tap.onClick.Add(() => menu.OnSelectedUnitSlot(go));
+            // The slot's number in its corner, over the worker and the lock shade.
             HudKit.Label(slot.Transform, "Number", (j + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                -SlotSize / 2 + 14, SlotSize / 2 - 14, 16, 4, Dim);
+                -SlotSize / 2 + 16, SlotSize / 2 - 17, 22, 9, Color.White.WithAlpha(0.9f), outline: true);
 
             var icon = HudKit.Sprite(slot.Transform, "UnitIcon", Common.WorkerSpriteName(0), 0, 8, 84, 84, 5);
             HudKit.Label(icon.Transform, "Level", "LV1", 0, -50, 18, 7, Color.White, outline: true);

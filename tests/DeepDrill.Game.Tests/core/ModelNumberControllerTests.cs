@@ -26,6 +26,29 @@ public sealed class ModelNumberControllerTests : WorldTest
         Assert.Equal(expectedKm, model.kmObject.Transform.LocalPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(7, false, true)]
+    [InlineData(300, false, true)]
+    [InlineData(5001, false, false)]
+    [InlineData(5001, true, false)]
+    [InlineData(2_000_000, false, false)]
+    [InlineData(2_000_001, true, false)]
+    public void Floor_numbers_start_right_of_the_stone_list_and_shrink_to_their_room(int number, bool withKm, bool fullSize)
+    {
+        var marker = new GameObject("Marker");
+        var model = NumberTemplates.NumberObject(marker.Transform, NumberTemplates.WallX, -1.15f, withKm);
+        model.SetNumber(number);
+        float s = MathF.Abs(model.Transform.LocalScale.X);
+        var xs = model.numberModels.Select(d => d.Transform.Position.X).ToList();
+        float left = xs.Min() - ModelNumberController.DigitHalfWidth * s;
+        float right = withKm ? model.kmObject!.Transform.Position.X + model.kmWidth * s : xs.Max() + ModelNumberController.DigitHalfWidth * s;
+        // The first digit is the leftmost on screen: the number reads left to right.
+        Assert.Equal(xs.Min(), xs[0], 3);
+        Assert.Equal(NumberTemplates.NumberLeft, left, 3);
+        Assert.InRange(right, left, NumberTemplates.NumberLeft + model.maxWidth + 1e-3f);
+        Assert.Equal(fullSize, s == 1f);
+    }
+
     [Fact]
     public void A_new_number_replaces_the_old_digits()
     {

@@ -30,6 +30,10 @@ internal static class NumberTemplates
 
     /// <summary>Where floor numbers stand: by the left wall, clear of the stone list that covers the screen's left edge.</summary>
     public const float WallX = -2.3f;
+    /// <summary>A floor number's left end, just right of the stone list.</summary>
+    public const float NumberLeft = -3.05f;
+    /// <summary>How far right a number may reach: short of the drill's lamp in a cave, of its bit under the last floor.</summary>
+    public const float CaveNumberRight = -0.8f, BitNumberRight = -0.55f;
 
     /// <summary>
     /// A "ModelNumber" object under <paramref name="parent"/>. Its digits are laid out from the
@@ -41,6 +45,9 @@ internal static class NumberTemplates
         go.Transform.LocalScale = new Vector3(-1, 1, 1);
         var number = go.AddComponent<ModelNumberController>();
         number.padding = 0.02f;
+        // Long numbers deep down keep their first digit in sight and shrink to their room.
+        number.leftEdge = NumberLeft;
+        number.maxWidth = (withKm ? BitNumberRight : CaveNumberRight) - NumberLeft;
         if (withKm)
         {
             var km = WorldKit.Label(go.Transform, "KM", "KM", 0, -0.18f, DigitSize * 0.5f, Color.White, WorldKit.OrderNumber);
