@@ -35,6 +35,12 @@ public sealed class UILabel : UIWidget
     public TextAlign? alignment;
     public float lineSpacing = 1f;
     public bool supportEncoding = true;
+    /// <summary>
+    /// When above 0, a one-line label (<see cref="UILabelOverflow.ResizeFreely"/>) whose text is
+    /// wider than this many UI units is drawn smaller until it fits: a number or a caption keeps
+    /// to its place whatever its length.
+    /// </summary>
+    public float shrinkToWidth;
     /// <summary>The label's language tag (picks the regional glyph forms); the game sets it with the text language.</summary>
     public static string language = "en";
 
@@ -52,7 +58,8 @@ public sealed class UILabel : UIWidget
     public int Rebuilds { get; private set; }
 
     readonly record struct Key(string Text, float FontSize, bool Bold, UILabelEffect Effect, Color EffectColor, float EffectDistance,
-        UILabelOverflow Overflow, float Width, TextAlign Align, float Spacing, bool Markup, Color Color, float Scale, string Language);
+        UILabelOverflow Overflow, float Width, TextAlign Align, float Spacing, bool Markup, Color Color, float Scale, string Language,
+        float ShrinkTo);
 
     public TextAlign EffectiveAlignment => alignment ?? pivot switch
     {
@@ -66,7 +73,7 @@ public sealed class UILabel : UIWidget
     {
         var key = new Key(text ?? "", fontSize, bold, effectStyle, effectColor, effectDistance, overflowMethod,
             overflowMethod == UILabelOverflow.ResizeFreely ? 0 : width, EffectiveAlignment, lineSpacing, supportEncoding,
-            color.WithAlpha(1), scale, LanguageOfLabel);
+            color.WithAlpha(1), scale, LanguageOfLabel, overflowMethod == UILabelOverflow.ResizeFreely ? shrinkToWidth : 0);
         if (bitmap != null && key == shown) return;
         shown = key;
         Rebuilds++;
@@ -87,6 +94,14 @@ public sealed class UILabel : UIWidget
         };
         (texture, bitmap) = LabelTextures.Get(style, key.Text);
         var (w, h) = BoxSize(style, bitmap);
+        // Glyph widths do not scale exactly with the size: a second or third try closes the gap.
+        for (int tries = 0; tries < 3 && key.ShrinkTo > 0 && w > key.ShrinkTo * scale; tries++)
+        {
+            float f = key.ShrinkTo * scale / w * 0.99f;
+            style = style with { FontSize = MathF.Max(1, style.FontSize * f), OutlineWidth = style.OutlineWidth * f, ShadowOffset = new SKPoint(style.ShadowOffset.X * f, style.ShadowOffset.Y * f) };
+            (texture, bitmap) = LabelTextures.Get(style, key.Text);
+            (w, h) = BoxSize(style, bitmap);
+        }
         textWidth = w / scale;
         textHeight = h / scale;
         if (overflowMethod == UILabelOverflow.ResizeFreely) width = w / scale;

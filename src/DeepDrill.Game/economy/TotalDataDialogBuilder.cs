@@ -6,7 +6,7 @@ namespace DeepDrill.Game;
 /// </summary>
 public static class TotalDataDialogBuilder
 {
-    const float RowWidth = 560, RowHeight = 40, RowPitch = 44;
+    const float RowWidth = 560, RowHeight = 40, RowPitch = 44, CaptionRoom = 250;
     const float EntryWidth = 140, EntryHeight = 52, EntryPitchY = 56;
     const int EntriesPerLine = 4;
     const int Depth = 2;
@@ -66,9 +66,12 @@ public static class TotalDataDialogBuilder
     static UILabel Row(Transform body, string name, string captionKey, string caption, float y)
     {
         var row = HudKit.Frame(body, name, ArtNames.Row, 0, y, RowWidth, RowHeight, Depth, HudKit.Navy);
-        HudKit.Label(row.Transform, "Caption", HudText.Get(captionKey, caption), -RowWidth / 2 + 18, 0, 22, Depth + 1,
+        // Caption and figure share the row: each keeps to its side, however long the text or the time.
+        var captionLabel = HudKit.Label(row.Transform, "Caption", HudText.Get(captionKey, caption), -RowWidth / 2 + 18, 0, 22, Depth + 1,
             HudKit.Cyan, pivot: UIPivot.Left);
+        captionLabel.shrinkToWidth = CaptionRoom;
         var value = HudKit.Label(row.Transform, "Value", "", RowWidth / 2 - 18, 0, 24, Depth + 1, HudKit.TextLight, pivot: UIPivot.Right, outline: true);
+        value.shrinkToWidth = RowWidth - 36 - CaptionRoom - 16;
         return value;
     }
 

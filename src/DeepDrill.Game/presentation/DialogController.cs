@@ -10,6 +10,7 @@ public sealed class DialogController : Behaviour
     public enum DialogType { MB_OK = 0, MB_OKCANCEL = 1 }
 
     public const string ConfirmTextKey = "UI_DialogBox_Confirm";
+    public const string MoreGamesTextKey = "UI_MoreGames";
     public const string CancelTextKey = "UI_DialogBox_Cancel";
     /// <summary>Boxes stay away until the player is past this many tutorial steps.</summary>
     public const int TutorialStepsWithoutDialogs = 5;
@@ -19,7 +20,7 @@ public sealed class DialogController : Behaviour
     public UIPanel panel = null!;
     public GameObject card = null!;
     public UILabel titleLabel = null!, contextLabel = null!;
-    public UILabel confirmButtonLabel = null!, cancelButtonLabel = null!, cancelEventPriceLabel = null!;
+    public UILabel confirmButtonLabel = null!, cancelButtonLabel = null!, cancelEventPriceLabel = null!, moreGameButtonLabel = null!;
     public UIButton confirmButton = null!, cancelButton = null!, moreGameButton = null!, cancelEventButton = null!, viewADButton = null!;
     public UITweener[] showTweens = [];
     public Action? confirmCallBack, cancelCallBack, eventCallBack, viedAdCallBack;
@@ -150,6 +151,7 @@ public sealed class DialogController : Behaviour
         confirmButtonLabel.text = string.IsNullOrEmpty(confirmName) ? StringDatabase.GetString(ConfirmTextKey) : confirmName;
         cancelButtonLabel.text = string.IsNullOrEmpty(cancelName) ? StringDatabase.GetString(CancelTextKey) : cancelName;
         moreGameButton.GameObject.SetActive(isExitGame);
+        if (isExitGame) moreGameButtonLabel.text = StringDatabase.GetString(MoreGamesTextKey);
     }
 
     public void OnConfirmButton() => RunAndClose(confirmCallBack);

@@ -62,7 +62,12 @@ public static class DialogControllerTemplate
 
         (c.confirmButton, c.confirmButtonLabel) = TextButton(card.GameObject, "ConfirmButton", new Vector2(PairOffset, MainRowY), Cyan);
         (c.cancelButton, c.cancelButtonLabel) = TextButton(card.GameObject, "CancelButton", new Vector2(-PairOffset, MainRowY), Slate);
-        c.moreGameButton = IconButton(card.GameObject, "MoreGameButton", new Vector2(-200, ExtraRowY), ArtNames.IconPlay);
+        (c.moreGameButton, c.moreGameButtonLabel) = TextButton(card.GameObject, "MoreGameButton", new Vector2(0, ExtraRowY), Slate);
+        // The play mark before the words, the words in the rest of the button whatever their language.
+        var moreIcon = Sprite(c.moreGameButton.GameObject, "Icon", ArtNames.IconPlay, new Vector2(-ButtonWidth / 2 + 38, 0), 50, 50, Color.White, 4);
+        moreIcon.type = UISpriteType.Simple;
+        c.moreGameButtonLabel.Transform.LocalPosition = new Vector3(26, 0, 0);
+        c.moreGameButtonLabel.shrinkToWidth = ButtonWidth - 96;
         c.viewADButton = IconButton(card.GameObject, "ViewADButton", new Vector2(200, ExtraRowY), ArtNames.IconVideo);
         (c.cancelEventButton, c.cancelEventPriceLabel) = TextButton(card.GameObject, "CancelEventButton", new Vector2(0, ExtraRowY), Gold);
         var dia = Sprite(c.cancelEventButton.GameObject, "Dia", ArtNames.Dia, new Vector2(-70, 0), 44, 44, Color.White, 5);

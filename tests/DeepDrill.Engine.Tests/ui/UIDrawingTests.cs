@@ -33,6 +33,28 @@ public sealed class UIDrawingTests : UITest
     }
 
     [Theory]
+    [InlineData("12", false)]
+    [InlineData("1 999 999 KM", true)]
+    [InlineData("123d 23h 59m 59s", true)]
+    public void ALabelWithARoomShrinksItsTextToFitAndLeavesShortTextAlone(string text, bool shrinks)
+    {
+        var free = UITestKit.AddWidget<UILabel>(root.Transform, "Free", Vector2.Zero, 10, 10);
+        var kept = UITestKit.AddWidget<UILabel>(root.Transform, "Kept", new Vector2(0, 100), 10, 10);
+        foreach (var l in new[] { free, kept })
+        {
+            l.text = text;
+            l.fontSize = 30;
+            l.effectStyle = UILabelEffect.Outline;
+        }
+        kept.shrinkToWidth = 120;
+        Render();
+        Assert.InRange(kept.width, 1, 120.01f);
+        Assert.InRange(kept.height, 1, free.height + 0.01f);
+        Assert.Equal(shrinks, free.width > 120);
+        if (!shrinks) Assert.Equal(free.width, kept.width, 3);
+    }
+
+    [Theory]
     [InlineData(UIFillDirection.Horizontal, false, 20, 20, 0, 0)]
     [InlineData(UIFillDirection.Horizontal, true, 20, 20, 20, 0)]
     [InlineData(UIFillDirection.Vertical, false, 40, 10, 0, 10)]

@@ -69,6 +69,8 @@ public sealed class DialogControllerTests : SoundTestBase
         Assert.False(box.viewADButton.GameObject.ActiveInHierarchy);
         Assert.True(box.confirmButton.GameObject.ActiveInHierarchy);
         if (cancelEvent) Assert.Equal("37", box.cancelEventPriceLabel.text);
+        // The quit box's other-games button says what it is.
+        if (moreGames) Assert.Equal(StringDatabase.GetString(DialogController.MoreGamesTextKey), Assert.Single(box.moreGameButton.GameObject.GetComponentsInChildren<UILabel>()).text);
     }
 
     [Theory]

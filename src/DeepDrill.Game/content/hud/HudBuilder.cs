@@ -71,6 +71,8 @@ public static class HudBuilder
         var top = igm.topAnchor!.Transform;
         var depth = HudKit.Node(top, "Depth", 14, -124);
         igm.currentUnderDistanceDotFrontLabel = HudKit.Label(depth.Transform, "Front", "0", 0, 0, 68, 3, Color.White, pivot: UIPivot.Right, outline: true);
+        // Up to the deepest floor's ten digits between the pills' row and the screen's edge.
+        igm.currentUnderDistanceDotFrontLabel.shrinkToWidth = 300;
         igm.currentUnderDistanceDotRearLabel = HudKit.Label(depth.Transform, "Rear", ".00", 4, -9, 34, 3, Color.White, pivot: UIPivot.Left, outline: true);
         HudKit.Label(depth.Transform, "Unit", "KM", 62, -9, 34, 3, Color.White, pivot: UIPivot.Left, outline: true);
     }
@@ -80,7 +82,9 @@ public static class HudBuilder
     {
         var pill = HudKit.Frame(parent, name + "Pill", ArtNames.Pill, centerX, -46, width, 48, 0);
         HudKit.Sprite(pill.Transform, "Icon", icon, -width / 2 + 16, 0, 58, 58, 2);
-        return HudKit.Label(pill.Transform, name + "Label", "0", 14, 0, 27, 3, Color.White);
+        var amount = HudKit.Label(pill.Transform, name + "Label", "0", 14, 0, 27, 3, Color.White);
+        amount.shrinkToWidth = width - 64;
+        return amount;
     }
 
     static void BuildStoneList(InGameManager igm)
