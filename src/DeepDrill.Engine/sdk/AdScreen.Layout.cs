@@ -29,7 +29,7 @@ public sealed partial class AdScreen
         bannerGroup = UIRoot.AddChild(root.Transform, BannerName);
         bannerGroup.AddComponent<UIPanel>().depth = 1;
         bannerStrip = UIRoot.AddChild(bannerGroup.Transform, "Strip");
-        var strip = Picture(bannerStrip, AdArt.Banner, 720, 112, 0);
+        var strip = Picture(bannerStrip, AdArt.Banner, 720, BannerHeight, 0);
         strip.pivot = UIPivot.Top;
         bannerStrip.AddComponent<UIBoxCollider>();
         bannerStrip.AddComponent<ClickRelay>().action = () => shownBanner?.Tapped();

@@ -14,6 +14,8 @@ public sealed partial class AdScreen : Behaviour
     public const string CloseButtonName = "AdCloseButton";
     public const string BannerName = "AdBanner";
     public const string VideoName = "AdVideo";
+    /// <summary>The banner strip's height in UI units.</summary>
+    public const float BannerHeight = 112;
     /// <summary>Above the game's UI camera (10) and its dialogs.</summary>
     public const int CameraDepth = 50;
 
@@ -114,6 +116,8 @@ public sealed partial class AdScreen : Behaviour
         if (banner.IsVisible) s.shownBanner = banner;
         else if (s.shownBanner != banner) return;
         s.bannerGroup.SetActive(banner.IsVisible);
+        // The game's top bar moves down under the strip: a banner never hides a button.
+        UIAnchor.TopOverlay = banner.IsVisible ? BannerHeight : 0;
         if (banner.IsVisible) s.ShowLayer();
         else
         {
@@ -144,6 +148,8 @@ public sealed partial class AdScreen : Behaviour
 
     protected internal override void OnDestroy()
     {
-        if (live == this) live = null;
+        if (live != this) return;
+        live = null;
+        UIAnchor.TopOverlay = 0;
     }
 }

@@ -14,6 +14,12 @@ public sealed class UIAnchor : Behaviour
     public Vector2 offset;
     UIRoot? root;
 
+    /// <summary>
+    /// UI units at the top of the screen that an overlay of the platform covers (a banner):
+    /// anchors at the top keep below it.
+    /// </summary>
+    public static float TopOverlay { get; internal set; }
+
     protected internal override void OnEnable() => Apply();
     protected internal override void Update() => Apply();
 
@@ -29,6 +35,7 @@ public sealed class UIAnchor : Behaviour
         root ??= GetComponentInParent<UIRoot>();
         if (root == null) return;
         var p = SidePoint(side, root.VisibleRect) + offset;
+        if (side is Side.TopLeft or Side.Top or Side.TopRight) p.Y -= TopOverlay;
         var world = root.Transform.TransformPoint(new Vector3(p, 0));
         Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
     }

@@ -218,4 +218,28 @@ public sealed class AdStandInTests : EngineTest
         Assert.Equal(visible ? banner : null, AdScreen.VisibleBanner);
         Assert.Equal(visible, GameObject.Find(AdScreen.BannerName) != null);
     }
+    [Fact]
+    public void AShownBannerPushesTheGamesTopBarBelowItSoNoButtonLiesUnderIt()
+    {
+        var game = UIRoot.Create(UIRoot.GameFitThreshold);
+        var top = UIRoot.AddChild(game.Transform, "Top").AddComponent<UIAnchor>();
+        top.side = UIAnchor.Side.Top;
+        var shop = UIRoot.AddChild(top.Transform, "ShopButton", new System.Numerics.Vector2(0, -46)).AddComponent<UIWidget>();
+        (shop.width, shop.height) = (66, 66);
+        shop.GameObject.AddComponent<UIBoxCollider>();
+        AdSettings.SetLoadDelay(Unit, 0.1f);
+        var banner = new BannerView(Unit, AdSize.Banner, AdPosition.Top);
+        banner.LoadAd(new AdRequest());
+        Seconds(0.3f);
+        Assert.True(banner.IsVisible);
+        foreach (bool shown in new[] { true, false })
+        {
+            Assert.True(UIRoot.TryGetScreenPosition(shop.GameObject, out var at));
+            Assert.Same(shop.GameObject, UICamera.Raycast(at));
+            float topEdge = game.ScreenToUI(at).Y + shop.height / 2;
+            Assert.Equal(shown, topEdge < game.VisibleRect.YMax - AdScreen.BannerHeight + 1);
+            banner.Hide();
+            Frames(1);
+        }
+    }
 }
