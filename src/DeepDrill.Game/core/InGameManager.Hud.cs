@@ -194,7 +194,8 @@ public sealed partial class InGameManager
 
     public void OnOpenMiniGame()
     {
-        if (User.currentFloor < minigameOpenFloor) return;
+        // Without a mini game screen there is nothing to enter, and nothing (no banner, no music) to leave behind.
+        if (User.currentFloor < minigameOpenFloor || minigame_0_group == null) return;
         AdMobMediationManager.Instance.ShowBanner();
         AdMobMediationManager.Instance.LoadInterstitialAdx();
         Sfx("Minigame_Start");
