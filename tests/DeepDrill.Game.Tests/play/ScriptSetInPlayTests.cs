@@ -36,6 +36,9 @@ public sealed class ScriptSetInPlayTests : PlaySceneTest
     {
         var fromStart = Figures(EnterPlay(Shape));
 
+        // A new player's record again, not the one the first scene saved.
+        PlayerPrefs.Store = new MemoryKeyValueStore();
+        Prefs.ResetForTests();
         var igm = EnterPlay();
         var before = Figures(igm);
         var runner = new ScriptRunner(ScriptParser.Parse(Sets, "s.txt"), "s.txt");
