@@ -66,6 +66,20 @@ public sealed class DialogController : Behaviour
         return box;
     }
 
+    /// <summary>
+    /// A box of a screen the player opened themselves (the settings): shown during the first
+    /// steps too, so a game can be brought back from the cloud before the tutorial is done.
+    /// </summary>
+    public static DialogController? CreateDialogOnRequest(DialogType dialogType, string title, string context,
+        Action? confirmCallback = null, Action? cancelCallback = null, string confirmButtonName = "", int depth = 1003)
+    {
+        if (!MayShow(title, context)) return null;
+        var box = Build(depth);
+        box.Open(dialogType, title, context, confirmCallback, cancelCallback, confirmButtonName, false, "", null);
+        box.viewADButton.GameObject.SetActive(false);
+        return box;
+    }
+
     /// <summary>The general box plus the view-video button, which runs <paramref name="viewedADCallBack"/> and leaves the box open.</summary>
     public static DialogController? CrateADDialog(DialogType dialogType, string title, string context,
         Action? confirmCallback, Action? cancelCallback, string confirmButtonName, bool isExitGame,

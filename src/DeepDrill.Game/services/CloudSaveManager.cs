@@ -154,8 +154,8 @@ public sealed class CloudSaveManager : Behaviour
             cloudSaveLoading = false;
             return;
         }
-        DialogController.CreateDialog(DialogController.DialogType.MB_OK, StringDatabase.GetString(titleKey), StringDatabase.GetString(textKey),
-            OnConfirmReport, depth: 1003);
+        DialogController.CreateDialogOnRequest(DialogController.DialogType.MB_OK, StringDatabase.GetString(titleKey), StringDatabase.GetString(textKey),
+            OnConfirmReport);
         if (!listener.IsDestroyed) listener.SendMessage(name, this);
         eventListenerObject = null;
         listenerFuncName = "";

@@ -41,8 +41,8 @@ public sealed class LanguageTypeSelectButton : Behaviour
     public void OnChangelanguage()
     {
         if (selectedLanguage) return;
-        DialogController.CreateDialog(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString("UI_DialogTitleMessage"),
-            StringDatabase.GetString("UI_LanguageChangeMsg"), Changelanguage, null, "", false, "", null, 1003);
+        DialogController.CreateDialogOnRequest(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString("UI_DialogTitleMessage"),
+            StringDatabase.GetString("UI_LanguageChangeMsg"), Changelanguage);
     }
 
     public void Changelanguage()

@@ -105,13 +105,13 @@ public sealed partial class SettingContainer : Behaviour
     static bool Online => Host.IsNetworkAvailable || WebClient.AssumeNetwork;
 
     static void Notice(string titleKey, string text) =>
-        DialogController.CreateDialog(DialogController.DialogType.MB_OK, StringDatabase.GetString(titleKey), text, depth: 1003);
+        DialogController.CreateDialogOnRequest(DialogController.DialogType.MB_OK, StringDatabase.GetString(titleKey), text);
 
     static void NoNetwork() => Notice("UI_DialogTitleMessage", StringDatabase.GetString("SYSTEM_MSG_UnableConnectNetwork"));
 
     static void Ask(string titleKey, string textKey, Action ok, string okText = "") =>
-        DialogController.CreateDialog(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString(titleKey),
-            StringDatabase.GetString(textKey), ok, null, okText, false, "", null, 1003);
+        DialogController.CreateDialogOnRequest(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString(titleKey),
+            StringDatabase.GetString(textKey), ok, null, okText);
 
     // ---- cloud save and load ----
 

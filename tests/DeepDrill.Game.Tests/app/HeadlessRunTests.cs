@@ -14,24 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script);
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = dir,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"));
-        foreach (var a in new[] { "--headless", "--script", scriptPath, "--data-dir", Path.Combine(dir, "profile") }.Concat(extra))
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the headless run did not end by itself");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return ExecutableRun.Run(dir, new[] { "--headless", "--script", scriptPath, "--data-dir", Path.Combine(dir, "profile") }.Concat(extra));
     }
 
     const string Script = """

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace DeepDrill.Game.Tests.app;
+
+/// <summary>Runs the built executable in <c>dotnet</c> with the given arguments and answers its exit code and output.</summary>
+internal static class ExecutableRun
+{
+    public static (int code, string stdout, string stderr) Run(string workingDirectory, IEnumerable<string> args, int timeoutMs = 60_000)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        // A machine whose locale names a country of the consent region would ask first; these runs play at once.
+        psi.Environment["LC_ALL"] = psi.Environment["LANG"] = "C.UTF-8";
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the headless run did not end by itself");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
