@@ -35,15 +35,15 @@ public static class GdprScreenBuilder
         HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, CardWidth, CardHeight, 1);
         HudKit.Frame(go.Transform, "TitleStrip", ArtNames.Row, 0, CardHeight / 2 - 60, CardWidth - 60, 76, 2, HudKit.Navy);
         HudKit.Label(go.Transform, "Title", HudText.Get("UI_GDPR_Title", "Your privacy"), 0, CardHeight / 2 - 60, 36, 3, HudKit.CyanLight, outline: true);
-        HudKit.Sprite(go.Transform, "Shield", ArtNames.IconSettings, 0, 190, 110, 110, 3);
+        HudKit.Sprite(go.Transform, "Lock", ArtNames.IconLock, 0, 190, 110, 110, 3);
         var desc = HudKit.Label(go.Transform, "Desc", HudText.Get("UI_GDPR_Desc",
             "DeepDrill keeps your progress and settings on this computer and writes a play log with how deep you have dug. "
-            + "Please agree to the privacy terms to play. If you refuse, the game closes."), 0, 30, 25, 3, HudKit.Ink, bold: false);
+            + "Please agree to the privacy terms to play. If you refuse, the game closes."), 0, 30, 25, 3, HudKit.TextLight, bold: false);
         desc.overflowMethod = UILabelOverflow.ResizeHeight;
         desc.width = CardWidth - 110;
-        var learn = HudKit.Button(go.Transform, "LearnMoreButton", 0, -120, 360, 64, 3, ArtNames.Pill, Color.FromRgb(0xdfe8f2));
+        var learn = HudKit.Button(go.Transform, "LearnMoreButton", 0, -120, 380, 64, 3, ArtNames.ButtonWhite, HudKit.Cyan);
         learn.onClick.Add(c.OnClickLearnMoreButton);
-        HudKit.Label(learn.Transform, "Label", HudText.Get("UI_GDPR_LearnMore", "Read the privacy terms"), 0, 0, 23, 4, HudKit.Navy);
+        HudKit.Label(learn.Transform, "Label", HudText.Get("UI_GDPR_LearnMore", "Read the privacy terms"), 0, 0, 24, 4, HudKit.Ink);
         var agree = HudKit.Button(go.Transform, "AgreeButton", 140, -250, 250, 92, 3, ArtNames.ButtonWhite, HudKit.Gold);
         agree.onClick.Add(c.OnAgrre);
         HudKit.Label(agree.Transform, "Label", HudText.Get("UI_GDPR_Agree", "Agree"), 0, 0, 32, 4, HudKit.Ink);
@@ -63,9 +63,9 @@ public static class GdprScreenBuilder
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();
         HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, 580, 380, 1);
-        HudKit.Label(go.Transform, "Title", HudText.Get("UI_GDPR_QuitTitle", "Close the game?"), 0, 120, 34, 2, HudKit.Navy, outline: false);
+        HudKit.Label(go.Transform, "Title", HudText.Get("UI_GDPR_QuitTitle", "Close the game?"), 0, 120, 34, 2, HudKit.CyanLight, outline: true);
         var desc = HudKit.Label(go.Transform, "Desc", HudText.Get("UI_GDPR_QuitDesc", "Without your agreement the game cannot go on and closes now."),
-            0, 30, 24, 2, HudKit.Ink, bold: false);
+            0, 30, 24, 2, HudKit.TextLight, bold: false);
         desc.overflowMethod = UILabelOverflow.ResizeHeight;
         desc.width = 500;
         var quit = HudKit.Button(go.Transform, "QuitButton", 120, -110, 220, 84, 2, ArtNames.ButtonWhite, HudKit.Alarm);

@@ -67,7 +67,7 @@ public static class MoreGameWindowBuilder
     /// <summary>One icon cell under the grid: frame, icon and the installed badge.</summary>
     public static MoreGameItemContainer AddItem(Transform grid, int index)
     {
-        var b = HudKit.Button(grid, "MoreGameItem_" + index, 0, 0, 180, 180, Depth % 100 + 8, ArtNames.Row, Color.FromRgb(0x123456));
+        var b = HudKit.Button(grid, "MoreGameItem_" + index, 0, 0, 180, 180, 8, ArtNames.Row, Color.FromRgb(0x123456));
         var item = b.GameObject.AddComponent<MoreGameItemContainer>();
         HudWiring.Wire(b, item, nameof(MoreGameItemContainer.OnClickItem));
         item.itemBG = HudKit.Node(b.Transform, "ItemBG").AddComponent<UITexture>();

@@ -96,9 +96,8 @@ public sealed partial class SettingContainer : Behaviour
         if (lastSaveTimeLabel == null) return;
         var at = Common.mainUserInfo.GetSaveDateTime();
         bool never = at == DateTime.MinValue;
+        // Its caption is its child and goes with it.
         lastSaveTimeLabel.GameObject.SetActive(!never);
-        // The row's caption goes with it: a record never saved to the cloud shows no row.
-        lastSaveTimeLabel.Transform.Parent?.GameObject.SetActive(!never);
         if (!never) lastSaveTimeLabel.text = at.ToLocalTime().ToString("yyyy -MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
     }
 

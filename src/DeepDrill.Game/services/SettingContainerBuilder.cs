@@ -44,16 +44,15 @@ public static class SettingContainerBuilder
         Button(body, c, "CloudSaveButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_CloudGameSaveTitle", "Cloud save", HudKit.Gold, nameof(SettingContainer.OnGameCloudSave));
         Button(body, c, "CloudLoadButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_CloudGameLoadTitle", "Cloud load", ButtonFace, nameof(SettingContainer.OnGameCloudLoad));
         y -= RowHeight + Gap;
-        var saveRow = HudKit.Frame(body, "LastSaveRow", ArtNames.Row, 0, y - 26, RowWidth, 52, Depth, HudKit.DeepNavy);
-        HudKit.Label(saveRow.Transform, "Caption", HudText.Get("UI_LastCloudSave", "Last cloud save"), -RowWidth / 2 + 24, 0, 22, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
-        c.lastSaveTimeLabel = HudKit.Label(saveRow.Transform, "LastSaveTimeLabel", "", RowWidth / 2 - 24, 0, 22, Depth + 1, HudKit.TextLight, pivot: UIPivot.Right);
-        y -= 52 + Gap;
-        var folderRow = HudKit.Frame(body, "CloudFolderRow", ArtNames.Row, 0, y - 60, RowWidth, 120, Depth, HudKit.DeepNavy);
-        HudKit.Label(folderRow.Transform, "Caption", HudText.Get("UI_CloudFolder", "Cloud folder"), -RowWidth / 2 + 24, 32, 22, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
-        c.cloudFolderLabel = HudKit.Label(folderRow.Transform, "CloudFolderLabel", "", RowWidth / 2 - 24, 32, 19, Depth + 1, HudKit.TextLight, bold: false, pivot: UIPivot.Right);
-        Button(folderRow.Transform, c, "CloudFolderButton", -90, -22, 400, 56, "UI_CloudFolderPaste", "Use the folder in the clipboard", ButtonFace, nameof(SettingContainer.OnChooseCloudFolder), 21);
-        Button(folderRow.Transform, c, "CloudFolderDefaultButton", RowWidth / 2 - 88, -22, 160, 56, "UI_CloudFolderDefault", "Default", ButtonFace, nameof(SettingContainer.OnDefaultCloudFolder), 21);
-        y -= 120 + Gap * 2;
+        // The cloud box: the folder, its two buttons, and under them the last save (hidden until there is one).
+        var folderRow = HudKit.Frame(body, "CloudFolderRow", ArtNames.Row, 0, y - 78, RowWidth, 156, Depth, HudKit.DeepNavy);
+        HudKit.Label(folderRow.Transform, "Caption", HudText.Get("UI_CloudFolder", "Cloud folder"), -RowWidth / 2 + 24, 50, 22, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
+        c.cloudFolderLabel = HudKit.Label(folderRow.Transform, "CloudFolderLabel", "", RowWidth / 2 - 24, 50, 19, Depth + 1, HudKit.TextLight, bold: false, pivot: UIPivot.Right);
+        Button(folderRow.Transform, c, "CloudFolderButton", -90, 0, 400, 54, "UI_CloudFolderPaste", "Use the folder in the clipboard", ButtonFace, nameof(SettingContainer.OnChooseCloudFolder), 21);
+        Button(folderRow.Transform, c, "CloudFolderDefaultButton", RowWidth / 2 - 88, 0, 160, 54, "UI_CloudFolderDefault", "Default", ButtonFace, nameof(SettingContainer.OnDefaultCloudFolder), 21);
+        c.lastSaveTimeLabel = HudKit.Label(folderRow.Transform, "LastSaveTimeLabel", "", RowWidth / 2 - 24, -50, 21, Depth + 1, HudKit.Gold, pivot: UIPivot.Right);
+        HudKit.Label(c.lastSaveTimeLabel.Transform, "Caption", HudText.Get("UI_LastCloudSave", "Last cloud save"), -(RowWidth - 48), 0, 21, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
+        y -= 156 + Gap * 2;
 
         y = Header(body, "ServicesHeader", "UI_SettingServices", "Game services", y);
         c.googleLoginButton = Button(body, c, "GoogleLoginButton", 0, y - RowHeight / 2, RowWidth, RowHeight, "UI_GoogleLogin", "Sign in", HudKit.Cyan, nameof(SettingContainer.OnGoogleLoginOut));
