@@ -15,7 +15,7 @@ public sealed class StoneExchangeListItem : Behaviour, IResearchRow
     public GameObject?[] basicNameBGs = new GameObject?[(int)StoneType.Size], exchangeNameBGs = new GameObject?[(int)StoneType.Size];
     public UISprite? basicStoneIcon, exchangeStoneIcon, bg;
     public UILabel? basicStoneCountLabel, exchangeStoneCountLabel, basicStoneNameLabel, exchangeStoneNameLabel, exchangeDescLabel;
-    public GameObject? exchangeBGEffect, maxCheckObj, nonMaxCheckObj;
+    public GameObject? exchangeBGEffect, maxCheckObj, nonMaxCheckObj, lockBG;
     public UIButton? exchangeButton;
     /// <summary>Repeats the trade while the button is held (first after 1 s, then every 0.1 s).</summary>
     public HoldToRepeat? exchangeHold;
@@ -80,6 +80,7 @@ public sealed class StoneExchangeListItem : Behaviour, IResearchRow
         if (data == null) return;
         bool open = User.currentFloor >= data.floorLevel;
         exchangeButton?.GameObject.SetActive(open);
+        lockBG?.SetActive(!open);
         if (basicStoneIcon != null) basicStoneIcon.isGrey = !open;
         if (exchangeStoneIcon != null) exchangeStoneIcon.isGrey = !open;
         if (bg != null) bg.color = open ? ResearchRowTemplates.OpenTint : ResearchRowTemplates.LockedTint;

@@ -38,7 +38,9 @@ public static class StoneExchangeRowTemplate
         toggle.pressedScale = 0.9f;
         toggle.onClick.Add(row.OnClickMaxCheckButton);
         row.nonMaxCheckObj = HudKit.Frame(max.Transform, "Box", ArtNames.PanelNavy, 0, 12, 40, 40, 4, Color.White).GameObject;
-        row.maxCheckObj = HudKit.Frame(max.Transform, "Tick", ArtNames.Pill, 0, 12, 26, 26, 5, HudKit.Gold).GameObject;
+        // On: the box fills gold with a dark centre, a tick that reads at a glance.
+        row.maxCheckObj = HudKit.Frame(max.Transform, "Tick", ArtNames.ButtonWhite, 0, 12, 30, 30, 5, HudKit.Gold).GameObject;
+        HudKit.Frame(row.maxCheckObj.Transform, "Dot", ArtNames.ButtonWhite, 0, 0, 12, 12, 6, HudKit.Ink);
         row.maxCheckObj.SetActive(false);
         HudKit.Label(max.Transform, "Label", HudText.Get("UI_ExchangeMax", "MAX"), 0, -26, 17, 4, HudKit.TextLight, outline: true);
 
@@ -48,6 +50,7 @@ public static class StoneExchangeRowTemplate
         row.exchangeButton = button;
         row.exchangeDescLabel = desc;
         row.exchangeHold = hold;
+        row.lockBG = ResearchRowTemplates.LockSlot(t.Transform, TradeX, TradeWidth);
         row.exchangeBGEffect = ResearchRowTemplates.Flash(t.Transform, "ExchangeBGEffect");
         return t;
     }
