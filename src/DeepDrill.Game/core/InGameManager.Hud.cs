@@ -162,12 +162,7 @@ public sealed partial class InGameManager
     void RefreshResearchEntry()
     {
         var data = GameDataBase.GetInstance();
-        var seen = User.isResearchTutorialClear;
-        int floor = User.currentFloor;
-        bool alert = (floor >= data.showStoneExchange && !seen[0])
-                     || (floor >= data.showMiningResearch && !seen[1])
-                     || (floor >= data.showSpecialResearch && !seen[2]);
-        if (!alert) return;
+        if (ResearchRules.DueTutorialTab(ResearchRules.TabFloors(data), User.currentFloor, User.isResearchTutorialClear) < 0) return;
         researchTutorialAlert?.SetActive(true);
         researchLockGroup?.SetActive(false);
     }

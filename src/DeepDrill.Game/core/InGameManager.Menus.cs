@@ -125,10 +125,11 @@ public sealed partial class InGameManager
         var data = GameDataBase.GetInstance();
         if (User.currentFloor >= data.showStoneExchange)
         {
+            // The bar shows the panel first, so the screen's introduction starts on a panel that stays up.
+            SelectedBottomMenu(3);
             if (researchController?.GetComponent<ResearchController>() is { } research) research.ShowResearch();
             else Open(researchController);
             researchTutorialAlert?.SetActive(false);
-            SelectedBottomMenu(3);
             Sfx("sys_button");
         }
         else

@@ -45,6 +45,17 @@ public sealed partial class ResearchController
         tutoItemObj = Copy(miningResearchListItems.Count > 0 ? miningResearchListItems[0].GameObject : null, tutoItemObj);
     }
 
+    /// <summary>A screen taken down in the middle of an introduction ends it unseen, so the purchases it held back work again.</summary>
+    protected override void OnDisable()
+    {
+        if (tutoIndex < ResearchRules.FirstTutorial) return;
+        tutorial?.SetActive(false);
+        tutorialTextPopup?.SetActive(false);
+        tutoralAlarmObject?.SetActive(false);
+        tutoIndex = 0;
+        GameManager.Instance.isTutorial = false;
+    }
+
     public void OnClickTutorialButton()
     {
         if (tutoIndex < ResearchRules.FirstTutorial) return;

@@ -45,6 +45,20 @@ public sealed class ResearchMenuTests : ResearchMenuTest
     }
 
     [Fact]
+    public void AScreenTakenDownMidIntroductionLeavesItDueAndPurchasesFree()
+    {
+        OpenResearch(Data.showSpecialResearch, introductionsSeen: false);
+        Assert.True(GameManager.Instance.isTutorial);
+        Igm.AllCloseMenu();
+        Assert.False(Research.GameObject.ActiveInHierarchy);
+        Assert.False(GameManager.Instance.isTutorial);
+        Assert.Equal([false, false, false], User.isResearchTutorialClear);
+        ReopenResearch();
+        Assert.True(Research.tutorial!.ActiveSelf);
+        Assert.Equal(StringDatabase.GetString("TUTORIAL_5_1"), Text(Research.descLabel));
+    }
+
+    [Fact]
     public void MiningLevelsSpendPointsRaiseTheRateAndTheResetGivesThemAllBack()
     {
         OpenResearch(60, u => { u.dia = 99; u.unitIndexInSlots[0] = 0; });
