@@ -83,7 +83,10 @@ public static class DailyMissionDraw
                 break;
             case Distance:
                 user.dailyMissionSuccessDefaultValue = (ulong)user.currentFloor;
-                user.dailyMissionSuccessValue = FloorWalk(user.currentFloor, v * (ulong)MathF.Floor(p), s);
+                // The walk stops one floor short of what the work pays for, so a small goal would name a
+                // floor already reached: a reward for nothing. The next floor is the least a target asks.
+                user.dailyMissionSuccessValue = Math.Max(FloorWalk(user.currentFloor, v * (ulong)MathF.Floor(p), s),
+                    (ulong)Math.Max(user.currentFloor, 0) + 1);
                 break;
             case FindingBox:
                 SetCountdown(user, v);

@@ -130,6 +130,8 @@ public sealed class DailyMissionDrawTests : PlayerStoreTest
         { DailyMissionDraw.UnitUpgrade, 5, 1f, 0, 5, 5 },
         { DailyMissionDraw.MiningCount, 3, 1f, 10, 3 * 25, 3 * 25 },  // round(0.5×10 + 2×10) = 25
         { DailyMissionDraw.Sales, 2, 1f, 10, 90, 90 },  // 0.5×10×2×1 + 2×10×2×2 = 10 + 80
+        { DailyMissionDraw.Distance, 5, 100f, 2, 2, 4 },  // 500 work from floor 2: 121 + 133 + 146 + 160 passes it
+        { DailyMissionDraw.Distance, 1, 100f, 3, 3, 4 },  // too little work for one floor: still the next one, not one behind
     };
 
     [Theory]
