@@ -25,6 +25,7 @@ public static class MissionMenuBuilder
         {
             close.onClick.Clear();
             close.onClick.Add(screen.OnClose);
+            close.playClickSound = false; // closing plays the back sound
         }
 
         var daily = HudKit.Node(panel.Transform, "DailyMissionPanel");
