@@ -136,4 +136,33 @@ public sealed class MinigameTests : PlaySceneTest
         Assert.True(normal.score > 0);
         Assert.Equal(normal, doubled);
     }
+
+    [Fact]
+    public void APlayerWhoJumpsInTimeClearsEveryKindAtFullSpeedAndCollectsEveryMark()
+    {
+        var igm = EnterPlay(u => u.currentFloor = 60);
+        igm.OnOpenMiniGame();
+        var game = Game(igm);
+        float runnerX = game.runnerHome.X;
+        ulong dia = User.dia;
+        var kinds = new HashSet<int>();
+        for (int frame = 0; frame < 60 * 90 && !game.isEndGame && game.run.completeGageIndex < game.run.distanceValues.Length; frame++)
+        {
+            // Take off when the next obstacle is half a jump away.
+            float lead = 240f * game.run.gameSpeed * 0.3f;
+            foreach (var o in game.run.obstacles)
+            {
+                kinds.Add(o.kind);
+                float dx = o.x - runnerX;
+                if (dx > 0 && dx <= lead && !game.isJump) game.OnJump();
+            }
+            EngineLoop.Step(1f / 60f);
+        }
+        Assert.False(game.isEndGame, $"the run ended at {game.run.Score}");
+        Assert.Equal(game.run.distanceValues.Length, game.run.completeGageIndex);
+        Assert.Equal(7, kinds.Count);
+        ulong all = (ulong)game.run.rewardDiaCounts.Sum();
+        Assert.Equal(dia + all, User.dia);
+        Assert.Equal(all, game.diaPaidThisRun);
+    }
 }

@@ -94,6 +94,8 @@ internal static class MinigameBuilder
         fill.type = UISpriteType.Filled;
         fill.fillDirection = UIFillDirection.Horizontal;
         fill.fillAmount = 0;
+        // Drawn in grey so the tint gives the fill its true cyan.
+        fill.isGrey = true;
         game.distanceGage = fill;
         for (int i = 0; i < marks.Length; i++)
         {

@@ -42,7 +42,7 @@ public static class RewardPopups
         HudKit.Panel(t, Depth);
         HudKit.Sprite(t.Transform, "Icon", ArtNames.Dia, -30, 0, 50, 50, 1);
         HudKit.Label(t.Transform, "CountLabel", "+0", -2, 0, 38, 2, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
-        t.AddComponent<RisingPopup>().rise = 90f;
+        t.AddComponent<RisingPopup>().rise = 70f;
         return t;
     }
 

@@ -28,7 +28,7 @@ public sealed class FishingManager : Behaviour
 
     /// <summary>What the last catch paid (the pop-up's figure).</summary>
     public FishingReward lastReward;
-    string shownLabel = "";
+    long shownSeconds = long.MinValue;
 
     static UserInfo User => Common.mainUserInfo;
 
@@ -68,7 +68,7 @@ public sealed class FishingManager : Behaviour
                 break;
             case FishingState.Idle:
                 if (storeStart) User.SetShowFishingTime(Clock.UtcNow);
-                shownLabel = "";
+                shownSeconds = long.MinValue;
                 remainTimeLabel?.GameObject.SetActive(true);
                 fishingRemainProgress?.GameObject.SetActive(true);
                 idleEffect?.SetActive(true);
@@ -101,10 +101,10 @@ public sealed class FishingManager : Behaviour
         if (fishingRemainProgress != null) fishingRemainProgress.fillAmount = FishingWait.RemainFraction(left, wait);
         if (remainTimeLabel == null) return;
         // The text changes once a second; build it only then.
-        string text = FishingWait.Label(left);
-        if (text == shownLabel) return;
-        shownLabel = text;
-        remainTimeLabel.text = text;
+        long seconds = (long)Math.Floor(left.TotalSeconds);
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        remainTimeLabel.text = FishingWait.Label(left);
     }
 
     /// <summary>The tap on the catch alert; nothing during the tutorial.</summary>

@@ -162,8 +162,9 @@ public sealed partial class VadovMinigameController : Behaviour
     // After the UI has handled this frame's presses, so a jump shows in the frame it was asked for.
     protected override void LateUpdate()
     {
+        // A message box over the run (the storage is full, a notice) holds it like the close question does.
+        if (isEndGame || isPause || DialogController.Top != null) return;
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Up)) OnJump();
-        if (isEndGame || isPause) return;
         float f = MinigameCurve.TimeFactor(InGameManager._instance?.isPossibleShowSpeedX2Video ?? true);
         if (animator != null) animator.speed = f;
         float left = Time.DeltaTime * f;
