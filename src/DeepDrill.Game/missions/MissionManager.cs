@@ -34,11 +34,12 @@ public sealed class MissionManager : Behaviour
     /// <summary>Once the play scene stands: the first time the day check, and every time the HUD counter.</summary>
     public void Initialize()
     {
+        // The hooks are set at every scene start: a process-wide reset (tests) may have cleared them.
+        DailyMissionDraw.Source ??= new PlayDailyMissionSource();
+        UserInfo.onGoldSavingChanged = () => Instance.CheckSingleMissionData(MissionType.GoldSaving);
         if (!isInitialized)
         {
             DontDestroyOnLoad(GameObject);
-            DailyMissionDraw.Source ??= new PlayDailyMissionSource();
-            UserInfo.onGoldSavingChanged = () => Instance.CheckSingleMissionData(MissionType.GoldSaving);
             CheckDailyMissionUpdateTime();
             isInitialized = true;
         }

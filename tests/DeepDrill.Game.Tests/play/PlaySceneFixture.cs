@@ -18,6 +18,7 @@ public abstract class PlaySceneTest : EngineTest
         Clock.SetFixed(Start);
         GameRandom.SetSeed(7);
         Common.ResetProcessValues();
+        DailyMissionDraw.Source = null; // a draw test's fake tables must not follow into the scene
         Screen.SetSize(540, 960);
         Host.NetworkOverride = true; // the offers need a network; CI machines may have none
         GameScenes.Register();
