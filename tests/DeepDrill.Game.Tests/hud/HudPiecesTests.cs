@@ -23,6 +23,7 @@ public sealed class HudPiecesTests : EngineTest
     [Fact]
     public void ABurstFliesToItsTargetAndHidesItself()
     {
+        GameRandom.SetSeed(7); // the coins' scatter is random: the same every run, whatever ran before
         var root = UIRoot.Create(UIRoot.GameFitThreshold);
         var counter = UIRoot.AddChild(root.Transform, "Counter", new Vector2(-250, 600));
         var go = UIRoot.AddChild(root.Transform, "Burst", new Vector2(0, -100));
