@@ -6,7 +6,8 @@ public sealed class ResearchMenuTests : ResearchMenuTest
     [Fact]
     public void EachTabIsIntroducedOnceInTurnAndTheAlertFollows()
     {
-        OpenResearch(60, introductionsSeen: false);
+        Assert.True(Data.showMiningResearch < Data.showSpecialResearch);
+        OpenResearch(Data.showMiningResearch, introductionsSeen: false);
         Assert.Equal(ResearchRules.ExchangeTab, Research.selectTab);
         Assert.True(Research.tutorial!.ActiveSelf);
         Assert.True(GameManager.Instance.isTutorial);
@@ -38,7 +39,7 @@ public sealed class ResearchMenuTests : ResearchMenuTest
         Assert.Equal([true, true, false], User.isResearchTutorialClear);
 
         CloseResearch();
-        Assert.False(Igm.researchTutorialAlert!.ActiveSelf); // special research opens at 80
+        Assert.False(Igm.researchTutorialAlert!.ActiveSelf); // special research opens deeper
         ReopenResearch();
         Assert.Equal(ResearchRules.ExchangeTab, Research.selectTab);
         Assert.False(Research.tutorial.ActiveSelf);
@@ -61,7 +62,8 @@ public sealed class ResearchMenuTests : ResearchMenuTest
     [Fact]
     public void MiningLevelsSpendPointsRaiseTheRateAndTheResetGivesThemAllBack()
     {
-        OpenResearch(60, u => { u.dia = 99; u.unitIndexInSlots[0] = 0; });
+        int floor = Data.miningResearchRateDatabase[0].floorLevel;
+        OpenResearch(floor, u => { u.dia = (ulong)Data.pointResetPrice - 1; u.unitIndexInSlots[0] = 0; });
         OpenTab(ResearchRules.MiningTab);
         var row = Research.miningResearchListItems[0];
         float baseRate = Igm.defaultTotalMiningCountPerSec[0];
@@ -72,23 +74,24 @@ public sealed class ResearchMenuTests : ResearchMenuTest
         Assert.False(Igm.premiumShopMenu!.ActiveSelf);
 
         for (int i = 0; i < 3; i++) TapObject(row.buyButton!.GameObject);
-        Assert.Equal(57, User.miningResearchPoint);
+        float share = Data.miningResearchRateDatabase[0].incRate * 3;
+        Assert.Equal(floor - 3, User.miningResearchPoint);
         Assert.Equal(3, User.miningResearchLevel[0]);
-        Assert.Equal("57", Text(Research.miningResearchPointLabel));
+        Assert.Equal((floor - 3).ToString(), Text(Research.miningResearchPointLabel));
         Assert.Equal("LV 3", Text(row.needPointLabel));
-        Assert.Equal("15%", Text(row.plusValueLabel));
-        Assert.Equal(baseRate * 1.15f, Igm.totalMiningCountPerSec[0], 4);
+        Assert.Equal(ResearchListItem.Percent(share), Text(row.plusValueLabel));
+        Assert.Equal(baseRate * (1 + share / 100f), Igm.totalMiningCountPerSec[0], 4);
 
         var reset = Research.Transform.Find("MiningResearchView/ResearchPoint/PointResetButton")!.GameObject;
-        TapObject(reset); // 99 diamonds for a price of 100: the shop
+        TapObject(reset); // one diamond short: the shop
         Assert.True(Igm.premiumShopMenu.ActiveSelf);
-        Assert.Equal(57, User.miningResearchPoint);
+        Assert.Equal(floor - 3, User.miningResearchPoint);
         Igm.premiumShopMenu.SetActive(false);
 
-        User.dia = 130;
+        User.dia = (ulong)Data.pointResetPrice + 30;
         TapObject(reset);
         Assert.Equal(30UL, User.dia);
-        Assert.Equal(60, User.miningResearchPoint);
+        Assert.Equal(floor, User.miningResearchPoint);
         Assert.All(User.miningResearchLevel, l => Assert.Equal(0, l));
         Assert.Equal("LV 0", Text(row.needPointLabel));
         Assert.Equal(baseRate, Igm.totalMiningCountPerSec[0], 4);
