@@ -68,9 +68,16 @@ public sealed partial class VadovMinigameController
         if (gameOverScoreLabel != null) gameOverScoreLabel.text = run.Score.ToString("#,##0", CultureInfo.InvariantCulture);
         if (gameOverBestLabel != null) gameOverBestLabel.text = Math.Max(0, User.minigameHiScore).ToString("#,##0", CultureInfo.InvariantCulture);
         newBestMark?.SetActive(isNewBest);
+        SetJumpButton(false);
         if (gameOverGroup == null) return;
         UIHelper.ResetForwardTweener(gameOverGroup, true);
         gameOverGroup.SetActive(true);
+    }
+
+    /// <summary>The jump button greys out while the game-over card shows.</summary>
+    void SetJumpButton(bool on)
+    {
+        if (buttonImage?.Transform.Parent?.GameObject.GetComponent<UIButton>() is { } button) button.IsEnabled = on;
     }
 
     static void Tint(GameObject point, Color color)

@@ -81,6 +81,7 @@ public sealed partial class VadovMinigameController : Behaviour
         if (hiScoreLabel != null) hiScoreLabel.text = "HI " + Math.Max(0, User.minigameHiScore).ToString(CultureInfo.InvariantCulture);
         if (distanceGage != null) distanceGage.fillAmount = 0;
         ResetGagePoints();
+        SetJumpButton(true);
         PlaceLayers();
         PlaceRunner();
         if (musicStopped)
