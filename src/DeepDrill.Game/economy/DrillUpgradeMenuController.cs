@@ -261,7 +261,8 @@ public sealed class DrillUpgradeMenuController : Behaviour
         if (!gm.isTutorial || (!force && gm.isAddTutorialEventButtonDrill)) return;
         gm.isAddTutorialEventButtonDrill = true;
         if (drillListItems.Count > 0 && drillListItems[0].upgradeButton is { } up) tutorialEventButtons[2] = up.GameObject;
-        if (Transform.Find("CloseButton") is { } close) tutorialEventButtons[3] = close.GameObject;
+        if ((Transform.Find("CloseButton") ?? Transform.Find("UpLayer/CloseButton")) is { } close) tutorialEventButtons[3] = close.GameObject;
+        foreach (var (key, button) in tutorialEventButtons) TutorialController._instance?.AddEventButtonList(key, button);
     }
 
     static void SetSelected(GameObject? tab, bool on) => tab?.Transform.Find("Selected")?.GameObject.SetActive(on);

@@ -87,6 +87,18 @@ public sealed class SellStonMenuController : Behaviour
         ResetAllSellItemCost();
         if (isScroll) scrollViews?.ResetPosition();
         OnUpdateStorage();
+        RegisterTutorialButtons();
+    }
+
+    /// <summary>While the tutorial runs, once: the first row's sell-all button is its button 10, the close button its button 11.</summary>
+    void RegisterTutorialButtons()
+    {
+        var game = GameManager.Instance;
+        if (!game.isTutorial || game.isAddTutorialEventButtonStorege) return;
+        game.isAddTutorialEventButtonStorege = true;
+        var tutorial = TutorialController._instance;
+        tutorial?.AddEventButtonList(10, Transform.Find("ScrollGroup/ScrollView/0/OnAllSellButton")?.GameObject);
+        tutorial?.AddEventButtonList(11, Transform.Find("CloseButton")?.GameObject);
     }
 
     /// <summary>The sum of the unlocked rows' values, its label and the two sell-everything buttons.</summary>

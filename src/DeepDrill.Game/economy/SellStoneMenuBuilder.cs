@@ -58,6 +58,7 @@ public static class SellStoneMenuBuilder
     {
         var body = panel.Find("Body")?.GameObject;
         if (body == null) return;
+        body.name = "ScrollGroup";
         float height = ListTop - ListBottom;
         body.Transform.LocalPosition = new Vector3(0, (ListTop + ListBottom) / 2, 0);
         var clip = body.GetComponent<UIPanel>();
@@ -65,6 +66,7 @@ public static class SellStoneMenuBuilder
         menu.scrollViews = body.GetComponent<UIScrollView>();
         var grid = body.Transform.Find("Grid")?.GameObject.GetComponent<UIGrid>();
         if (grid == null) return;
+        grid.GameObject.name = "ScrollView";
         grid.Transform.LocalPosition = new Vector3(0, height / 2 - SellStonMenuController.RowPitch / 2, 0);
         grid.cellHeight = SellStonMenuController.RowPitch;
         grid.cellWidth = RowWidth;

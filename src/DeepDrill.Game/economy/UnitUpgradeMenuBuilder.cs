@@ -32,9 +32,12 @@ public static class UnitUpgradeMenuBuilder
             closeButton.onClick.Add(menu.CloseButton);
         }
         menu.closeButton = close;
+        // The slots, the list and the close button stand in "Layer"; the detail view covers them all.
+        var layer = HudKit.Node(panel.Transform, "Layer");
+        close?.Transform.SetParent(layer.Transform, false);
         BuildEventBadge(menu, panel.Transform);
-        BuildSlots(menu, panel.Transform);
-        BuildList(menu, panel.Transform);
+        BuildSlots(menu, layer.Transform);
+        BuildList(menu, panel.Transform, layer.Transform);
         menu.unitInfoDialog = UnitUpgradeDetailBuilder.Build(menu, panel.Transform);
         return menu;
     }
@@ -76,14 +79,8 @@ public static class UnitUpgradeMenuBuilder
             info.GameObject.AddComponent<UIButton>().onClick.Add(() => menu.OnSelectSlotUnitDetail(infoGo));
 
             // A pulsing cyan outline; its bars fade with the widget they hang on.
-            var line = HudKit.Node(slot.Transform, "SelectedLine").AddComponent<UIWidget>();
-            line.width = line.height = SlotSize + 10;
-            line.depth = 6;
-            float edge = (SlotSize + 10) / 2 - 3;
-            foreach (var (x, y, w, h) in new[] { (0f, edge, SlotSize + 10, 6f), (0f, -edge, SlotSize + 10, 6f), (edge, 0f, 6f, SlotSize + 10), (-edge, 0f, 6f, SlotSize + 10) })
-                HudKit.Frame(line.Transform, "Bar", ArtNames.ButtonWhite, x, y, w, h, 6, HudKit.CyanLight);
-            HudKit.Pulse(line.GameObject, 1f, 0.25f, 0.6f);
-            line.GameObject.SetActive(false);
+            var line = HudKit.PulsingOutline(slot.Transform, "SelectedLine", SlotSize + 10, 6, 6, HudKit.CyanLight, 0.25f, 0.6f);
+            line.SetActive(false);
 
             var lockGo = HudKit.Node(slot.Transform, "Lock");
             HudKit.Frame(lockGo.Transform, "Shade", ArtNames.PanelNavy, 0, 0, SlotSize - 6, SlotSize - 6, 4, LockedSlot);
@@ -95,16 +92,19 @@ public static class UnitUpgradeMenuBuilder
         }
     }
 
-    static void BuildList(UnitUpgradeMenuController menu, Transform panel)
+    static void BuildList(UnitUpgradeMenuController menu, Transform panel, Transform layer)
     {
         var body = panel.Find("Body")?.GameObject;
         if (body == null) return;
+        body.name = "UnitSlotList";
+        body.Transform.SetParent(layer, false);
         float height = ListTop - ListBottom;
         body.Transform.LocalPosition = new Vector3(0, (ListTop + ListBottom) / 2, 0);
         body.GetComponent<UIPanel>()?.SetClipRegion(Vector2.Zero, new Vector2(RowWidth + 4, height));
         menu.unitScrollView = body.GetComponent<UIScrollView>();
         var grid = body.Transform.Find("Grid")?.GameObject.GetComponent<UIGrid>();
         if (grid == null) return;
+        grid.GameObject.name = "BaseScrollView";
         grid.Transform.LocalPosition = new Vector3(0, height / 2 - UnitUpgradeMenuController.RowPitch / 2, 0);
         grid.cellHeight = UnitUpgradeMenuController.RowPitch;
         grid.cellWidth = RowWidth;

@@ -117,6 +117,7 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
         if (upUnitSlots[0] is { } slot) tutorialButtons[6] = slot;
         if (unitLists.Count > 0 && unitLists[0].upgradeButton is { } upgrade) tutorialButtons[7] = upgrade.GameObject;
         if (closeButton != null) tutorialButtons[8] = closeButton;
+        foreach (var (key, button) in tutorialButtons) TutorialController._instance?.AddEventButtonList(key, button);
     }
 
     GameObject? Child(int slot, string path) => upUnitSlots[slot]?.Transform.Find(path)?.GameObject;

@@ -202,29 +202,44 @@ public static class HudBuilder
 
         (string icon, Action click, string name)[] buttons =
         [
-            (ArtNames.IconSell, igm.OnOpenSellStoneMenu, "SellStoneButton"),
-            (ArtNames.IconWorkers, igm.OnOpenUnitMenu, "UnitButton"),
+            (ArtNames.IconSell, igm.OnOpenSellStoneMenu, "StorageButton"),
+            (ArtNames.IconWorkers, igm.OnOpenUnitMenu, "UnitIcon"),
             (ArtNames.IconDrill, igm.OnOpenDrillMenu, "DrillButton"),
             (ArtNames.IconResearch, igm.OnClickResearch, "ResearchButton"),
         ];
         igm.selectedBottomButtonsBGs.Clear();
+        var row = HudKit.Node(bar, "Buttons");
         var objects = new GameObject[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -264 + 176 * i;
-            var b = HudKit.Button(bar, buttons[i].name, x, 72, 162, 120, 2, ArtNames.ButtonWhite, HudKit.Gold, buttons[i].click);
+            var b = HudKit.Button(row.Transform, buttons[i].name, x, 72, 162, 120, 2, ArtNames.ButtonWhite, HudKit.Gold, buttons[i].click);
             // The bar's handlers play their own sounds.
             b.playClickSound = false;
             var highlight = HudKit.Frame(b.Transform, "Selected", ArtNames.ButtonWhite, 0, 0, 162, 120, 3, HudKit.Cyan);
             highlight.GameObject.SetActive(false);
             igm.selectedBottomButtonsBGs.Add(highlight.GameObject);
             HudKit.Sprite(b.Transform, "Icon", buttons[i].icon, 0, 4, 84, 84, 4);
+            // The outline the tutorial lights on its copy of the button.
+            var line = HudKit.Frame(b.Transform, "TutorialLine", ArtNames.ButtonWhite, 0, 0, 178, 136, 1, HudKit.CyanLight);
+            var glow = line.GameObject.AddComponent<TweenAlpha>();
+            (glow.from, glow.to, glow.duration, glow.style) = (1f, 0.35f, 0.5f, UITweener.Style.PingPong);
+            line.GameObject.SetActive(false);
             objects[i] = b.GameObject;
         }
-        igm.newUnitBuyAlarm_UI = HudKit.AlarmBalloon(bar, "NewUnitBuyAlarm", -88 + 8, 146, 12, "UnitMask", "UnitSprite");
-        igm.newDrillBuyAlarm_UI = HudKit.AlarmBalloon(bar, "NewDrillBuyAlarm", 88 + 8, 146, 12, "DrillMask", "DrillSprite");
+        igm.newUnitBuyAlarm_UI = HudKit.AlarmBalloon(objects[1].Transform, "UnitBuyBalloom", 8, 74, 12, "UnitMask", "UnitSprite");
+        igm.newDrillBuyAlarm_UI = HudKit.AlarmBalloon(objects[2].Transform, "DrillBuyBalloom", 8, 74, 12, "DrillMask", "DrillSprite");
+        BuildDownArrow(bar);
         BuildResearchEntry(igm, objects[3]);
         BuildBoostGauge(igm, bar);
+    }
+
+    /// <summary>The arrow of the first swipe hint over the middle of the bar; tapping it takes the view down to the drill.</summary>
+    static void BuildDownArrow(Transform bar)
+    {
+        var arrow = HudKit.IconTile(bar, "DownArrowButton", ArtNames.IconJumpBottom, 0, BarHeight + 110, TileSize + 16, 6);
+        arrow.onClick.Add(() => TutorialController._instance?.OnClickDownArrow());
+        arrow.GameObject.SetActive(false);
     }
 
     static void BuildResearchEntry(InGameManager igm, GameObject button)

@@ -148,6 +148,20 @@ internal static class HudKit
         return fade;
     }
 
+    /// <summary>A square outline of four bars of <paramref name="thickness"/> that fades to <paramref name="low"/> and back every <paramref name="period"/> seconds.</summary>
+    public static GameObject PulsingOutline(Transform parent, string name, float size, float thickness, int depth, Color color, float low, float period)
+    {
+        // The bars fade with the widget they hang on.
+        var line = Node(parent, name).AddComponent<UIWidget>();
+        line.width = line.height = size;
+        line.depth = depth;
+        float edge = size / 2 - thickness / 2;
+        foreach (var (x, y, w, h) in new[] { (0f, edge, size, thickness), (0f, -edge, size, thickness), (edge, 0f, thickness, size), (-edge, 0f, thickness, size) })
+            Frame(line.Transform, "Bar", ArtNames.ButtonWhite, x, y, w, h, depth, color);
+        Pulse(line.GameObject, 1f, low, period);
+        return line.GameObject;
+    }
+
     /// <summary>A "new" balloon with an object named <paramref name="maskName"/>/<paramref name="spriteName"/> showing what is new.</summary>
     public static GameObject AlarmBalloon(Transform parent, string name, float x, float y, int depth, string maskName, string spriteName)
     {

@@ -10,7 +10,7 @@ public static class InGameScene
         var igm = igmObject.AddComponent<InGameManager>();
         igmObject.AddComponent<HudCurrencyWatcher>();
         new GameObject("EventManager").AddComponent<EventManager>();
-        new GameObject("TutorialController").AddComponent<TutorialController>();
+        var tutorial = new GameObject("TutorialController").AddComponent<TutorialController>();
 
         var mapGroup = new GameObject("MapGroup");
         igm.mapGroup = mapGroup;
@@ -47,6 +47,7 @@ public static class InGameScene
         ResearchMenuBuilder.Attach(igm);
         MinigameBuilder.Attach(igm);
         if (mapGroup.GetComponentInChildren<FishingManager>(includeInactive: true) is { } fishing) FishingBuilder.AttachUI(igm, fishing);
+        TutorialLayers.Attach(igm, tutorial);
 
         igmObject.SetActive(true);
         igm.OnSceneBuilt();

@@ -13,7 +13,7 @@ public abstract class DrillMenuTest : PlaySceneTest
     {
         var igm = EnterPlay(shape);
         Menu = DrillUpgradeMenuBuilder.Attach(igm) ?? throw new InvalidOperationException("no drill panel");
-        var barButton = GameObject.Find("DrillButton") ?? throw new InvalidOperationException("no drill button");
+        var barButton = GameObject.Find("Buttons/DrillButton") ?? throw new InvalidOperationException("no drill button");
         TapObject(barButton);
         Frames(20); // past the opening slide
         Assert.True(igm.drillMenu!.ActiveInHierarchy);

@@ -13,7 +13,7 @@ public abstract class WorkerMenuTest : PlaySceneTest
         var igm = EnterPlay(shape);
         Menu = UnitUpgradeMenuBuilder.Attach(igm)!;
         Menu.unitRate = () => rate;
-        TapObject(GameObject.Find("UnitButton")!);
+        TapObject(GameObject.Find("Buttons/UnitIcon")!);
         Assert.True(igm.unitMenu!.ActiveInHierarchy);
         Frames(20); // past the opening slide
         return Menu;
