@@ -229,6 +229,10 @@ public sealed partial class TutorialController : Behaviour
     void ShowTextPopup(string text)
     {
         if (tutorialTextPopupLabel != null) tutorialTextPopupLabel.text = text;
+        // Over the lower screen; above the menu while one of the bar's menus is open.
+        bool menuOpen = Igm?.menus.Exists(m => m.ActiveInHierarchy) ?? false;
+        if (tutorialTextPopup != null)
+            tutorialTextPopup.Transform.LocalPosition = new System.Numerics.Vector3(0, menuOpen ? TutorialLayers.TextPopupOverMenuY : TutorialLayers.TextPopupY, 0);
         tutorialTextPopup?.SetActive(true);
         UIHelper.ResetForwardTweener(tutorialTextPopup, true);
     }

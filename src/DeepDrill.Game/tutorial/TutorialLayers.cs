@@ -12,8 +12,10 @@ public static class TutorialLayers
 {
     /// <summary>Above every menu and below the message boxes and the loading overlay.</summary>
     public const int BackDepth = 900, CopyDepth = 910, PopupDepth = 920, EffectDepth = 930;
-    public const float TextPopupWidth = 600, TextPopupHeight = 230, ButtonPopupWidth = 560, ButtonPopupHeight = 150;
-    public const float TextPopupY = 150;
+    public const float TextPopupWidth = 600, TextPopupHeight = 210, ButtonPopupWidth = 560, ButtonPopupHeight = 150;
+    /// <summary>Where the text popup stands: over the ground above the bar, or above an open bar menu.</summary>
+    public const float TextPopupY = -250, TextPopupOverMenuY = 420;
+    static readonly Color Dim = new(0.01f, 0.03f, 0.08f, 0.8f);
 
     static readonly Color PopupFace = Color.FromRgb(0x0d2a4a);
 
@@ -28,8 +30,8 @@ public static class TutorialLayers
         var back = HudKit.Node(root.Transform, "BackLayer");
         HudKit.Panel(back, BackDepth);
         c.back_bg = Blocker(back.Transform, "BackBG", null, 0);
-        c.bg = Blocker(back.Transform, "BG", ArtNames.Veil, 1);
-        c.drillBG = Blocker(back.Transform, "DrillBG", ArtNames.Veil, 1);
+        c.bg = Blocker(back.Transform, "BG", ArtNames.ButtonWhite, 1);
+        c.drillBG = Blocker(back.Transform, "DrillBG", ArtNames.ButtonWhite, 1);
         c.scroll_BG = BuildSwipeHint(back.Transform);
         c.show_unit_BG = BuildWorkerFrame(back.Transform);
 
@@ -56,7 +58,7 @@ public static class TutorialLayers
     /// <summary>A full-screen sheet that takes every touch: the dark veil, or clear without a sprite.</summary>
     static GameObject Blocker(Transform parent, string name, string? sprite, int depth)
     {
-        UIWidget sheet = sprite == null ? HudKit.Node(parent, name).AddComponent<UIWidget>() : HudKit.Sprite(parent, name, sprite, 0, 0, 0, 0, depth);
+        UIWidget sheet = sprite == null ? HudKit.Node(parent, name).AddComponent<UIWidget>() : HudKit.Frame(parent, name, sprite, 0, 0, 0, 0, depth, Dim);
         (sheet.width, sheet.height) = (2400, 3600);
         sheet.depth = depth;
         sheet.GameObject.AddComponent<UIBoxCollider>();
@@ -68,7 +70,9 @@ public static class TutorialLayers
     {
         var hint = HudKit.Node(parent, "ScrollBG");
         var card = HudKit.Frame(hint.Transform, "Card", ArtNames.DialogCard, 0, 330, 560, 120, 4, PopupFace);
-        HudKit.Label(card.Transform, "Label", HudText.Get(TutorialScript.TextKey(0, 4), "Swipe down to the drill"), 0, 0, 30, 5, Color.White, outline: true);
+        var label = HudKit.Label(card.Transform, "Label", HudText.Get(TutorialScript.TextKey(0, 4), "Swipe down to the drill"), 0, 0, 30, 5, Color.White, outline: true);
+        label.overflowMethod = UILabelOverflow.ResizeHeight;
+        label.width = 500;
         var hand = HudKit.Node(hint.Transform, "Hand", 0, 120);
         HudKit.Sprite(hand.Transform, "Arrow", ArtNames.Arrow, 0, -40, 110, 130, 5, HudKit.Gold);
         HudKit.Sprite(hand.Transform, "Finger", ArtNames.Finger, 30, 40, 112, 136, 6);

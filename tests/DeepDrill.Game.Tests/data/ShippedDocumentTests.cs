@@ -169,6 +169,7 @@ public sealed class ShippedDocumentTests
         // Steps of the first-play tutorial sections and of the three research tutorials.
         foreach (var (section, first, last) in new[] { (0, 0, 14), (1, 0, 11), (2, 0, 4), (3, 0, 3), (5, 1, 3), (6, 1, 7), (7, 1, 3) })
             for (int step = first; step <= last; step++) keys.Add("TUTORIAL_" + section + "_" + step);
+        keys.Add("UI_TutorialTapToContinue");
         return keys;
     }
 
