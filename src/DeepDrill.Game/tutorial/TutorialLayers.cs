@@ -15,7 +15,7 @@ public static class TutorialLayers
     public const float TextPopupWidth = 600, TextPopupHeight = 210, ButtonPopupWidth = 560, ButtonPopupHeight = 150;
     /// <summary>Where the text popup stands: over the ground above the bar, or above an open bar menu.</summary>
     public const float TextPopupY = -250, TextPopupOverMenuY = 420;
-    static readonly Color Dim = new(0.01f, 0.03f, 0.08f, 0.8f);
+    static readonly Color Dim = Color.White;
 
     static readonly Color PopupFace = Color.FromRgb(0x0d2a4a);
 
@@ -30,8 +30,8 @@ public static class TutorialLayers
         var back = HudKit.Node(root.Transform, "BackLayer");
         HudKit.Panel(back, BackDepth);
         c.back_bg = Blocker(back.Transform, "BackBG", null, 0);
-        c.bg = Blocker(back.Transform, "BG", ArtNames.ButtonWhite, 1);
-        c.drillBG = Blocker(back.Transform, "DrillBG", ArtNames.ButtonWhite, 1);
+        c.bg = Blocker(back.Transform, "BG", ArtNames.Veil, 1);
+        c.drillBG = Blocker(back.Transform, "DrillBG", ArtNames.Veil, 1);
         c.scroll_BG = BuildSwipeHint(back.Transform);
         c.show_unit_BG = BuildWorkerFrame(back.Transform);
 
@@ -61,6 +61,8 @@ public static class TutorialLayers
         UIWidget sheet = sprite == null ? HudKit.Node(parent, name).AddComponent<UIWidget>() : HudKit.Frame(parent, name, sprite, 0, 0, 0, 0, depth, Dim);
         (sheet.width, sheet.height) = (2400, 3600);
         sheet.depth = depth;
+        // Two veils deep: the button or row over it must stand out clearly.
+        if (sprite != null) HudKit.Frame(sheet.Transform, "Deep", sprite, 0, 0, 2400, 3600, depth, Dim);
         sheet.GameObject.AddComponent<UIBoxCollider>();
         return sheet.GameObject;
     }
