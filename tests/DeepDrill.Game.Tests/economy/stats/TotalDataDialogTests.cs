@@ -103,6 +103,27 @@ public sealed class TotalDataDialogTests : PlaySceneTest
     }
 
     [Fact]
+    public void EveryRowsCaptionAndFigureKeepApartAtTheLongestTimes()
+    {
+        // Deep down with one slow worker, a floor takes ages to dig and the storage ages to fill.
+        var igm = EnterPlay(u => { u.currentFloor = 1_999_999; u.unitIndexInSlots[0] = 0; u.totalPlayTime = 9.9e9; });
+        var d = Open(igm);
+        Frames(70);
+        var rows = igm.totalInfoMenu!.GetComponentsInChildren<UILabel>().Where(l => l.GameObject.name == "Value" && l.Transform.Parent!.Find("Caption") != null).ToList();
+        Assert.Equal(7, rows.Count);
+        foreach (var value in rows)
+        {
+            var caption = value.Transform.Parent!.Find("Caption")!.GameObject.GetComponent<UILabel>()!;
+            caption.Refresh(1f);
+            value.Refresh(1f);
+            float captionRight = caption.Transform.LocalPosition.X + caption.width;
+            float valueLeft = value.Transform.LocalPosition.X - value.width;
+            Assert.True(captionRight < valueLeft, $"'{caption.text}' runs into '{value.text}'");
+        }
+        Assert.Contains(rows, r => r.text.Length > 20); // the longest times are there
+    }
+
+    [Fact]
     public void TheStoneEntriesShowWhatOneMiningStepYields()
     {
         var igm = EnterPlay(u =>
