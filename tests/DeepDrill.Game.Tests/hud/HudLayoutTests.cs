@@ -41,6 +41,27 @@ public abstract class HudLayoutTests(int width, int height) : HudTest(width, hei
     }
 
     [Fact]
+    public void TheLargestAmountsAndTheDeepestFloorKeepToTheirPlaces()
+    {
+        var ui = igm.ingameUI!;
+        var depth = igm.currentUnderDistanceDotFrontLabel!;
+        depth.text = int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (label, pill) in new[] { (igm.coinLabel!, "CoinPill"), (igm.diaLabel!, "DiaPill") })
+        {
+            label.text = FMUtil.ToShortString(ulong.MaxValue);
+            label.Refresh(1f);
+            var frame = RootRect(ClientUtil.FindChildByName(pill, ui)!.GetComponent<UIWidget>()!);
+            var text = RootRect(label);
+            Assert.True(text.x >= frame.x && text.XMax <= frame.XMax, $"{label.text} at {text} leaves its pill {frame}");
+        }
+        depth.Refresh(1f);
+        var shown = RootRect(depth);
+        Assert.True(shown.x >= root.VisibleRect.x, $"the depth {depth.text} at {shown} runs off the screen");
+        foreach (var pill in new[] { "CoinPill", "DiaPill", "SettingButton", "ShopButton" })
+            Assert.False(shown.Overlaps(RootRect(ClientUtil.FindChildByName(pill, ui)!.GetComponent<UIWidget>()!)), $"the depth runs into {pill}");
+    }
+
+    [Fact]
     public void BarMenusEndAboveTheBoostGauge()
     {
         igm.OnOpenDrillMenu();
