@@ -99,7 +99,7 @@ public sealed partial class AdMobMediationManager
         closeCallback = callback;
         if (!AdSettings.IsNetworkAvailable) return false;
         if (ad != null) ad.OnAdClosed += closedHandler;
-        GameManager.Instance.showedInterstitialAdCount = 0;
+        onInterstitialShown?.Invoke();
         var sound = SoundManager.Instance;
         IsPlayingBGM = sound.IsPlayBGM();
         IsPlayingSFX = Prefs.GetBoolean(PrefsKeys.SettingSFX, true);

@@ -21,6 +21,8 @@ public sealed partial class AdMobMediationManager : Behaviour
     public Action<AdsResult, string>? resultCallback_Ready;
     public Action? closeCallback;
     public bool isPlayInterstitial;
+    /// <summary>Told whenever an interstitial is about to show (the game starts its count of plays again).</summary>
+    public Action? onInterstitialShown;
     public bool isLoadedInterstitial;
     public bool isInterstitialLoading;
     public bool IsPlayingBGM;

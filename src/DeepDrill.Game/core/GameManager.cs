@@ -26,6 +26,7 @@ public sealed class GameManager : Behaviour
         crossPromotionBannerShowed = false;
         crossPromotionBannerImage = null;
         showedInterstitialAdCount = 0;
+        AdMobMediationManager.Instance.onInterstitialShown = () => showedInterstitialAdCount = 0;
         Prefs.Initialize();
         GameDataBase.GetInstance().Initialize();
         SoundManager.Instance.InitializeBGM();

@@ -22,17 +22,17 @@ public sealed partial class InGameManager
 
 #pragma warning disable IDE1006 // the names the menus and missions read these figures by
     /// <summary>The drill's amplification: base, boost, events and the drill help item; −1 while the drill is stopped by an event.</summary>
-    public float totalAmp => DrillPower.TotalAmp(IsMiningStop, baseAmpValue, isBoostTime ? boostAddAmpValue : 0f,
-        EventManager.Instance.GetMinningAddPerb(), DrillPower.HelpBonus(GameDataBase.GetInstance().helpItemDatabase, User.shopDrillUPRemainTime));
+    public float totalAmp => DrillRules.TotalAmp(IsMiningStop, baseAmpValue, isBoostTime ? boostAddAmpValue : 0f,
+        EventManager.Instance.GetMinningAddPerb(), DrillRules.HelpBonus(GameDataBase.GetInstance().helpItemDatabase, User.shopDrillUPRemainTime));
 
     /// <summary>Durability worn per second of game time.</summary>
-    public float totalDrillPower => DrillPower.Total(IsMiningStop, screwPower, totalAmp);
+    public float totalDrillPower => DrillRules.Total(IsMiningStop, screwPower, totalAmp);
 
     /// <summary>The drill power without boost, events or help items (what the drill missions compare).</summary>
-    public float missionTotalDrillPower => DrillPower.Bare(screwPower, baseAmpValue);
+    public float missionTotalDrillPower => DrillRules.Bare(screwPower, baseAmpValue);
 #pragma warning restore IDE1006
 
-    static T? Equipped<T>(DrillPartsType type) where T : DrillRootData => DrillPower.Equipped<T>(GameDataBase.GetInstance(), User, type);
+    static T? Equipped<T>(DrillPartsType type) where T : DrillRootData => DrillRules.Equipped<T>(GameDataBase.GetInstance(), User, type);
 
     /// <summary>Re-reads the equipped parts (after a purchase, an upgrade, and at the start).</summary>
     public void OnResetDrill(bool isResetAmpTime)

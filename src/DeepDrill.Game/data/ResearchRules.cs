@@ -17,13 +17,7 @@ public static class ResearchRules
     public const int FirstTutorial = 5;
 
     /// <summary>Points in hand: one per floor reached, less one per mining research level held (never below 0).</summary>
-    public static int Points(int currentFloor, int[]? miningLevels)
-    {
-        long spent = 0;
-        if (miningLevels != null)
-            foreach (int level in miningLevels) spent += Math.Max(0, level);
-        return (int)Math.Clamp(currentFloor - spent, 0, int.MaxValue);
-    }
+    public static int Points(int currentFloor, int[]? miningLevels) => ResearchPoints.InHand(currentFloor, miningLevels);
 
     public static int Level(int[]? levels, int line) => levels != null && line >= 0 && line < levels.Length ? Math.Max(0, levels[line]) : 0;
 

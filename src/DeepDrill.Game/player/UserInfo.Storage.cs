@@ -43,7 +43,7 @@ public sealed partial class UserInfo
         miningResearchLevel ??= new int[MaxIndexCount];
         specialResearchLevel ??= new int[MaxIndexCount];
         isResearchTutorialClear ??= new bool[ResearchTutorialCount];
-        miningResearchPoint = ResearchRules.Points(currentFloor, miningResearchLevel);
+        miningResearchPoint = ResearchPoints.InHand(currentFloor, miningResearchLevel);
         SaveData();
 
         missionData ??= [];

@@ -17,6 +17,9 @@ public sealed class DialogController : Behaviour
 
     static readonly List<DialogController> open = [];
 
+    /// <summary>Opens the other-games list from a box's more-games button; the play scene installs it.</summary>
+    public static Action? moreGameOpener;
+
     public UIPanel panel = null!;
     public GameObject card = null!;
     public UILabel titleLabel = null!, contextLabel = null!;
@@ -177,7 +180,7 @@ public sealed class DialogController : Behaviour
     public void OnMoreGame()
     {
         if (closed) return;
-        InGameManager._instance?.GameObject.SendMessage("OnClickMoreGame");
+        moreGameOpener?.Invoke();
         Close();
     }
 

@@ -9,6 +9,7 @@ public static class InGameScene
         igmObject.SetActive(false);
         var igm = igmObject.AddComponent<InGameManager>();
         igmObject.AddComponent<HudCurrencyWatcher>();
+        DialogController.moreGameOpener = () => InGameManager._instance?.OnClickMoreGame();
         new GameObject("EventManager").AddComponent<EventManager>();
         var tutorial = new GameObject("TutorialController").AddComponent<TutorialController>();
 

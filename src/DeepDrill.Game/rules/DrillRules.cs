@@ -1,7 +1,7 @@
 namespace DeepDrill.Game;
 
 /// <summary>The drill's strength: the equipped parts, and what amplifies them while playing.</summary>
-public static class DrillPower
+public static class DrillRules
 {
     /// <summary>The help-item line that strengthens the drill while it runs.</summary>
     public const int DrillHelpItem = 1;

@@ -1,6 +1,6 @@
 namespace DeepDrill.Game.Tests.Rules;
 
-public sealed class DrillPowerTests
+public sealed class DrillRulesTests
 {
     [Theory]
     [InlineData(false, 0.5f, 0f, 0f, 0f, 0.5f, 150f)]   // an amp of 0.5 adds half the screw's power
@@ -10,13 +10,13 @@ public sealed class DrillPowerTests
     [InlineData(true, 0.5f, 1f, 0.3f, 0.25f, -1f, 0f)]   // the stop event holds the drill whatever boosts it
     public void TheDrillIsTheScrewAmplifiedByEverythingRunning(bool stop, float baseAmp, float boost, float events, float help, float amp, float power)
     {
-        float total = DrillPower.TotalAmp(stop, baseAmp, boost, events, help);
+        float total = DrillRules.TotalAmp(stop, baseAmp, boost, events, help);
         Assert.Equal(amp, total, 5);
-        Assert.Equal(power, DrillPower.Total(stop, 100f, total), 3);
+        Assert.Equal(power, DrillRules.Total(stop, 100f, total), 3);
     }
 
     [Fact]
-    public void TheBareDrillCountsOnlyTheBase() => Assert.Equal(150f, DrillPower.Bare(100f, 0.5f), 5);
+    public void TheBareDrillCountsOnlyTheBase() => Assert.Equal(150f, DrillRules.Bare(100f, 0.5f), 5);
 
     [Theory]
     [InlineData(10f, 2, 0.4f)]
@@ -26,6 +26,6 @@ public sealed class DrillPowerTests
     public void TheHelpItemCountsWhileItsTimerRuns(float remain, int lines, float bonus)
     {
         var table = Enumerable.Range(0, lines).Select(i => new HelpItemData { index = i, value = 0.1f + 0.3f * i }).ToList();
-        Assert.Equal(bonus, DrillPower.HelpBonus(table, remain), 5);
+        Assert.Equal(bonus, DrillRules.HelpBonus(table, remain), 5);
     }
 }
