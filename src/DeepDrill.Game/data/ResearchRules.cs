@@ -13,9 +13,6 @@ public static class ResearchRules
     /// <summary>The research screen's tabs, in the order they open.</summary>
     public const int ExchangeTab = 0, MiningTab = 1, SpecialTab = 2, TabCount = 3;
 
-    /// <summary>Tab t is introduced by tutorial <see cref="FirstTutorial"/> + t.</summary>
-    public const int FirstTutorial = 5;
-
     /// <summary>Points in hand: one per floor reached, less one per mining research level held (never below 0).</summary>
     public static int Points(int currentFloor, int[]? miningLevels) => ResearchPoints.InHand(currentFloor, miningLevels);
 
@@ -78,8 +75,11 @@ public static class ResearchRules
 
     /// <summary>Whether a tab's introduction is due: its floor is reached and it has not been shown yet.</summary>
     public static bool IsTutorialDue(IReadOnlyList<int> tabFloors, int tab, int currentFloor, bool[]? cleared) =>
-        tab >= 0 && tab < TabCount && tab < tabFloors.Count && currentFloor >= tabFloors[tab]
-        && !(cleared != null && tab < cleared.Length && cleared[tab]);
+        tab >= 0 && tab < TabCount && tab < tabFloors.Count && IsTutorialDue(tab, currentFloor, cleared, tabFloors[tab]);
+
+    /// <summary>Whether tab <paramref name="tab"/>'s introduction is due at a floor, given the floor it opens at.</summary>
+    public static bool IsTutorialDue(int tab, int currentFloor, bool[]? cleared, int tabFloor) =>
+        currentFloor >= tabFloor && !(cleared != null && tab >= 0 && tab < cleared.Length && cleared[tab]);
 
     /// <summary>The first tab whose introduction is due, or −1.</summary>
     public static int DueTutorialTab(IReadOnlyList<int> tabFloors, int currentFloor, bool[]? cleared)
@@ -89,8 +89,11 @@ public static class ResearchRules
         return -1;
     }
 
+    /// <summary>The mining tab's introduction; the exchange's is one before it, the special tab's one after.</summary>
+    const int MiningTutorial = 6;
+
     /// <summary>The last step of a research tutorial: the mining one has seven, the others three.</summary>
-    public static int LastTutorialStep(int tutorial) => tutorial == FirstTutorial + MiningTab ? 7 : 3;
+    public static int LastTutorialStep(int tutorial) => tutorial == MiningTutorial ? 7 : 3;
 
     /// <summary>Whether one more level of a mining line may be bought now.</summary>
     public static bool CanBuyMining(MiningResearchRateData line, int level, int points, int currentFloor, bool tutorialRunning) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace DeepDrill.Game;
@@ -12,10 +11,16 @@ public sealed partial class ResearchController
     public UILabel? descLabel;
     /// <summary>Where the copies go: above the veil, below the text box.</summary>
     public Transform? tutorialCopies;
-    public int tutoIndex, subTutoIndex;
     public GameObject? tutoPointObj, tutoPointResetButtonObj, tutoItemObj;
+    /// <summary>The running introduction and its step.</summary>
+    public readonly ResearchTutorialScript script = new();
 
-    const int MiningTutorial = ResearchRules.FirstTutorial + ResearchRules.MiningTab;
+#pragma warning disable IDE1006 // the names the rest of the game uses
+    public int tutoIndex => script.tutoIndex;
+    public int subTutoIndex => script.subTutoIndex;
+#pragma warning restore IDE1006
+
+    const int MiningTutorial = ResearchTutorialScript.MiningResearch;
 
     /// <summary>Which copy each step of the mining introduction shows (pointer, point, reset, row), from step 2 on.</summary>
     static readonly (bool pointer, bool point, bool reset, bool row)[] MiningSteps =
@@ -30,12 +35,10 @@ public sealed partial class ResearchController
 
     public void StartTutorial(int index)
     {
-        if (index < ResearchRules.FirstTutorial) return;
-        tutoIndex = index;
-        subTutoIndex = 1;
+        if (script.Start(index) is not { } text) return;
         tutorial?.SetActive(true);
         tutorialTextPopup?.SetActive(true);
-        ShowStepText();
+        ShowStepText(text);
         tutoralAlarmObject?.SetActive(false);
         GameManager.Instance.isTutorial = true;
         if (index != MiningTutorial) return;
@@ -48,30 +51,27 @@ public sealed partial class ResearchController
     /// <summary>A screen taken down in the middle of an introduction ends it unseen, so the purchases it held back work again.</summary>
     protected override void OnDisable()
     {
-        if (tutoIndex < ResearchRules.FirstTutorial) return;
+        if (!script.IsRunning) return;
         tutorial?.SetActive(false);
         tutorialTextPopup?.SetActive(false);
         tutoralAlarmObject?.SetActive(false);
-        tutoIndex = 0;
+        script.tutoIndex = -1;
         GameManager.Instance.isTutorial = false;
     }
 
     public void OnClickTutorialButton()
     {
-        if (tutoIndex < ResearchRules.FirstTutorial) return;
-        if (subTutoIndex >= ResearchRules.LastTutorialStep(tutoIndex))
+        if (!script.IsRunning) return;
+        if (script.Next(out int clearedTab) is not { } text)
         {
             tutorial?.SetActive(false);
             tutorialTextPopup?.SetActive(false);
-            int tab = tutoIndex - ResearchRules.FirstTutorial;
-            if (tab < User.isResearchTutorialClear.Length) User.isResearchTutorialClear[tab] = true;
+            if (clearedTab >= 0 && clearedTab < User.isResearchTutorialClear.Length) User.isResearchTutorialClear[clearedTab] = true;
             User.SaveData();
             GameManager.Instance.isTutorial = false;
-            tutoIndex = 0;
             return;
         }
-        subTutoIndex++;
-        ShowStepText();
+        ShowStepText(text);
         if (tutoIndex != MiningTutorial || subTutoIndex - 2 >= MiningSteps.Length) return;
         var (pointer, point, reset, row) = MiningSteps[subTutoIndex - 2];
         tutoPointObj?.SetActive(point);
@@ -87,11 +87,9 @@ public sealed partial class ResearchController
         if (pointer && target != null) PointAt(target);
     }
 
-    void ShowStepText()
+    void ShowStepText(string key)
     {
-        if (descLabel != null)
-            descLabel.text = StringDatabase.GetString("TUTORIAL_" + tutoIndex.ToString(CultureInfo.InvariantCulture) + "_"
-                + subTutoIndex.ToString(CultureInfo.InvariantCulture));
+        if (descLabel != null) descLabel.text = StringDatabase.GetString(key);
         UIHelper.ResetForwardTweener(tutorialTextPopup, true);
     }
 

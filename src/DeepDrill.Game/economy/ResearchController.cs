@@ -66,7 +66,7 @@ public sealed partial class ResearchController : Behaviour
             return;
         }
         MainView(due);
-        StartTutorial(ResearchRules.FirstTutorial + due);
+        StartTutorial(ResearchTutorialScript.StoneExchange + due);
     }
 
     /// <summary>A tab button (none reads as the first tab): its introduction when due, else the tab.</summary>
@@ -74,7 +74,7 @@ public sealed partial class ResearchController : Behaviour
     {
         int tab = selectedObject == null ? ResearchRules.ExchangeTab : Math.Max(0, Array.IndexOf(tabButtons, selectedObject));
         MainView(tab);
-        if (IsTutorialDue(tab)) StartTutorial(ResearchRules.FirstTutorial + tab);
+        if (IsTutorialDue(tab)) StartTutorial(ResearchTutorialScript.StoneExchange + tab);
     }
 
     /// <summary>Opens a tab without looking at its introduction.</summary>

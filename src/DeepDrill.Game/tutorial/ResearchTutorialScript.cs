@@ -19,7 +19,7 @@ public sealed class ResearchTutorialScript
     public bool IsRunning => tutoIndex >= StoneExchange;
 
     /// <summary>The last step of a tutorial.</summary>
-    public static int LastStep(int index) => index == MiningResearch ? 7 : 3;
+    public static int LastStep(int index) => ResearchRules.LastTutorialStep(index);
 
     /// <summary>The tab a tutorial introduces.</summary>
     public static int TabOf(int index) => index - StoneExchange;
@@ -31,15 +31,12 @@ public sealed class ResearchTutorialScript
     public static int Due(int floor, bool[] cleared, int showStoneExchange, int showMiningResearch, int showSpecialResearch)
     {
         ArgumentNullException.ThrowIfNull(cleared);
-        int[] thresholds = [showStoneExchange, showMiningResearch, showSpecialResearch];
-        for (int tab = 0; tab < thresholds.Length; tab++)
-            if (IsDue(tab, floor, cleared, thresholds[tab])) return StoneExchange + tab;
-        return -1;
+        int tab = ResearchRules.DueTutorialTab([showStoneExchange, showMiningResearch, showSpecialResearch], floor, cleared);
+        return tab < 0 ? -1 : StoneExchange + tab;
     }
 
     /// <summary>Whether tab <paramref name="tab"/>'s tutorial is due at <paramref name="floor"/>.</summary>
-    public static bool IsDue(int tab, int floor, bool[] cleared, int threshold) =>
-        floor >= threshold && (tab >= cleared.Length || !cleared[tab]);
+    public static bool IsDue(int tab, int floor, bool[] cleared, int threshold) => ResearchRules.IsTutorialDue(tab, floor, cleared, threshold);
 
     /// <summary>Starts a tutorial at step 1 and answers its first text; indexes outside 5..7 start nothing (null).</summary>
     public string? Start(int index)
