@@ -42,6 +42,18 @@ public sealed class MinigameTests : PlaySceneTest
         Assert.False(game.isJump);
         Assert.Equal(ground, game.unitObject.Transform.LocalPosition.Y);
 
+        // A press on the button, and one on the field, lift the runner in the frame of the press.
+        foreach (var target in new[] { "Minigame_0_Group/JumpButton", "Minigame_0_Group/Field/Sky" })
+        {
+            Assert.True(UIRoot.TryGetScreenPosition(GameObject.Find(target)!, out var at));
+            Input.Feed(new InputSnapshot { pointer = at, pointerDown = true });
+            EngineLoop.Step(1f / 60f);
+            Assert.True(game.unitObject.Transform.LocalPosition.Y > ground + 10, target);
+            Input.Feed(new InputSnapshot { pointer = at, pointerDown = false });
+            Frames(60);
+            Assert.Equal(ground, game.unitObject.Transform.LocalPosition.Y);
+        }
+
         for (int i = 0; i < 60 * 20 && !game.isEndGame; i++) EngineLoop.Step(1f / 60f);
         Assert.True(game.isEndGame, "running into the first obstacle ends the run");
         int score = game.run.Score;
