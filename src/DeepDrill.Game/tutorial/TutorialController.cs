@@ -53,6 +53,8 @@ public sealed partial class TutorialController : Behaviour
 
     protected override void OnDestroy()
     {
+        // A scene left in the middle of the tutorial must not leave the next one locked.
+        if (IsRunning) GameManager.Instance.isTutorial = false;
         if (_instance == this) _instance = null;
     }
 

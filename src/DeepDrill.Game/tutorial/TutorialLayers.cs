@@ -109,11 +109,7 @@ public static class TutorialLayers
         label.width = TextPopupWidth - 70;
         c.tutorialTextPopupLabel = label;
         var next = HudKit.Label(popup.Transform, "Next", HudText.Get("UI_TutorialTapToContinue", "Tap to continue"), 0, -TextPopupHeight / 2 + 30, 22, 3, HudKit.Gold);
-        var blink = next.GameObject.AddComponent<TweenAlpha>();
-        blink.from = 1f;
-        blink.to = 0.3f;
-        blink.duration = 0.6f;
-        blink.style = UITweener.Style.PingPong;
+        HudKit.Pulse(next.GameObject, 1f, 0.3f, 0.6f);
         popup.GameObject.AddComponent<UIBoxCollider>();
         var button = popup.GameObject.AddComponent<UIButton>();
         button.pressedScale = 0.97f;

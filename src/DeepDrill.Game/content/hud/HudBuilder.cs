@@ -222,8 +222,7 @@ public static class HudBuilder
             HudKit.Sprite(b.Transform, "Icon", buttons[i].icon, 0, 4, 84, 84, 4);
             // The outline the tutorial lights on its copy of the button.
             var line = HudKit.Frame(b.Transform, "TutorialLine", ArtNames.ButtonWhite, 0, 0, 178, 136, 1, HudKit.CyanLight);
-            var glow = line.GameObject.AddComponent<TweenAlpha>();
-            (glow.from, glow.to, glow.duration, glow.style) = (1f, 0.35f, 0.5f, UITweener.Style.PingPong);
+            HudKit.Pulse(line.GameObject, 1f, 0.35f, 0.5f);
             line.GameObject.SetActive(false);
             objects[i] = b.GameObject;
         }
