@@ -16,7 +16,6 @@ public sealed partial class SoundManager : Behaviour
     /// <summary>The effect name that means "no sound".</summary>
     public const string NoSound = "none";
 
-    static SoundManager? instance;
 
     public float bgmVolumeScale = 0.6f;
     public float sfxVolumeScale = 1f;
@@ -35,14 +34,10 @@ public sealed partial class SoundManager : Behaviour
     public Dictionary<string, float> lastSFXPlayTime = [];
 
     /// <summary>The single sound manager, created (and kept across scenes) on first use.</summary>
-    public static SoundManager Instance =>
-        instance is { IsAttached: true } live && !live.GameObject.IsDestroyed
-            ? live
-            : instance = GameObject.FindOrCreate<SoundManager>("SoundManager");
+    public static SoundManager Instance => Service<SoundManager>.Get("SoundManager");
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAttached || instance.GameObject.IsDestroyed) instance = this;
         bgms = [];
         sfxs = [];
         bgmAudioSource = GameObject.AddComponent<AudioSource>();
@@ -64,8 +59,8 @@ public sealed partial class SoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
+        // A second manager going away leaves the live one's hooks alone.
+        if (GameObject.FindObjectsOfType<SoundManager>(true).Exists(m => m != this && !m.GameObject.IsDestroyed)) return;
         SoundHooks.PlaySfx = null;
         UIButton.PlaySoundHook = null;
     }

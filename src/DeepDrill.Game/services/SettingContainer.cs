@@ -171,14 +171,15 @@ public sealed partial class SettingContainer : Behaviour
 
     public void GoogleLogoutComplete() => GoogleLoginButtonUpdate();
 
-    public void OnShowAchievement() => ShowSocial("StartShowAchievement");
+    public void OnShowAchievement() => ShowSocial(nameof(StartShowAchievement), StartShowAchievement);
 
-    public void OnShowLeaderboard() => ShowSocial("StartShowLeaderboard");
+    public void OnShowLeaderboard() => ShowSocial(nameof(StartShowLeaderboard), StartShowLeaderboard);
 
-    void ShowSocial(string operation)
+    /// <summary>Runs a game-services screen now when signed in; otherwise signs in first, naming it to run afterwards.</summary>
+    void ShowSocial(string operation, Action run)
     {
         if (!Online) NoNetwork();
-        else if (LoginManager.Instance.IsSignedIn) GameObject.SendMessage(operation);
+        else if (LoginManager.Instance.IsSignedIn) run();
         else
         {
             moveSocialMenu = operation;
