@@ -67,9 +67,9 @@ internal static class MinigameArt
         c.Restore();
     }
 
+    /// <summary>The runner in a pose; his shadow is a piece of the field that stays on the ground.</summary>
     static void Runner(SKCanvas c, Pose p)
     {
-        using (var shadow = ArtKit.Glow(ArtKit.WithAlpha(SKColors.Black, 0.3f), 2)) c.DrawOval(48, 101, 18, 3, shadow);
         c.Save();
         c.Translate(0, p.Bob);
         var hip = new SKPoint(46, 68);

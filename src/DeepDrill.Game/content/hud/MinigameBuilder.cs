@@ -140,6 +140,8 @@ internal static class MinigameBuilder
 
         var obstacles = HudKit.Node(field.Transform, "ObstacleGroup", 0, GroundLine + 2);
         game.obstacleGroup = obstacles.Transform;
+        var shadow = HudKit.Sprite(field.Transform, "RunnerShadow", ArtNames.SoftDot, -200, GroundLine + 2, 64, 14, 6, new Color(0, 0, 0, 0.4f));
+        game.runnerShadow = shadow.GameObject;
         game.unitObject = BuildRunner(field.Transform, game);
         game.runnerHome = new Vector2(-200, GroundLine + 2);
 

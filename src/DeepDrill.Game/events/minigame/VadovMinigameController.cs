@@ -31,6 +31,8 @@ public sealed partial class VadovMinigameController : Behaviour
     public GameObject? unitObject;
     /// <summary>"3", "2", "1" over the field during the start delay.</summary>
     public UILabel? readyLabel;
+    /// <summary>Stays on the ground under the runner and shrinks as he rises.</summary>
+    public GameObject? runnerShadow;
     public UILabel? gameOverScoreLabel, gameOverBestLabel;
     public GameObject? newBestMark;
     /// <summary>The runner's place on the ground, in the field's units.</summary>
@@ -220,6 +222,11 @@ public sealed partial class VadovMinigameController : Behaviour
     void PlaceRunner()
     {
         if (unitObject != null) unitObject.Transform.LocalPosition = new Vector3(runnerHome.X, runnerHome.Y + jump.Height, 0);
+        if (runnerShadow != null)
+        {
+            float s = 1f - 0.6f * Math.Clamp(jump.Height / jump.ceiling, 0f, 1f);
+            runnerShadow.Transform.LocalScale = new Vector3(s, s, 1);
+        }
     }
 
     /// <summary>The labels change only when their figure does: no new text every frame.</summary>
