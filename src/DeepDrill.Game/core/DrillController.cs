@@ -7,6 +7,9 @@ namespace DeepDrill.Game;
 /// </summary>
 public sealed class DrillController : Behaviour
 {
+    /// <summary>The drill's running sound is the audio source whose clip name holds this; the other is the explosion.</summary>
+    public const string DrillSoundName = "GroundDrill";
+
     public const string DrillObjectsName = "DrillObjects";
 
     public Transform? basePartsPos, ampPartsPos, screwPartsPos;
@@ -25,7 +28,7 @@ public sealed class DrillController : Behaviour
         foreach (var source in GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true))
         {
             if (source == drillSound || source == explotionSound) continue;
-            if (source.clip?.Name.Contains(WorldSounds.DrillHum, StringComparison.Ordinal) == true) drillSound = source;
+            if (source.clip?.Name.Contains(DrillSoundName, StringComparison.Ordinal) == true) drillSound = source;
             else explotionSound = source;
             SoundManager.Instance.RegisterSceneSound(source, SceneSoundKind.Drill);
         }

@@ -8,6 +8,9 @@ namespace DeepDrill.Game;
 /// </summary>
 public sealed class IntroManager : Behaviour
 {
+    /// <summary>Starts rendering the music in the background (the scene's content sets it); the services wait for it.</summary>
+    public Func<Task> musicWarmUp = () => Task.CompletedTask;
+
     /// <summary>The intro's loading bar; its fill follows the background load.</summary>
     public Action<float>? setProgress;
     public GameObject? logo;
@@ -53,7 +56,7 @@ public sealed class IntroManager : Behaviour
     {
         // The music renders in the background while the logo shows; the services start once
         // it is there, so loading the tracks never stalls a frame.
-        var music = GameSounds.StartMusicWarmUp();
+        var music = musicWarmUp();
         if (SceneManager.WaitForPreparation) music.GetAwaiter().GetResult();
         float waited = 0;
         while (!music.IsCompleted)

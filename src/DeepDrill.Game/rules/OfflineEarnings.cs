@@ -14,11 +14,11 @@ public static class OfflineEarnings
     /// <summary>The special research line that raises the rate.</summary>
     public const int ResearchIndex = ResearchRules.OfflineLine;
     /// <summary>Earnings start once the tutorial is past this step.</summary>
-    public const int TutorialStep = 4;
+    public const int LastUnpaidTutorialStep = 4;
 
     /// <summary>Whether an absence is paid: long enough, and the tutorial past its first steps.</summary>
     public static bool Counts(TimeSpan away, int tutorialClearIndex) =>
-        away.TotalSeconds >= MinSeconds && tutorialClearIndex > TutorialStep;
+        away.TotalSeconds >= MinSeconds && tutorialClearIndex > LastUnpaidTutorialStep;
 
     /// <summary>The share of normal output earned while away: 10 percent plus the offline research.</summary>
     public static double Rate(IReadOnlyList<SpecialResearchRateData> special, int[] levels) =>

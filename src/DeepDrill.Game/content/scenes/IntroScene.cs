@@ -10,6 +10,7 @@ public static class IntroScene
         go.SetActive(false);
         var intro = go.AddComponent<IntroManager>();
         intro.uiRoot = root;
+        intro.musicWarmUp = GameSounds.StartMusicWarmUp;
         var view = IntroBuilder.Build(root);
         intro.logo = view.logo;
         intro.loadingIndicator = view.loadingBar;

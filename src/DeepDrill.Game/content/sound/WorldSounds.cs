@@ -4,7 +4,7 @@ namespace DeepDrill.Game;
 internal static class WorldSounds
 {
     /// <summary>The drill's running hum; the drill finds its channel by this name.</summary>
-    public const string DrillHum = "GroundDrill";
+    public const string DrillHum = DrillController.DrillSoundName;
     /// <summary>A crack stage of the bottom floor breaking.</summary>
     public const string DrillExplosion = "DrillExplosion";
     /// <summary>The boost kicking in.</summary>
