@@ -126,8 +126,9 @@ public partial class GameDataBase
         showReviewPopupStageClearIndex = init.Int("showReviewPopupStageClearIndex");
         tutorialClearRewardDia = init.Int("TutorialClearRewardDia");
         tutorialClearRewardCoin = init.Int("TutorialClearRewardCoin");
-        autoOpenChestBoxPer = init.TextFloat("AutoOpenChestBoxPer");
-        autoOpenChestBoxDiaPer = init.TextFloat("AutoOpenChestBoxDiaPer");
+        // Stored as percentages like the other chances; the opener's rolls are fractions.
+        autoOpenChestBoxPer = init.TextFloat("AutoOpenChestBoxPer") / 100f;
+        autoOpenChestBoxDiaPer = init.TextFloat("AutoOpenChestBoxDiaPer") / 100f;
         autoOpenChestBoxRemainTime = init.Int("AutoOpenChestBoxRemainTime");
         cancelEventDia = init.Int("CancelEventDia");
     }

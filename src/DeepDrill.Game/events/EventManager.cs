@@ -1,116 +1,156 @@
 namespace DeepDrill.Game;
 
 /// <summary>
-/// Game events, floor events, chests and stone mounts. The play scene asks it for the
-/// bonuses of the running event and for what each floor holds. The timed events and the
-/// random chests and mounts come with their own work; what is here are the first, scripted
-/// chests and mounts that every player meets, and neutral bonuses while no event runs.
+/// Game events, floor events, chests and stone mounts. Every frame of play it draws and ends
+/// the timed events, and it answers the menus and the drill with the bonus of the running
+/// event. The arithmetic lives in <see cref="GameEventRules"/>, <see cref="FloorEventRules"/>
+/// and <see cref="ChestRules"/>; this class keeps the state, shows it and plays the sounds.
 /// </summary>
-public sealed class EventManager : Behaviour
+public sealed partial class EventManager : Behaviour
 {
 #pragma warning disable CA2211 // the scene's one event service, read by this name
     public static EventManager? _instance;
 #pragma warning restore CA2211
 
-    /// <summary>Diamonds in a chest, by chest type.</summary>
-    static readonly ulong[] diaPerChest = [1, 2, 3, 5];
+    static readonly Color GoodColor = Color.FromRgb(0x00ff00), BadColor = Color.FromRgb(0xff0000);
 
-    public readonly Dictionary<int, ChestData> currentChestDatas = [];
-    public readonly Dictionary<int, StoneMountData> currentStoneMountDatas = [];
-    public float lastCreateChest, lastCreateStoneMount;
     /// <summary>The running game event, or none.</summary>
     public EventData? currentEventData;
     /// <summary>The running floor event, or none.</summary>
     public FloorEventData? currentFloorEventData;
-    public float apearDiaPerb = 0.3f;
-    public float[] chestBoxPow = [1f, 2f, 4f, 8f];
+    /// <summary>Seconds of game time until the next game-event draw.</summary>
+    public float eventRunRemainTime;
+    public bool isResetEventManager;
+    /// <summary>The kind of the event started last.</summary>
+    public EventKindType preBadEvent;
+    /// <summary>What a video that pays out does (cancel the event, or take time off the floor event).</summary>
+    public Action? adCallBack;
+    /// <summary>The floor event's reward, worked out when it is shown.</summary>
+    public ulong floorRewardCount;
+
+    /// <summary>Whether the game event's banner is up (the event loop keeps this even without a screen).</summary>
+    public bool isEventBannerShown;
+    /// <summary>Whether the floor event's panel and banner are up.</summary>
+    public bool isFloorEventShown;
+
+    /// <summary>Game events drawn and ended since the scene started, by kind (shown in state dumps).</summary>
+    public int drawnGoodEvents, drawnBadEvents, endedEvents, cancelledEvents, floorEventsStarted, floorEventsCompleted;
 
     public static EventManager Instance => _instance ??= GameObject.FindOrCreate<EventManager>("EventManager");
 
-    protected override void Awake() => _instance = this;
+    static UserInfo User => Common.mainUserInfo;
+    static GameDataBase Db => GameDataBase.GetInstance();
+
+    protected override void Awake()
+    {
+        _instance = this;
+        EventData.currentEventKind = IsKindNewType;
+    }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        EventData.currentEventKind = null;
     }
 
-    /// <summary>Worker bonus of the running game event, a signed fraction.</summary>
-    public float GetDiggingAddPerb() => 0f;
+    // The bonuses the menus and the drill ask for.
 
+    public float GetSellStoneAddPerb(int stoneIndex) => GameEventRules.SellStoneAddPerb(currentEventData, stoneIndex);
+    public float GetUpgradeDrillAddPerb() => GameEventRules.UpgradeDrillAddPerb(currentEventData);
+    public float GetUpgradeUnitAddPerb() => GameEventRules.UpgradeUnitAddPerb(currentEventData);
     /// <summary>Drill bonus of the running game and floor events, a signed fraction.</summary>
-    public float GetMinningAddPerb() => 0f;
+    public float GetMinningAddPerb() => GameEventRules.MinningAddPerb(currentEventData, currentFloorEventData);
+    /// <summary>Worker bonus of the running game event, a signed fraction.</summary>
+    public float GetDiggingAddPerb() => GameEventRules.DiggingAddPerb(currentEventData);
 
-    public float GetSellStoneAddPerb(int stoneIndex) => 0f;
-    public float GetUpgradeDrillAddPerb() => 0f;
-    public float GetUpgradeUnitAddPerb() => 0f;
+    public EventKindType IsKindNewType() => GameEventRules.KindOf(currentEventData);
+    public static EventKindType IsKindNewType(GameEventType type) => type.Kind();
 
     /// <summary>Whether the running game event is the one that stops the drill.</summary>
     public bool IsMiningStop => currentEventData?.eventType == GameEventType.Mining_STOP;
 
-    /// <summary>Clears the running events (when the play scene starts).</summary>
+    /// <summary>
+    /// Marks a figure that the running event changes: shows <paramref name="eventMarkRoot"/> with its
+    /// "GoodMark" or "BadMark" and answers green or red; with no event of the mask, hides it and answers white.
+    /// </summary>
+    public Color SetEventMark(GameObject? eventMarkRoot, int eventTypeMask)
+    {
+        if (!GameEventRules.InMask(currentEventData, eventTypeMask))
+        {
+            eventMarkRoot?.SetActive(false);
+            return Color.White;
+        }
+        bool good = IsKindNewType() == EventKindType.Good;
+        if (eventMarkRoot != null)
+        {
+            eventMarkRoot.SetActive(true);
+            eventMarkRoot.Transform.Find("GoodMark")?.GameObject.SetActive(good);
+            eventMarkRoot.Transform.Find("BadMark")?.GameObject.SetActive(!good);
+        }
+        return good ? GoodColor : BadColor;
+    }
+
+    /// <summary>The running events as the record keeps them, brought back when play begins.</summary>
     public void ResetEvents()
     {
         currentEventData = null;
-        currentFloorEventData = null;
+        isEventBannerShown = false;
+        HideEventBanner();
+        var table = Db.eventDatabase;
+        if (User.eventType != -1)
+        {
+            if (table.TryGetValue(User.eventType, out var running))
+            {
+                currentEventData = running;
+                ShowEventBanner();
+            }
+            else User.eventType = -1;
+        }
+        ResetFloorEvent();
+        isResetEventManager = true;
+        HideRewardEffects();
+        SetOpneAutoChestBoxRemainTime();
     }
 
-    /// <summary>The floor's chest, made on first ask for a scripted placement.</summary>
-    public ChestData? GetChestData(int floorIndex, bool isFirst)
+    protected override void Update()
     {
-        if (currentChestDatas.TryGetValue(floorIndex, out var live)) return live;
-        if (!isFirst) return null;
-        var chest = new ChestData { type = ChestBoxType.Normal, createTime = Time.GameTime };
-        if (GameRandom.Value < apearDiaPerb)
-        {
-            chest.rewardType = ChestData.RewardDia;
-            chest.rewardValue = diaPerChest[(int)chest.type];
-        }
-        else
-        {
-            chest.rewardType = ChestData.RewardCoin;
-            ulong normal = InGameManager._instance?.NormalCoinPerDigging ?? 0;
-            ulong coins = Math.Max(1000UL, (ulong)(chestBoxPow[(int)chest.type] * normal));
-            chest.rewardValue = ResearchRules.ChestCoinReward(coins, GameDataBase.GetInstance().specialResearchRateDatabase, Common.mainUserInfo.specialResearchLevel);
-        }
-        currentChestDatas[floorIndex] = chest;
-        lastCreateChest = Time.GameTime;
-        return chest;
+        if (!isResetEventManager || AdMobMediationManager.Instance.isProcessingVideoAd || Common.mainUserInfo == null) return;
+        var now = Clock.UtcNow;
+        UpdateGameEvent(now);
+        eventRunRemainTime -= Time.DeltaTime;
+        UpdateFloorEvent(now);
+        UpdateAutoOpenChest();
     }
 
-    /// <summary>The floor's stone mount; a used-up one is dropped. Made on first ask for a scripted placement.</summary>
-    public StoneMountData? GetStoneMountData(int floorIndex, bool isFirst)
+    void UpdateGameEvent(DateTime now)
     {
-        if (currentStoneMountDatas.TryGetValue(floorIndex, out var live))
+        var db = Db;
+        int floor = User.currentFloor;
+        if (GameEventRules.DrawDue(isEventBannerShown, eventRunRemainTime, floor, db.newEventAppear))
         {
-            if (live.currentDamage > 0) return live;
-            currentStoneMountDatas.Remove(floorIndex);
+            if (GameRandom.Value > db.newEventProb)
+            {
+                eventRunRemainTime = db.newEventTimePeriod;
+                return;
+            }
+            int key = GameEventRules.Choose(db.eventDatabase, GoodNewsEventCount, floor, MiningPerSecond, static () => GameRandom.Value);
+            if (key < 0) eventRunRemainTime = db.newEventTimePeriod;
+            else StartGameEvent(key, now);
         }
-        if (!isFirst) return null;
-        var rows = GameDataBase.GetInstance().chestStoneMountDatabase;
-        int floorNumber = Common.mainUserInfo.currentFloor;
-        var row = rows.FirstOrDefault(r => r.limiteFloor <= floorNumber);
-        var mount = new StoneMountData { createTime = Time.GameTime };
-        if (row != null)
-        {
-            mount.stoneType = row.stoneType;
-            mount.missPer = row.missPer;
-            mount.currentDamage = 100f;
-        }
-        currentStoneMountDatas[floorIndex] = mount;
-        lastCreateStoneMount = Time.GameTime;
-        return mount;
+        else if (isEventBannerShown && currentEventData != null) UpdateRunningEvent(now);
     }
 
-    /// <summary>Pays the floor's chest and removes it.</summary>
-    public void OpenChest(int floorIndex)
+    static float MiningPerSecond(int stone)
     {
-        if (!currentChestDatas.Remove(floorIndex, out var chest)) return;
-        var user = Common.mainUserInfo;
-        if (chest.rewardType == ChestData.RewardDia) user.PlusDia(chest.rewardValue, "OpenBox_Dia");
-        else user.PlusCoin(chest.rewardValue, "OpenBox_Coin");
-        SoundManager.Instance.PlaySFX("std_treasurebox_open", 0, false, 0);
-        user.missionFindBox += 1;
-        MissionManager.Instance.CheckSingleMissionData(MissionType.FindingBox);
-        MissionManager.Instance.CountDownDaily(DailyMissionType.FindingBox, 1);
+        var rates = InGameManager._instance?.totalMiningCountPerSec;
+        return rates != null && stone >= 0 && stone < rates.Length ? rates[stone] : 0f;
+    }
+
+    /// <summary>Good events the player has ever been given (the first ones are always good).</summary>
+    public static int GoodNewsEventCount
+    {
+        get => SecurityPlayerPrefs.GetInt(nameof(PrefsKeys.GoodNewsEventCount), 0);
+        set => SecurityPlayerPrefs.SetInt(nameof(PrefsKeys.GoodNewsEventCount), value);
     }
 }

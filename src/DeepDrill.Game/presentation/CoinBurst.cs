@@ -37,6 +37,7 @@ public sealed class CoinBurst : Behaviour
         {
             float angle = GameRandom.Range(0f, MathF.Tau);
             float r = GameRandom.Range(0.4f, 1f) * spread;
+            pieces[i].sprite.spriteName = spriteName;
             pieces[i] = (pieces[i].sprite, new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r));
         }
         Place();

@@ -10,7 +10,7 @@ public static class InGameScene
         var igm = igmObject.AddComponent<InGameManager>();
         igmObject.AddComponent<HudCurrencyWatcher>();
         DialogController.moreGameOpener = () => InGameManager._instance?.OnClickMoreGame();
-        new GameObject("EventManager").AddComponent<EventManager>();
+        var events = new GameObject("EventManager").AddComponent<EventManager>();
         var tutorial = new GameObject("TutorialController").AddComponent<TutorialController>();
 
         var mapGroup = new GameObject("MapGroup");
@@ -37,6 +37,7 @@ public static class InGameScene
         igm.uiRoot = root;
         igm.uiCamera = root.uiCamera;
         HudBuilder.Build(igm, root);
+        EventBannerBuilder.Attach(igm, events);
         SellStoneMenuBuilder.Attach(igm);
         DrillUpgradeMenuBuilder.Attach(igm);
         UnitUpgradeMenuBuilder.Attach(igm);

@@ -27,7 +27,11 @@ internal static class LastFloorTemplate
         for (int e = 0; e < (int)FloorEventType.Size; e++)
         {
             var look = WorldKit.Node(models.Transform, ((FloorEventType)e).ToString());
-            if (e > 0) WorldKit.Box(look.Transform, "Tint", 0, -2.75f, 16.5f, 5.5f, WorldKit.Rgb(eventTints[e], 0.28f), WorldKit.OrderBlock);
+            if (e > 0)
+            {
+                WorldKit.Box(look.Transform, "Tint", 0, -2.75f, 16.5f, 5.5f, WorldKit.Rgb(eventTints[e], 0.28f), WorldKit.OrderBlock);
+                FloorEventLooks.Dress(look.Transform, (FloorEventType)e);
+            }
             look.SetActive(e == 0);
             block.groundModel.Add(look);
         }
