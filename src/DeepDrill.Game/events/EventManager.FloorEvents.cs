@@ -46,6 +46,7 @@ public sealed partial class EventManager
         if (isFloorEventShown && currentFloorEventData != null)
         {
             double duration = currentFloorEventData.time;
+            User.endFloorEventTime = GameEventRules.Anchored(User.endFloorEventTime, now);
             var left = GameEventRules.Remaining(User.endFloorEventTime, duration, now);
             if (floorBannerTimeLabel != null) floorBannerTimeLabel.text = FMUtil.GetTime(left, false);
             if (floorPanelTimeLabel != null) floorPanelTimeLabel.text = FMUtil.GetTime(left, true);

@@ -37,6 +37,7 @@ public sealed partial class EventManager
     void UpdateRunningEvent(DateTime now)
     {
         double duration = currentEventData!.time;
+        User.endEventTime = GameEventRules.Anchored(User.endEventTime, now);
         if (eventTimeLabel != null)
             eventTimeLabel.text = FMUtil.GetTime(GameEventRules.Remaining(User.endEventTime, duration, now), false);
         if (eventTimeGauge != null) eventTimeGauge.fillAmount = 1f;

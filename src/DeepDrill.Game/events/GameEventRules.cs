@@ -99,6 +99,13 @@ public static class GameEventRules
         return start > now ? now : start;
     }
 
+    /// <summary>
+    /// The stored start to keep: one later than now (the clock was set back) becomes now, so the
+    /// event runs its full duration from here and ends on time instead of waiting for the old start.
+    /// </summary>
+    public static long Anchored(long startStamp, DateTime now) =>
+        startStamp > 0 && RecordTime.FromStamp(startStamp) > now ? RecordTime.ToStamp(now) : startStamp;
+
     /// <summary>Whether an event started at <paramref name="startStamp"/> (none at 0 or less) is over.</summary>
     public static bool HasEnded(long startStamp, double durationSeconds, DateTime now) =>
         startStamp <= 0 || EffectiveStart(startStamp, now).AddSeconds(durationSeconds) <= now;
