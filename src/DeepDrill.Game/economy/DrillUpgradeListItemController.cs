@@ -65,15 +65,13 @@ public sealed class DrillUpgradeListItemController : Behaviour
 
         if (StoredLevel < data.maxUpgradeLevel)
         {
-            float rate = menuController?.UpgradeRate() ?? 0f;
             if (upgradeButton != null) upgradeButton.IsEnabled = true;
             if (upgradeLevelLabel != null) upgradeLevelLabel.text = HudText.Get("UI_Upgrade", "UPGRADE");
             if (coinLabel != null)
             {
                 coinLabel.text = FMUtil.ToShortString(UpgradeCost());
-                coinLabel.color = DrillUpgradeMenuController.CostColor(rate);
+                coinLabel.color = EventManager.Instance.SetEventMark(eventBG, GameEventRules.DrillCostMask);
             }
-            DrillUpgradeMenuController.SetEventMark(eventBG, rate);
             // A price the purse cannot pay dims the button; a tap still opens the shop.
             upgradeButton?.SetDefaultColor(User.coin >= UpgradePrice() ? DrillUpgradeRowTemplate.UpgradeTint : DrillUpgradeMenuController.Unaffordable);
         }

@@ -20,7 +20,7 @@ public sealed class DrillUpgradeMenuController : Behaviour
     public static readonly Color FittedTint = Color.FromRgb(0x00dfff, 0xe6 / 255f);
     public static readonly Color OwnedTint = Color.FromRgb(0x005f80, 0xb2 / 255f);
     public static readonly Color LockedTint = Color.FromRgb(0x949494, 0x96 / 255f);
-    public static readonly Color EventGood = Color.FromRgb(0x47ff6e), EventBad = Color.FromRgb(0xff5252);
+    public static readonly Color EventGood = EventManager.GoodColor, EventBad = EventManager.BadColor;
     public static readonly Color Unaffordable = Color.FromRgb(0x8a8f99);
 
     /// <summary>The tab objects, indexed by <see cref="DrillPartsType"/>; each has a child "Selected".</summary>
@@ -225,17 +225,10 @@ public sealed class DrillUpgradeMenuController : Behaviour
         if (drillPowerLabel != null)
         {
             drillPowerLabel.text = ((ulong)Math.Max(0f, power)).ToString(CultureInfo.InvariantCulture);
-            float rate = miningRate();
-            drillPowerLabel.color = rate > 0 ? EventGood : rate < 0 ? EventBad : Color.White;
         }
-        SetEventMark(eventBG, miningRate());
+        var color = EventManager.Instance.SetEventMark(eventBG, GameEventRules.DrillPowerMask);
+        if (drillPowerLabel != null) drillPowerLabel.color = color;
     }
-
-    /// <summary>Shows an event badge while its event runs (a non-zero rate).</summary>
-    public static void SetEventMark(GameObject? badge, float rate) => badge?.SetActive(rate != 0f);
-
-    /// <summary>A price's colour under a cost event: green when cheaper, red when dearer.</summary>
-    public static Color CostColor(float rate) => rate < 0 ? EventGood : rate > 0 ? EventBad : Color.White;
 
     public void CloseButton()
     {

@@ -17,7 +17,7 @@ public sealed class SellStonMenuController : Behaviour
     public const float UnitsPerWorldUnit = 640f;
     /// <summary>How far coins spring out per unit of start speed.</summary>
     public const float SpreadPerSpeed = 250f;
-    public static readonly Color EventGood = Color.FromRgb(0x47ff6e), EventBad = Color.FromRgb(0xff5252);
+    public static readonly Color EventGood = EventManager.GoodColor, EventBad = EventManager.BadColor;
     public static readonly Color PriceShort = Color.FromRgb(0xff7a7a);
 
     public UILabel? currentStoragePerLabel, maxStorageLabel, incStorageCountLabel, incStorageCostLabel;

@@ -83,9 +83,10 @@ public sealed class SellStoneListItemController : Behaviour
 
     void ShowEvent(float rate)
     {
-        eventBG?.SetActive(rate != 0);
-        // A dearer stone is in the player's favour when selling.
-        var color = rate > 0 ? SellStonMenuController.EventGood : rate < 0 ? SellStonMenuController.EventBad : Color.White;
+        // Only the stones whose price the event moves wear the mark.
+        var color = Color.White;
+        if (rate != 0) color = EventManager.Instance.SetEventMark(eventBG, GameEventRules.StonePriceMask);
+        else eventBG?.SetActive(false);
         if (allSellCoinLabel != null) allSellCoinLabel.color = color;
         if (sellCoinLabel != null) sellCoinLabel.color = color;
         if (eventRateLabel != null && rate != 0)

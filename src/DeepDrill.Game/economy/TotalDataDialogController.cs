@@ -86,7 +86,7 @@ public sealed class TotalDataDialogController : Behaviour
             if (label == null) continue;
             label.text = colour + FMUtil.ToShortStringFloat(igm.totalMiningCountPerSec[i] * user.currentFloor, 5) + End;
         }
-        ShowEventMark(eventBG, DiggingEventMask, events.currentEventData?.eventType);
+        events.SetEventMark(eventBG, DiggingEventMask);
     }
 
     /// <summary>Green for a rise, red for a fall, white for neither.</summary>
@@ -126,13 +126,5 @@ public sealed class TotalDataDialogController : Behaviour
         double minutes = Math.Floor(rest / 60);
         double seconds = Math.Floor(rest % 60);
         return string.Format(Invariant, "{0:#0}d {1:00}h {2:00}m {3:00}s", days, hours, minutes, seconds);
-    }
-
-    /// <summary>Shows <paramref name="badge"/> while the running event is one of <paramref name="mask"/>.</summary>
-    static void ShowEventMark(GameObject? badge, int mask, GameEventType? running)
-    {
-        if (badge == null) return;
-        bool on = running is { } type && ((int)type & mask) != 0 && type != GameEventType.Size;
-        if (badge.ActiveSelf != on) badge.SetActive(on);
     }
 }

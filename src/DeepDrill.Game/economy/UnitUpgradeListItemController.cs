@@ -135,7 +135,7 @@ public sealed class UnitUpgradeListItemController : Behaviour
         if (currentUpgradeCost != null)
         {
             currentUpgradeCost.text = FMUtil.ToShortString(UpgradeCost);
-            currentUpgradeCost.color = UnitUpgradeMenuController.EventMarkColor(Rate);
+            currentUpgradeCost.color = EventManager.Instance.SetEventMark(null, GameEventRules.UnitCostMask);
         }
     }
 

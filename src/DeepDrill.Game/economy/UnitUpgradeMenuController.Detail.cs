@@ -62,7 +62,7 @@ public sealed partial class UnitUpgradeMenuController
         {
             float r = UnitRate();
             cost.text = max ? "-" : FMUtil.ToShortString(PurchaseRules.EventAdjustedCost(unitData.upgradeCost, r));
-            cost.color = max ? Color.White : EventMarkColor(r);
+            cost.color = max ? Color.White : EventManager.Instance.SetEventMark(null, GameEventRules.UnitCostMask);
         }
         if (!owned && Detail<UILabel>("ButtonAnchor/Grid/BuyButton/PriceLabel") is { } price)
         {

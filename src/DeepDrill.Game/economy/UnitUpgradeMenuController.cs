@@ -14,7 +14,7 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
     public const float RowPitch = 120f;
     /// <summary>Both worker-cost event kinds.</summary>
     public const int WorkerCostEvents = (int)(GameEventType.UpgradeUnitCost_UP | GameEventType.UpgradeUnitCost_DOWN);
-    public static readonly Color EventGood = Color.FromRgb(0x47ff6e), EventBad = Color.FromRgb(0xff5252);
+    public static readonly Color EventGood = EventManager.GoodColor, EventBad = EventManager.BadColor;
 
     public GameObject? unitInfoDialog;
     public GameObject?[] upUnitSlots = new GameObject?[Common.MaxUnitSlotCount];
@@ -279,10 +279,10 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
     public void ResetEventUI()
     {
         float r = UnitRate();
-        eventBG?.SetActive(r != 0);
+        var color = EventManager.Instance.SetEventMark(eventBG, GameEventRules.UnitCostMask);
         if (eventRateLabel == null || r == 0) return;
         eventRateLabel.text = (r > 0 ? "+" : "-") + MathF.Round(MathF.Abs(r) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
-        eventRateLabel.color = EventMarkColor(r);
+        eventRateLabel.color = color;
     }
 
     public void CloseButton()

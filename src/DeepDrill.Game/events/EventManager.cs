@@ -12,7 +12,8 @@ public sealed partial class EventManager : Behaviour
     public static EventManager? _instance;
 #pragma warning restore CA2211
 
-    static readonly Color GoodColor = Color.FromRgb(0x00ff00), BadColor = Color.FromRgb(0xff0000);
+    /// <summary>The colours of a figure the running event changes: in the player's favour, against it.</summary>
+    public static readonly Color GoodColor = Color.FromRgb(0x00ff00), BadColor = Color.FromRgb(0xff0000);
 
     /// <summary>The running game event, or none.</summary>
     public EventData? currentEventData;

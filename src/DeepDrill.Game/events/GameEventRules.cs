@@ -18,7 +18,8 @@ public static class GameEventRules
     /// <summary>Grade group of a stone: 0 up to stone 5, 1 up to 11, 2 up to 16, 3 above.</summary>
     public static int GradeGroup(int stoneIndex) => stoneIndex <= 5 ? 0 : stoneIndex <= 11 ? 1 : stoneIndex <= 16 ? 2 : 3;
 
-    public static bool InMask(EventData? e, int mask) => e != null && ((int)e.eventType & mask) != 0;
+    /// <summary>Whether a running event's type is one of <paramref name="mask"/> (a blank record holds no type).</summary>
+    public static bool InMask(EventData? e, int mask) => e != null && e.eventType != GameEventType.Size && ((int)e.eventType & mask) != 0;
 
     static float ValueIf(EventData? e, int mask) => InMask(e, mask) ? e!.value : 0f;
 

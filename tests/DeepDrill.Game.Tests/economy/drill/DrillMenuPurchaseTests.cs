@@ -1,3 +1,4 @@
+using DeepDrill.Game.Tests.Events;
 namespace DeepDrill.Game.Tests.Economy.Drill;
 
 /// <summary>Upgrading with coins (tapped and held), buying with stones, fitting, and the drill-cost and mining events.</summary>
@@ -54,7 +55,7 @@ public sealed class DrillMenuPurchaseTests : DrillMenuTest
     public void ADrillCostEventChangesThePriceShownAndCharged(ulong cost, float rate, ulong adjusted)
     {
         OpenWithCost(cost, 100_000UL);
-        Menu.upgradeDrillRate = () => rate;
+        RunningEvent.Set(rate, GameEventType.UpgradeDrillCost_UP, GameEventType.UpgradeDrillCost_DOWN);
         Frames(1); // the menu notices the event and rebuilds the tab
         var row = Row(0);
         Assert.Equal(FMUtil.ToShortString(adjusted), Text(row.GameObject, "OnUpgradeButton/CoinLabel"));
@@ -71,10 +72,10 @@ public sealed class DrillMenuPurchaseTests : DrillMenuTest
     public void AnEventThatEndsWhileOpenRestoresThePlainPrice()
     {
         OpenWithCost(1000UL, 0UL);
-        Menu.upgradeDrillRate = () => 0.5f;
+        RunningEvent.Set(0.5f, GameEventType.UpgradeDrillCost_UP, GameEventType.UpgradeDrillCost_DOWN);
         Frames(1);
         Assert.True(Menu.isUpgradeEvent);
-        Menu.upgradeDrillRate = () => 0f;
+        RunningEvent.Set(0f, GameEventType.UpgradeDrillCost_UP, GameEventType.UpgradeDrillCost_DOWN);
         Frames(1);
         Assert.False(Menu.isUpgradeEvent);
         Assert.Equal(FMUtil.ToShortString(1000UL), Text(Row(0).GameObject, "OnUpgradeButton/CoinLabel"));
@@ -88,12 +89,12 @@ public sealed class DrillMenuPurchaseTests : DrillMenuTest
     public void AMiningEventColoursThePowerAndShowsTheBadge(float rate)
     {
         OpenMenu();
-        Menu.miningRate = () => rate;
+        RunningEvent.Set(rate, GameEventType.Mining_UP, GameEventType.Mining_DOWN);
         Frames(1);
         Assert.True(Menu.isUpgradeMiningEvent);
         Assert.True(Menu.eventBG!.ActiveSelf);
         Assert.Equal(rate > 0 ? DrillUpgradeMenuController.EventGood : DrillUpgradeMenuController.EventBad, Menu.drillPowerLabel!.color);
-        Menu.miningRate = () => 0f;
+        RunningEvent.Set(0f, GameEventType.Mining_UP, GameEventType.Mining_DOWN);
         Frames(1);
         Assert.False(Menu.eventBG.ActiveSelf);
         Assert.Equal(Color.White, Menu.drillPowerLabel.color);

@@ -1,3 +1,4 @@
+using DeepDrill.Game.Tests.Events;
 namespace DeepDrill.Game.Tests.Economy.Sell;
 
 public sealed class SellRowTests : SellMenuTest
@@ -53,7 +54,7 @@ public sealed class SellRowTests : SellMenuTest
     public void AStonePriceEventMovesLabelsAndCoinsByTheSameUnitPrice(float rate, string shown, ulong coins, string? badge)
     {
         OpenMenu(u => u.stoneCounts[3] = 1000);
-        Menu.sellRate = i => i == 3 ? rate : 0f;
+        RunningEvent.Set(rate, GameEventType.StoneCost_UP, GameEventType.StoneCost_DOWN, data0: 3);
         Menu.Initilaize(false);
         var row = Row(3);
         Assert.Equal(shown, row.allSellCoinLabel!.text);

@@ -1,3 +1,4 @@
+using DeepDrill.Game.Tests.Events;
 using DeepDrill.Game.Tests.Play;
 
 namespace DeepDrill.Game.Tests.Economy.Unit;
@@ -12,14 +13,14 @@ public abstract class WorkerMenuTest : PlaySceneTest
     {
         var igm = EnterPlay(shape);
         Menu = UnitUpgradeMenuBuilder.Attach(igm)!;
-        Menu.unitRate = () => rate;
+        RunningEvent.Set(rate, GameEventType.UpgradeUnitCost_UP, GameEventType.UpgradeUnitCost_DOWN);
         TapObject(GameObject.Find("Buttons/UnitIcon")!);
         Assert.True(igm.unitMenu!.ActiveInHierarchy);
         Frames(20); // past the opening slide
         return Menu;
     }
 
-    protected void SetRate(float rate) => Menu.unitRate = () => rate;
+    protected static void SetRate(float rate) => RunningEvent.Set(rate, GameEventType.UpgradeUnitCost_UP, GameEventType.UpgradeUnitCost_DOWN);
 
     /// <summary>Holds a button down for <paramref name="seconds"/> of frames, then lifts.</summary>
     protected static void Hold(GameObject go, float seconds)
