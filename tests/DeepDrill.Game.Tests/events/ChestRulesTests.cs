@@ -39,8 +39,14 @@ public sealed class ChestRulesTests
     [InlineData(ChestBoxType.Super, 5_000UL, 0, 2f, 40_000UL)]
     [InlineData(ChestBoxType.Super, 5_000UL, 10, 2f, 48_000UL)]  // research adds 20 %
     [InlineData(ChestBoxType.Normal, 0UL, 5, 2f, 1100UL)]        // on top of the minimum
-    public void CoinsFollowTheTypeTheMinimumAndResearch(ChestBoxType type, ulong perDigging, int level, float rate, ulong coins) =>
-        Assert.Equal(coins, ChestRules.Coins(type, Pow, perDigging, level, rate));
+    public void CoinsFollowTheTypeTheMinimumAndResearch(ChestBoxType type, ulong perDigging, int level, float rate, ulong coins)
+    {
+        var research = Enumerable.Range(0, 7).Select(i => new SpecialResearchRateData { index = i, incRate = i == 3 ? rate : 50f }).ToList();
+        var levels = new int[20];
+        levels[3] = level;
+        levels[0] = levels[1] = 9; // other lines change nothing here
+        Assert.Equal(coins, ChestRules.Coins(type, Pow, perDigging, research, levels));
+    }
 
     [Theory]
     [InlineData(ChestBoxType.Normal, 1UL)]
@@ -49,10 +55,10 @@ public sealed class ChestRulesTests
     [InlineData(ChestBoxType.Super, 5UL)]
     public void ADiamondChestHoldsItsTypesDiamonds(ChestBoxType type, ulong dia)
     {
-        var chest = ChestRules.MakeChest(type, 0.1f, 0.3f, Pow, 0, 0, 0, 4f);
+        var chest = ChestRules.MakeChest(type, 0.1f, 0.3f, Pow, 0, [], null, 4f);
         Assert.Equal(ChestData.RewardDia, chest.rewardType);
         Assert.Equal(dia, chest.rewardValue);
-        var coins = ChestRules.MakeChest(type, 0.3f, 0.3f, Pow, 0, 0, 0, 4f);
+        var coins = ChestRules.MakeChest(type, 0.3f, 0.3f, Pow, 0, [], null, 4f);
         Assert.Equal(ChestData.RewardCoin, coins.rewardType);
         Assert.True(coins.rewardValue >= ChestRules.MinCoins);
     }
