@@ -17,6 +17,7 @@ public static class GameScenes
             AutomationState.DialogSources.Add(static () =>
                 DeepDrill.Game.DialogController.OpenDialogs.Select(d => new AutomationDialog(d.Title, d.Text)));
         RegisterSideGames();
+        AutomationState.Core.TryAdd("events", static () => DeepDrill.Game.EventManager._instance?.Summary());
     }
 
     /// <summary>The mini game's run and the fisherman, as a script sees them.</summary>

@@ -34,6 +34,7 @@ public static class PlayFigures
         igm.OnUpdateDiaGold();
         igm.SetupResearchEntry();
         igm.SetupMiniGameEntry();
+        EventManager._instance?.FollowRecord();
         if (user.currentFloor == floorBefore) return;
         igm.ResetCameraBoundary();
         igm.UpdateLastGround();

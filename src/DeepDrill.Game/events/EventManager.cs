@@ -92,6 +92,25 @@ public sealed partial class EventManager : Behaviour
         return good ? GoodColor : BadColor;
     }
 
+    /// <summary>
+    /// Brings the running events in line with a record changed from outside the game's own rules
+    /// (a script's <c>set</c>): a different stored game or floor event is restored as at the start.
+    /// </summary>
+    public void FollowRecord()
+    {
+        if (!isResetEventManager || Common.mainUserInfo == null) return;
+        if (User.eventType != KeyOf(currentEventData, Db.eventDatabase) || User.floorEventType != KeyOf(currentFloorEventData, Db.floorEventDatabase))
+            ResetEvents();
+    }
+
+    static int KeyOf<T>(T? row, Dictionary<int, T> table) where T : class
+    {
+        if (row == null) return -1;
+        foreach (var (key, value) in table)
+            if (ReferenceEquals(value, row)) return key;
+        return -1;
+    }
+
     /// <summary>The running events as the record keeps them, brought back when play begins.</summary>
     public void ResetEvents()
     {

@@ -85,6 +85,31 @@ public sealed class EventLoopTests : PlaySceneTest
     }
 
     [Fact]
+    public void ARecordChangedFromOutsideBringsItsEventsInAndOut()
+    {
+        Play(600);
+        int key = Key(GameEventType.Mining_UP);
+        int floorKey = Db.floorEventDatabase.Keys.First();
+        User.eventType = key;
+        User.endEventTime = RecordTime.ToStamp(Start);
+        User.floorEventType = floorKey;
+        User.endFloorEventTime = RecordTime.ToStamp(Start);
+        Events.FollowRecord();
+        Assert.Same(Db.eventDatabase[key], Events.currentEventData);
+        Assert.Same(Db.floorEventDatabase[floorKey], Events.currentFloorEventData);
+        Assert.True(Events.eventBanner!.ActiveSelf && Events.floorEventPanel!.ActiveSelf);
+        var shown = Events.currentEventData;
+        Events.FollowRecord(); // nothing changed: nothing is shown again
+        Assert.Same(shown, Events.currentEventData);
+        User.eventType = -1;
+        User.floorEventType = -1;
+        Events.FollowRecord();
+        Assert.Null(Events.currentEventData);
+        Assert.Null(Events.currentFloorEventData);
+        Assert.False(Events.eventBanner.ActiveSelf || Events.floorEventPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void AStoredEventOutsideTheTableIsCleared()
     {
         Play(600, u =>
