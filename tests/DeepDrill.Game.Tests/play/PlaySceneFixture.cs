@@ -33,6 +33,10 @@ public abstract class PlaySceneTest : EngineTest
     {
         GameManager.Instance.Init();
         User.tutorialClearIndex = 5;
+        // Game and floor events come at random; a test that wants one turns its chance up.
+        var data = GameDataBase.GetInstance();
+        data.newEventProb = 0f;
+        data.floorEventProb = 0f;
         shape?.Invoke(User);
         SceneManager.LoadSceneImmediate(GameScenes.InGame);
         for (int i = 0; i < 60 * 8 && Igm.sceneState != SceneState.Play; i++) EngineLoop.Step(1f / 60f);
