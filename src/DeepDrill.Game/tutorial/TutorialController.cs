@@ -60,8 +60,15 @@ public sealed partial class TutorialController : Behaviour
 
     protected override void Update()
     {
+        if (!IsRunning) return;
+        // The bar's "new" balloons stay away while the tutorial points at the bar itself.
+        if (Igm is { } igm)
+        {
+            if (igm.newUnitBuyAlarm_UI is { ActiveSelf: true } unitAlarm) unitAlarm.SetActive(false);
+            if (igm.newDrillBuyAlarm_UI is { ActiveSelf: true } drillAlarm) drillAlarm.SetActive(false);
+        }
         // The swipe hint ends by itself once the view follows the drill at the bottom.
-        if (IsRunning && CurrentStep.Kind == TutorialStepKind.SwipeHint && !swipeDone && Igm is { isFollowLastFloor: true })
+        if (CurrentStep.Kind == TutorialStepKind.SwipeHint && !swipeDone && Igm is { isFollowLastFloor: true })
         {
             swipeDone = true;
             back_bg?.SetActive(true);

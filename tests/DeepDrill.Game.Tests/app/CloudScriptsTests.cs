@@ -9,19 +9,9 @@ public sealed class CloudScriptsTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    static string ShippedScript(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string path = Path.Combine(d.FullName, "scripts", "automation", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("scripts/automation/" + name + " was not found above the test's folder");
-    }
-
     void Run(string script, string profile)
     {
-        var (code, stdout, stderr) = ExecutableRun.Run(dir, ["--headless", "--seed", "5", "--script", ShippedScript(script),
+        var (code, stdout, stderr) = ExecutableRun.Run(dir, ["--headless", "--seed", "5", "--script", ExecutableRun.ShippedScript(script),
             "--data-dir", Path.Combine(dir, profile), "--cloud-dir", Path.Combine(dir, "cloud")], 120_000);
         Assert.True(code == 0, script + ": " + stderr + stdout[^Math.Min(2000, stdout.Length)..]);
     }

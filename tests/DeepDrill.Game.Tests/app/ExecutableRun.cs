@@ -5,6 +5,17 @@ namespace DeepDrill.Game.Tests.app;
 /// <summary>Runs the built executable in <c>dotnet</c> with the given arguments and answers its exit code and output.</summary>
 internal static class ExecutableRun
 {
+    /// <summary>The path of a demo script we ship under scripts/automation, found above the test's folder.</summary>
+    public static string ShippedScript(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string path = Path.Combine(d.FullName, "scripts", "automation", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException("scripts/automation/" + name + " was not found above the test's folder");
+    }
+
     public static (int code, string stdout, string stderr) Run(string workingDirectory, IEnumerable<string> args, int timeoutMs = 60_000)
     {
         var psi = new ProcessStartInfo("dotnet")
