@@ -35,6 +35,7 @@ public static class App
         }
 
         ScriptRunner? script = null;
+        var signals = GameHooks.HandleSignals();
         try
         {
             if (options.ScriptPath != null)
@@ -48,6 +49,11 @@ public static class App
             try
             {
                 Start(options);
+            }
+            catch (ProfileInUseException e)
+            {
+                stderr.WriteLine($"DeepDrill: {e.Message}");
+                return ExitFailure;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -85,6 +91,10 @@ public static class App
         {
             stderr.WriteLine($"DeepDrill: {e.Message}");
             return ExitUsage;
+        }
+        finally
+        {
+            foreach (var s in signals) s.Dispose();
         }
     }
 

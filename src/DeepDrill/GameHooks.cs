@@ -17,6 +17,9 @@ public static class GameHooks
         // Without a window, loading finishes in the frame it starts: the same script replays to the same frame.
         SceneManager.WaitForPreparation = options.Headless;
         DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
+        // A second copy on the same profile would write its stale record over the first's play.
+        profileLock?.Dispose();
+        profileLock = ProfileLock.TryAcquire(DataDirectory.Current) ?? throw new ProfileInUseException(DataDirectory.Current);
         Log.Open(DataDirectory.Current);
         GameServices.Reset();
         if (options.CloudDir != null)
@@ -46,9 +49,33 @@ public static class GameHooks
     static void OnExitRequested(int code) { }
 
     static IKeyValueStore? store;
+    static ProfileLock? profileLock;
+    static volatile string? exitSignal;
 
-    /// <summary>True once the game asked to end; the loops stop at the end of that frame.</summary>
-    public static bool ExitRequested => Host.IsExiting;
+    /// <summary>True once the game asked to end, or a signal asked it to; the loops stop at the end of that frame.</summary>
+    public static bool ExitRequested => Host.IsExiting || exitSignal != null;
+
+    /// <summary>
+    /// A termination signal (SIGTERM, SIGINT, SIGHUP) ends the run as the window's close does:
+    /// the main loop stops, the game saves and the process exits with code 0.
+    /// </summary>
+    public static IDisposable[] HandleSignals()
+    {
+        exitSignal = null;
+        return
+        [
+            System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
+            System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal),
+            System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnSignal),
+        ];
+    }
+
+    static void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        // The process stays: the main loop sees the request at the end of its frame and closes cleanly.
+        context.Cancel = true;
+        exitSignal ??= context.Signal.ToString();
+    }
 
     /// <summary>Once a frame after the logic.</summary>
     public static void UpdateAudio() => Audio.Update();
@@ -74,6 +101,7 @@ public static class GameHooks
     /// <summary>The end of a run: the quit notices (the game saves here), then sound and log close.</summary>
     public static void Quit()
     {
+        if (exitSignal is { } signal) Log.Line("Signal " + signal + ": saving and ending.");
         if (!Host.IsExiting) Host.RaiseQuitRequested();
         EngineLoop.SendApplicationQuit();
         Audio.Shutdown();
@@ -81,5 +109,11 @@ public static class GameHooks
         store = null;
         Host.ExitRequested -= OnExitRequested;
         Log.Close();
+        profileLock?.Dispose();
+        profileLock = null;
     }
 }
+
+/// <summary>Another copy of the game holds the profile.</summary>
+public sealed class ProfileInUseException(string dataDirectory)
+    : Exception($"another copy of DeepDrill is already running on the profile {dataDirectory}; close it first (or use --data-dir for another profile)");

@@ -24,7 +24,7 @@ public static class HeadlessHost
     {
         var backend = new HeadlessBackend(Screen.Width, Screen.Height);
         int frame = 0;
-        while (options.Frames is not int max || frame < max)
+        while ((options.Frames is not int max || frame < max) && !GameHooks.ExitRequested)
         {
             var input = script?.NextFrame() ?? default;
             if (script != null && (script.QuitRequested || (script.Finished && options.Frames == null))) break;

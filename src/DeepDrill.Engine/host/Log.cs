@@ -14,6 +14,13 @@ public static class Log
     static readonly Lock gate = new();
     static StreamWriter? file;
     static bool debugHooked;
+    // After a failed write (a full disk) the file is closed and opened again a little later.
+    static string? reopenPath;
+    static long reopenAt;
+    const long ReopenDelayMs = 10_000;
+
+    /// <summary>Opens the log file itself; tests put a stream that fails in its place.</summary>
+    internal static Func<string, Stream> OpenStream = static path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
     /// <summary>Every line written by <see cref="Line"/>; tests listen here.</summary>
     public static event Action<string>? Written;
@@ -40,8 +47,7 @@ public static class Log
                 Directory.CreateDirectory(dataDirectory);
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length > RollOverBytes) File.Move(path, path + ".1", overwrite: true);
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file = new StreamWriter(stream) { AutoFlush = true };
+                file = new StreamWriter(OpenStream(path)) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -62,8 +68,12 @@ public static class Log
         text ??= "";
         lock (gate)
         {
-            if (WriteToStdout) Console.Out.WriteLine(text);
-            file?.WriteLine(text);
+            if (WriteToStdout)
+            {
+                try { Console.Out.WriteLine(text); }
+                catch (IOException) { /* a closed console takes no lines; the file still does */ }
+            }
+            WriteFileLocked(text);
         }
         Written?.Invoke(text);
     }
@@ -71,7 +81,55 @@ public static class Log
     // Debug already writes to the console; here it only goes to the file.
     static void FromDebug(Debug.Kind kind, string message)
     {
-        lock (gate) file?.WriteLine(message);
+        lock (gate) WriteFileLocked(message);
+    }
+
+    /// <summary>
+    /// One line to the file. A write that fails (a full or failing disk) never reaches the
+    /// game: the file is closed, the line is dropped, and the file is opened again a little
+    /// later, so logging comes back once there is room.
+    /// </summary>
+    static void WriteFileLocked(string text)
+    {
+        if (file == null && reopenPath != null && Environment.TickCount64 >= reopenAt) TryReopenLocked();
+        if (file == null) return;
+        try
+        {
+            file.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            reopenPath = FilePath;
+            reopenAt = Environment.TickCount64 + ReopenDelayMs;
+            DropFileLocked();
+            try { Console.Error.WriteLine("Log file write failed (" + e.Message + "); the log goes on in the console."); }
+            catch (IOException) { }
+        }
+    }
+
+    static void TryReopenLocked()
+    {
+        string path = reopenPath!;
+        try
+        {
+            file = new StreamWriter(OpenStream(path)) { AutoFlush = true };
+            FilePath = path;
+            reopenPath = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reopenAt = Environment.TickCount64 + ReopenDelayMs;
+        }
+    }
+
+    // Closing a writer whose last bytes cannot be written fails too; the file is given up either way.
+    static void DropFileLocked()
+    {
+        var f = file;
+        file = null;
+        FilePath = null;
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Collects every line written until the answer is disposed (tests).</summary>
@@ -89,9 +147,8 @@ public static class Log
 
     static void CloseLocked()
     {
-        file?.Dispose();
-        file = null;
-        FilePath = null;
+        reopenPath = null;
+        DropFileLocked();
     }
 
     sealed class Unsubscribe(Action action) : IDisposable

@@ -32,7 +32,11 @@ public static class Debug
     static void Emit(Kind kind, string message)
     {
         if (kind == Kind.Error) ErrorCount++;
-        if (WriteToConsole) Console.Error.WriteLine(message);
+        if (WriteToConsole)
+        {
+            try { Console.Error.WriteLine(message); }
+            catch (IOException) { /* a closed console takes no lines */ }
+        }
         Line?.Invoke(kind, message);
     }
 }

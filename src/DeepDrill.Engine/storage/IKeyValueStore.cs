@@ -16,6 +16,8 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Commits every pending write in one transaction.</summary>
-    void Save();
+    /// <summary>Commits every pending write in one transaction; false when they could not be written (they stay pending).</summary>
+    bool Save();
+    /// <summary>A store that can be read but never written (a read-only profile): every save fails.</summary>
+    bool IsReadOnly => false;
 }

@@ -7,6 +7,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public int SaveCount { get; private set; }
 
+    /// <summary>Makes every save fail as a full disk does (tests and the reliability checks).</summary>
+    public bool FailSaves { get; set; }
+
+    /// <summary>Set for the copy of a profile that can only be read.</summary>
+    public bool IsReadOnly { get; init; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -22,5 +28,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
-    public void Save() => SaveCount++;
+    public bool Save()
+    {
+        if (FailSaves || IsReadOnly) return false;
+        SaveCount++;
+        return true;
+    }
 }

@@ -23,5 +23,6 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => store.HasKey(key);
     public static void DeleteKey(string key) => store.DeleteKey(key);
     public static void DeleteAll() => store.DeleteAll();
-    public static void Save() => store.Save();
+    /// <summary>Commits the pending writes; false when they could not be written.</summary>
+    public static bool Save() => store.Save();
 }

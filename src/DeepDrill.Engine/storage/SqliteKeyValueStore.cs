@@ -80,6 +80,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // One long-lived connection; without pooling, Dispose really closes the file.
             Pooling = false,
+            // A commit held up longer than this fails and stays pending for the next save.
+            DefaultTimeout = 3,
         };
         var conn = new SqliteConnection(builder.ToString());
         try
@@ -171,14 +173,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// Commits every pending write in one transaction. When the commit fails (disk full,
-    /// file gone read-only) the error is logged, nothing is half-written, and the writes
-    /// stay pending for the next save.
+    /// Commits every pending write in one transaction, then moves it from the journal into
+    /// the file itself, so a damaged journal can never take saved play with it. When the
+    /// commit fails (disk full, file gone read-only) the error is logged, nothing is
+    /// half-written, the writes stay pending for the next save, and the answer is false.
     /// </summary>
-    public void Save()
+    public bool Save()
     {
         ThrowIfDisposed();
-        if (!HasPendingWrites) return;
+        if (!HasPendingWrites) return true;
         try
         {
             using var tx = connection.BeginTransaction();
@@ -195,7 +198,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             Debug.LogError("Save failed. (store) " + e.Message);
+            return false;
         }
+        Checkpoint();
+        return true;
+    }
+
+    // The commit is safe in the journal already; a checkpoint that cannot run now runs after the next save.
+    void Checkpoint()
+    {
+        try { Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE);"); }
+        catch (SqliteException e) { Debug.LogWarning("Journal checkpoint failed. (store) " + e.Message); }
     }
 
     void Upsert(SqliteTransaction tx, string key, Entry entry)

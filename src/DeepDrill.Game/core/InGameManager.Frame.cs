@@ -3,10 +3,7 @@ namespace DeepDrill.Game;
 // The work of every frame and every physics step while playing; the back key; pause and quit.
 public sealed partial class InGameManager
 {
-    /// <summary>Real seconds between the saves made while playing, so a crash costs at most this much.</summary>
-    public const float AutoSaveInterval = 60f;
-
-    float autoSaveLeft = AutoSaveInterval;
+    readonly AutoSaveTimer autoSave = new();
 
     protected override void Update()
     {
@@ -87,10 +84,12 @@ public sealed partial class InGameManager
 
     void UpdateAutoSave()
     {
-        autoSaveLeft -= Time.UnscaledDeltaTime;
-        if (autoSaveLeft > 0) return;
-        autoSaveLeft = AutoSaveInterval;
-        StoreGameOffTimeAndSave();
+        if (autoSave.Tick(Time.UnscaledDeltaTime, Time.DeltaTime))
+        {
+            StoreGameOffTimeAndSave();
+            if (SaveHealth.LastSaveFailed) autoSave.SaveFailed();
+        }
+        SaveProblemNotice.ShowWhenDue();
     }
 
     protected override void FixedUpdate()

@@ -77,11 +77,28 @@ public static class SecurityPlayerPrefs
         return aes;
     }
 
-    public static void SetSecurityValue(string key, string value)
+    /// <summary>Stores and commits the value; false when the commit failed (the value stays pending for the next save).</summary>
+    public static bool SetSecurityValue(string key, string value)
     {
-        PlayerPrefs.SetString(StoredKey(key), Encipher(value + Md5Text.Hash(value)));
-        PlayerPrefs.Save();
+        PlayerPrefs.SetString(StoredKey(key), Protect(value));
+        return PlayerPrefs.Save();
     }
+
+    /// <summary>The stored form of a value: enciphered with its hash.</summary>
+    public static string Protect(string value) => Encipher(value + Md5Text.Hash(value));
+
+    /// <summary>The value inside a stored form, or null when it fails deciphering or its hash.</summary>
+    public static string? Unprotect(string stored)
+    {
+        if (stored.Length == 0) return null;
+        string? d = Decipher(stored);
+        if (d == null || d.Length < _hashLen) return null;
+        string v = d[..^_hashLen];
+        return string.Equals(Md5Text.Hash(v), d[^_hashLen..], StringComparison.Ordinal) ? v : null;
+    }
+
+    /// <summary>The stored form under <paramref name="key"/> exactly as it stands, or "".</summary>
+    public static string GetStored(string key) => PlayerPrefs.GetString(StoredKey(key), "");
 
     /// <summary>The value under <paramref name="key"/>, or "" when it is absent or fails any check.</summary>
     public static string GetSecurityValue(string key)
@@ -94,12 +111,9 @@ public static class SecurityPlayerPrefs
     public static SecureReadResult TryGetSecurityValue(string key, out string value)
     {
         value = "";
-        string stored = PlayerPrefs.GetString(StoredKey(key), "");
+        string stored = GetStored(key);
         if (stored.Length == 0) return SecureReadResult.Missing;
-        string? d = Decipher(stored);
-        if (d == null || d.Length < _hashLen) return SecureReadResult.Rejected;
-        string v = d[..^_hashLen];
-        if (!string.Equals(Md5Text.Hash(v), d[^_hashLen..], StringComparison.Ordinal)) return SecureReadResult.Rejected;
+        if (Unprotect(stored) is not { } v) return SecureReadResult.Rejected;
         value = v;
         return SecureReadResult.Valid;
     }

@@ -63,8 +63,10 @@ public sealed partial class UserInfo
     /// <summary>Stores the live record (whichever record this is called on).</summary>
     public void SaveData()
     {
-        SecurityPlayerPrefs.SetString(StoreKey, Serializer.ObjectToStringSerialize(Common.mainUserInfo));
-        Debug.Log("Save complete. (userinfo)");
+        bool saved = SecurityPlayerPrefs.SetSecurityValue(StoreKey, Serializer.ObjectToStringSerialize(Common.mainUserInfo));
+        // The record stays pending in the store, so the next save writes it once the disk takes it.
+        Debug.Log(saved ? "Save complete. (userinfo)" : "Save failed. (userinfo) Progress is kept in memory and saved again at the next save.");
+        SaveHealth.Report(saved);
     }
 
     /// <summary>Lengthens every mission level array to the level count, keeping the entries it holds.</summary>

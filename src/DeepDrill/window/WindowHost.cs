@@ -72,7 +72,7 @@ public sealed class WindowHost : IDisposable
     void PlayFrames(AppOptions options, ScriptRunner? script)
     {
         int frame = 0;
-        while (!Rl.WindowShouldClose())
+        while (!Rl.WindowShouldClose() && !GameHooks.ExitRequested)
         {
             if (options.Frames is int max && frame >= max) break;
             SyncFrameRate();

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace DeepDrill.Game.Tests.app;
+
+/// <summary>The built executable on one profile: a second copy, and the ways a run is ended from outside.</summary>
+public sealed class ProfileRunTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("deepdrill-profile-").FullName;
+    string Profile => Path.Combine(dir, "profile");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    static int Kill(int pid, int signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        return kill.ExitCode;
+    }
+
+    const string PlayScript = """
+        wait-scene InGame
+        set tutorialClearIndex 5
+        set unitIndexInSlots[0] 0
+        wait-state Play
+        set coin 777777
+        dump-state ready.json
+        wait 100000
+        """;
+
+    Process StartPlaying()
+    {
+        File.WriteAllText(Path.Combine(dir, "play.txt"), PlayScript);
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["LC_ALL"] = psi.Environment["LANG"] = "C.UTF-8";
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"), "--headless", "--data-dir", Profile, "--script", "play.txt" })
+            psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var ready = Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(dir, "ready.json")))
+        {
+            if (p.HasExited || ready.Elapsed > TimeSpan.FromSeconds(90)) throw new TimeoutException("the game did not reach play");
+            Thread.Sleep(50);
+        }
+        return p;
+    }
+
+    ulong StoredCoins()
+    {
+        File.WriteAllText(Path.Combine(dir, "dump.txt"), "wait-scene InGame\ndump-state after.json\nquit\n");
+        var (code, _, stderr) = ExecutableRun.Run(dir, ["--headless", "--data-dir", Profile, "--script", "dump.txt"]);
+        Assert.True(code == 0, stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "after.json")));
+        return doc.RootElement.GetProperty("record").GetProperty("coin").GetUInt64();
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameProfileIsRefusedAndTheFirstKeepsItsPlay()
+    {
+        using var first = StartPlaying();
+        try
+        {
+            var (code, _, stderr) = ExecutableRun.Run(dir, ["--headless", "--frames", "10", "--data-dir", Profile]);
+            Assert.Equal(1, code);
+            Assert.Contains("another copy of DeepDrill is already running on the profile", stderr);
+        }
+        finally { first.Kill(); first.WaitForExit(); }
+    }
+
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)]  // SIGINT
+    public void ATerminationSignalSavesAndEndsWithCodeZero(int signal)
+    {
+        using (var p = StartPlaying())
+        {
+            Assert.Equal(0, Kill(p.Id, signal));
+            Assert.True(p.WaitForExit(30_000), "the game did not end on the signal");
+            Assert.Equal(0, p.ExitCode);
+        }
+        Assert.Equal(777777UL, StoredCoins());
+    }
+}

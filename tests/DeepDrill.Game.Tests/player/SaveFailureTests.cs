@@ -1,0 +1,43 @@
+namespace DeepDrill.Game.Tests.player;
+
+[Collection(PlayerStoreCollection.Name)]
+public sealed class SaveFailureTests : PlayerStoreTest
+{
+    public SaveFailureTests() => SaveHealth.Reset();
+
+    public override void Dispose()
+    {
+        SaveHealth.Reset();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void AFailedSaveIsLoggedAsFailedToldOnceAndTheNextSaveAfterwardsStoresTheRecord()
+    {
+        var user = StartGame();
+        var lines = new List<string>();
+        Action<Debug.Kind, string> add = (_, l) => lines.Add(l);
+        Debug.Line += add;
+        try
+        {
+            store.FailSaves = true;
+            user.coin = 123;
+            user.SaveData();
+            user.SaveData();
+            Assert.True(SaveHealth.LastSaveFailed);
+            Assert.True(SaveHealth.TakeNotice());
+            Assert.False(SaveHealth.TakeNotice());
+
+            store.FailSaves = false;
+            user.SaveData();
+        }
+        finally { Debug.Line -= add; }
+        // Never "complete" for a save that failed; the one that goes through is named as the way back.
+        Assert.Equal(["failed", "failed", "complete", "again"], lines
+            .Where(l => l.StartsWith("Sav", StringComparison.Ordinal))
+            .Select(l => l.StartsWith("Save failed. (userinfo)", StringComparison.Ordinal) ? "failed"
+                : l == "Save complete. (userinfo)" ? "complete" : l.StartsWith("Saving works again", StringComparison.Ordinal) ? "again" : l));
+        Assert.False(SaveHealth.LastSaveFailed);
+        Assert.Equal(123UL, Serializer.Deserialize<UserInfo>(SecurityPlayerPrefs.GetString(UserInfo.StoreKey, ""))!.coin);
+    }
+}
