@@ -67,11 +67,14 @@ public sealed partial class InGameManager
             User.remainFloorDur = FloorDurability.FastWorn(User.remainFloorDur, Time.DeltaTime, first);
         }
         else User.remainFloorDur = FloorDurability.Worn(User.remainFloorDur, totalDrillPower, Time.DeltaTime);
-        if (FloorDurability.IsDugThrough(User.remainFloorDur))
-        {
-            OnAddFloor();
-            UpdateLastGround();
-        }
+        if (FloorDurability.IsDugThrough(User.remainFloorDur)) FinishFloor();
+    }
+
+    /// <summary>The floor dug through: the next one starts, and the block moves under it.</summary>
+    void FinishFloor()
+    {
+        OnAddFloor();
+        UpdateLastGround();
     }
 
     /// <summary>The share of the floor being dug that is still left (1 = untouched).</summary>

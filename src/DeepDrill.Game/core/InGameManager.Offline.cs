@@ -67,18 +67,11 @@ public sealed partial class InGameManager
         int f0 = User.currentFloor;
         double r0 = User.remainFloorDur;
         ulong d0 = maxCurrentFloorDur;
-        ulong coins = 0, stones = 0;
-        for (int i = 0; i < steps; i++)
-        {
-            if (!IsFullStorage())
-            {
-                stones += StoneMining.OfflineMinute(q, totalMiningCountPerSec, remainMiningCountPerSec, User.currentFloor, User.stoneCounts, out ulong counted);
-                totalStoneCount = counted;
-            }
-            else coins += StoneMining.OfflineSale(q, totalMiningCountPerSec, remainMiningCountPerSec, User.currentFloor, GameDataBase.GetInstance().stoneDatabase);
-        }
+        var mined = OfflineSimulation.Mine(steps, q, totalMiningCountPerSec, remainMiningCountPerSec, User.currentFloor, User.stoneCounts,
+            totalStoneCount, maxStorageCount, GameDataBase.GetInstance().stoneDatabase);
+        (ulong coins, ulong stones, totalStoneCount) = (mined.Coins, mined.Stones, mined.Counted);
         if (steps > 0) ResetTotalStoneCounts();
-        for (int i = 0; i < steps; i++) DigOfflineMinute(q);
+        OfflineSimulation.Dig(User, steps, OfflineEarnings.DigPerMinute(q, missionTotalDrillPower), FinishFloor);
 
         string message = Text("UI_OfflineRewordNotice") + "\n";
         if (coins != 0)
@@ -93,15 +86,6 @@ public sealed partial class InGameManager
     }
 
     static string Format(string key, string value) => string.Format(CultureInfo.InvariantCulture, Text(key), value);
-
-    /// <summary>One minute of digging at rate q with the bare drill (no boost, events or help items).</summary>
-    void DigOfflineMinute(double q)
-    {
-        User.remainFloorDur -= OfflineEarnings.DigPerMinute(q, missionTotalDrillPower);
-        if (!FloorDurability.IsDugThrough(User.remainFloorDur)) return;
-        OnAddFloor();
-        UpdateLastGround();
-    }
 
     /// <summary>The depth line: whole floors and a two-digit fraction ("3.50"), doubled for the doubled run.</summary>
     public string OfflineDistanceText(int f0, double r0, ulong d0, bool isAViewedAD) =>

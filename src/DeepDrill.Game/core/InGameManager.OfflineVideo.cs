@@ -78,11 +78,7 @@ public sealed partial class InGameManager
         for (long i = 0; i < seconds; i++)
         {
             User.remainFloorDur = FloorDurability.Worn(User.remainFloorDur, totalDrillPower, 1f);
-            if (FloorDurability.IsDugThrough(User.remainFloorDur))
-            {
-                OnAddFloor();
-                UpdateLastGround();
-            }
+            if (FloorDurability.IsDugThrough(User.remainFloorDur)) FinishFloor();
             if (!IsFullStorage()) MiningTick();
         }
         Common.showAdsGameOffTime = 0;
