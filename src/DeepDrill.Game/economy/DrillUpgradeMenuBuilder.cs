@@ -67,6 +67,7 @@ public static class DrillUpgradeMenuBuilder
         var badge = HudKit.Frame(strip.Transform, "EventBG", ArtNames.ButtonWhite, 250, 0, 130, 34, Depth + 1, HudKit.Gold);
         HudKit.Sprite(badge.Transform, "Icon", ArtNames.IconDrill, -44, 0, 26, 26, Depth + 2);
         HudKit.Label(badge.Transform, "Label", HudText.Get("UI_DrillEvent", "EVENT"), 12, 0, 18, Depth + 2, HudKit.Ink);
+        HudKit.EventMarks(badge.Transform, -78, 0, 30, Depth + 2);
         badge.GameObject.SetActive(false);
         c.eventBG = badge.GameObject;
     }

@@ -66,7 +66,8 @@ public static class DrillUpgradeRowTemplate
         row.lockIcon = lockSlot.GameObject;
 
         var badge = HudKit.Frame(t.Transform, "EventBG", ArtNames.ButtonWhite, 52, -34, 88, 28, 5, HudKit.Gold);
-        HudKit.Label(badge.Transform, "Label", HudText.Get("UI_DrillEvent", "EVENT"), 0, 0, 16, 6, HudKit.Ink);
+        HudKit.Label(badge.Transform, "Label", HudText.Get("UI_DrillEvent", "EVENT"), 8, 0, 16, 6, HudKit.Ink);
+        HudKit.EventMarks(badge.Transform, -36, 0, 24, 6);
         row.eventBG = badge.GameObject;
 
         var fx = HudKit.Sprite(t.Transform, "UpgradeEffect", ArtNames.SoftDot, 0, 0, Width, Height * 1.5f, 9, HudKit.Cyan.WithAlpha(0.8f));

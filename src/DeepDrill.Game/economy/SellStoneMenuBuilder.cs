@@ -126,7 +126,8 @@ public static class SellStoneMenuBuilder
 
         var badge = HudKit.Node(t.Transform, "EventBG", -300, 32);
         HudKit.Frame(badge.Transform, "BG", ArtNames.Pill, 0, 0, 70, 26, 5, HudKit.Ink);
-        row.eventRateLabel = HudKit.Label(badge.Transform, "Rate", "", 0, 0, 17, 6, Color.White);
+        row.eventRateLabel = HudKit.Label(badge.Transform, "Rate", "", 8, 0, 17, 6, Color.White);
+        HudKit.EventMarks(badge.Transform, -30, 0, 22, 6);
         badge.SetActive(false);
         row.eventBG = badge;
 

@@ -81,6 +81,7 @@ public static class TotalDataDialogBuilder
         var badge = HudKit.Frame(body, "EventBG", ArtNames.Pill, x, y, 130, 36, Depth + 1, HudKit.Gold);
         HudKit.Sprite(badge.Transform, "Icon", ArtNames.IconWorkers, -44, 0, 28, 28, Depth + 2);
         HudKit.Label(badge.Transform, "Label", HudText.Get("UI_TotalInfo_Event", "EVENT"), 12, 0, 20, Depth + 2, HudKit.Ink);
+        HudKit.EventMarks(badge.Transform, -78, 0, 30, Depth + 2);
         return badge.GameObject;
     }
 }

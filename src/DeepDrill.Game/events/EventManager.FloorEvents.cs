@@ -24,20 +24,43 @@ public sealed partial class EventManager
 
     static string CheckTimeKey => nameof(PrefsKeys.FloorEventCheckTime);
 
-    /// <summary>Sets the next floor-event draw to now + <paramref name="setTime"/> hours.</summary>
-    public static void SetFloorEventCheckTime(int setTime)
+    // The stored draw time, read from the protected store once (it is asked every frame).
+    long floorEventCheckStamp;
+    bool isFloorEventCheckLoaded;
+
+    long FloorEventCheckStamp
     {
-        SecurityPlayerPrefs.SetLong(CheckTimeKey, RecordTime.ToStamp(Clock.UtcNow.AddHours(setTime)));
+        get
+        {
+            if (!isFloorEventCheckLoaded)
+            {
+                floorEventCheckStamp = SecurityPlayerPrefs.GetLong(CheckTimeKey, 0);
+                isFloorEventCheckLoaded = true;
+            }
+            return floorEventCheckStamp;
+        }
+        set
+        {
+            floorEventCheckStamp = value;
+            isFloorEventCheckLoaded = true;
+            SecurityPlayerPrefs.SetLong(CheckTimeKey, value);
+        }
+    }
+
+    /// <summary>Sets the next floor-event draw to now + <paramref name="setTime"/> hours.</summary>
+    public void SetFloorEventCheckTime(int setTime)
+    {
+        FloorEventCheckStamp = RecordTime.ToStamp(Clock.UtcNow.AddHours(setTime));
         SecurityPlayerPrefs.Save();
     }
 
     /// <summary>Whether a floor-event draw is due (no time stored, or the time has come).</summary>
-    public static bool GetFloorEventCheckTime()
+    public bool GetFloorEventCheckTime()
     {
         var now = Clock.UtcNow;
-        long stored = SecurityPlayerPrefs.GetLong(CheckTimeKey, 0);
+        long stored = FloorEventCheckStamp;
         long kept = FloorEventRules.ClampCheckStamp(stored, now, Common.floorEventCheckCycleTime);
-        if (kept != stored) SecurityPlayerPrefs.SetLong(CheckTimeKey, kept);
+        if (kept != stored) FloorEventCheckStamp = kept;
         return FloorEventRules.DrawDue(kept, now);
     }
 
@@ -48,10 +71,13 @@ public sealed partial class EventManager
             double duration = currentFloorEventData.time;
             User.endFloorEventTime = GameEventRules.Anchored(User.endFloorEventTime, now);
             var left = GameEventRules.Remaining(User.endFloorEventTime, duration, now);
-            if (floorBannerTimeLabel != null) floorBannerTimeLabel.text = FMUtil.GetTime(left, false);
-            if (floorPanelTimeLabel != null) floorPanelTimeLabel.text = FMUtil.GetTime(left, true);
-            if (floorBannerTimeGauge != null) floorBannerTimeGauge.fillAmount = 1f;
-            if (floorPanelTimeGauge != null) floorPanelTimeGauge.fillAmount = 1f;
+            long seconds = (long)left.TotalSeconds;
+            if (seconds != shownFloorSeconds)
+            {
+                shownFloorSeconds = seconds;
+                if (floorBannerTimeLabel != null) floorBannerTimeLabel.text = FMUtil.GetTime(left, false);
+                if (floorPanelTimeLabel != null) floorPanelTimeLabel.text = FMUtil.GetTime(left, true);
+            }
             if (GameEventRules.HasEnded(User.endFloorEventTime, duration, now)) CompleteFloorEvent();
         }
         else if (GetFloorEventCheckTime()) CheckFloorEvent();
@@ -98,6 +124,7 @@ public sealed partial class EventManager
         var igm = InGameManager._instance;
         floorRewardCount = FloorEventRules.RewardCount(row, User.currentFloor, igm?.showADRewardCoin ?? 5000);
         isFloorEventShown = true;
+        shownFloorSeconds = -1;
         string title = StringDatabase.GetString("UI_" + row.eventType + "FloorEvent_Title");
         string amount = FMUtil.ToShortString(floorRewardCount);
         if (floorBannerTitleLabel != null) floorBannerTitleLabel.text = title;

@@ -19,6 +19,9 @@ public sealed partial class EventManager
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
+    /// <summary>The whole seconds the time labels show now (-1: not written yet).</summary>
+    long shownEventSeconds = -1, shownFloorSeconds = -1;
+
     void StartGameEvent(int key, DateTime now)
     {
         currentEventData = Db.eventDatabase[key];
@@ -38,9 +41,14 @@ public sealed partial class EventManager
     {
         double duration = currentEventData!.time;
         User.endEventTime = GameEventRules.Anchored(User.endEventTime, now);
-        if (eventTimeLabel != null)
-            eventTimeLabel.text = FMUtil.GetTime(GameEventRules.Remaining(User.endEventTime, duration, now), false);
-        if (eventTimeGauge != null) eventTimeGauge.fillAmount = 1f;
+        var left = GameEventRules.Remaining(User.endEventTime, duration, now);
+        long seconds = (long)left.TotalSeconds;
+        // The label changes once a second; it is not written again in between.
+        if (seconds != shownEventSeconds && eventTimeLabel != null)
+        {
+            shownEventSeconds = seconds;
+            eventTimeLabel.text = FMUtil.GetTime(left, false);
+        }
         if (!GameEventRules.HasEnded(User.endEventTime, duration, now)) return;
         User.eventType = -1;
         currentEventData = null;
@@ -73,6 +81,7 @@ public sealed partial class EventManager
         var e = currentEventData;
         if (e == null) return;
         isEventBannerShown = true;
+        shownEventSeconds = -1;
         if (eventTitleLabel != null) eventTitleLabel.text = StringDatabase.GetString("UI_" + e.titleKey);
         if (eventContextLabel != null) eventContextLabel.text = BannerText(e);
         if (eventTimeGauge != null) eventTimeGauge.fillAmount = 1f;

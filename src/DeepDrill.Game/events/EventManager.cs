@@ -127,6 +127,7 @@ public sealed partial class EventManager : Behaviour
             }
             else User.eventType = -1;
         }
+        isFloorEventCheckLoaded = false;
         ResetFloorEvent();
         isResetEventManager = true;
         HideRewardEffects();

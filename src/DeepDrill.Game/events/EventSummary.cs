@@ -20,7 +20,7 @@ public sealed partial class EventManager
     {
         var now = Clock.UtcNow;
         var user = Common.mainUserInfo;
-        long check = SecurityPlayerPrefs.GetLong(CheckTimeKey, 0);
+        long check = FloorEventCheckStamp;
         return new EventSummary
         {
             gameEvent = currentEventData?.eventType.ToString() ?? "",

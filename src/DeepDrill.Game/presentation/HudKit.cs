@@ -162,6 +162,21 @@ internal static class HudKit
         return line.GameObject;
     }
 
+    /// <summary>
+    /// The two faces of an event badge that the running event switches: "GoodMark" (green, up)
+    /// and "BadMark" (red, down), a round mark of <paramref name="size"/> at (<paramref name="x"/>, <paramref name="y"/>).
+    /// </summary>
+    public static void EventMarks(Transform badge, float x, float y, float size, int depth)
+    {
+        (string name, Color color, string glyph)[] faces = [("GoodMark", Color.FromRgb(0x2fc45a), "▲"), ("BadMark", Color.FromRgb(0xe8323c), "▼")];
+        foreach (var (name, color, glyph) in faces)
+        {
+            var face = Frame(badge, name, ArtNames.ButtonWhite, x, y, size, size, depth, color);
+            Label(face.Transform, "Glyph", glyph, 0, 1, size * 0.5f, depth + 1, Color.White);
+            face.GameObject.SetActive(false);
+        }
+    }
+
     /// <summary>A "new" balloon with an object named <paramref name="maskName"/>/<paramref name="spriteName"/> showing what is new.</summary>
     public static GameObject AlarmBalloon(Transform parent, string name, float x, float y, int depth, string maskName, string spriteName)
     {

@@ -110,6 +110,57 @@ public sealed class EventLoopTests : PlaySceneTest
     }
 
     [Fact]
+    public void TheBannerSlidesAsideAndBackWhileTheHintFollowsItUntilTheBannerIsTapped()
+    {
+        Play(600, u =>
+        {
+            u.eventType = Key(GameEventType.Mining_DOWN);
+            u.endEventTime = RecordTime.ToStamp(Start);
+            u.isEventTutorialClear = false;
+        });
+        Assert.True(Events.eventHint0!.ActiveSelf);
+        Assert.True(Events.newEventAlert!.ActiveSelf);
+        Events.OnShowEventBanner(false);
+        Frames(30);
+        Assert.Equal(1f, Events.eventBannerSlide!.TweenFactor);
+        Assert.True(Events.eventHint1!.ActiveSelf && !Events.eventHint0.ActiveSelf);
+        Assert.False(Events.newEventAlert.ActiveSelf);
+        Events.OnShowEventBanner(false);
+        Frames(30);
+        Assert.Equal(0f, Events.eventBannerSlide.TweenFactor);
+        Assert.True(Events.eventHint0.ActiveSelf && !Events.eventHint1.ActiveSelf);
+
+        Events.OnTouchedEventBanner(); // the offer opens, the banner slides aside, the hints are done with
+        Assert.NotNull(DialogController.Top);
+        Assert.False(Events.eventHint0.ActiveSelf || Events.eventHint1.ActiveSelf);
+        Assert.True(User.isEventTutorialClear);
+    }
+
+    [Fact]
+    public void TheAutoOpenerChecksByRealTimeWhateverTheGameSpeed()
+    {
+        Play(300, u => u.shopOpenChestRemainTime = 3600f);
+        Db.autoOpenChestBoxPer = 1f;
+        Db.autoOpenChestBoxRemainTime = 10;
+        Events.autoOpenChectBoxRemainTime = float.MinValue;
+        Time.TimeScale = 2f;
+        int found = User.missionFindBox;
+        Frames(2);
+        Assert.Equal(found + 1, User.missionFindBox); // the first check comes at once
+        Frames(60 * 9);
+        Assert.Equal(found + 1, User.missionFindBox); // 9 real seconds: not yet, though 18 passed in the game
+        Frames(60 * 2);
+        Assert.Equal(found + 2, User.missionFindBox);
+        Assert.True(Igm.autoOpenChestBoxPopup!.ActiveSelf);
+
+        Db.autoOpenChestBoxPer = -1f; // every roll fails: nothing, and the next check is a full interval away
+        Frames(60 * 11);
+        Assert.Equal(found + 2, User.missionFindBox);
+        Assert.InRange(Events.autoOpenChectBoxRemainTime, 0f, 10f);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
     public void AStoredEventOutsideTheTableIsCleared()
     {
         Play(600, u =>
@@ -186,12 +237,12 @@ public sealed class EventLoopTests : PlaySceneTest
         Assert.Null(Events.currentFloorEventData);
         Assert.False(Events.floorEventPanel!.ActiveSelf);
         // The next draw waits the cycle, whatever the clock does meanwhile.
-        Assert.False(EventManager.GetFloorEventCheckTime());
+        Assert.False(Events.GetFloorEventCheckTime());
         Clock.Advance(TimeSpan.FromHours(-30));
         Frames(3);
         Assert.Equal(expected, User.dia);
         Clock.Advance(TimeSpan.FromHours(30 + Common.floorEventCheckCycleTime));
-        Assert.True(EventManager.GetFloorEventCheckTime());
+        Assert.True(Events.GetFloorEventCheckTime());
     }
 
     [Fact]
@@ -221,7 +272,7 @@ public sealed class EventLoopTests : PlaySceneTest
         else if (row.rewardStone == FloorEventRules.RewardCoin) Assert.Equal(coins + reward, User.coin);
         else Assert.Equal(stones + reward, User.stoneCounts[row.rewardStone]);
         Assert.Equal(FloorEventType.Normal, Igm.lastFloorObject.GetComponent<LastFloorController>()!.currentFloorType);
-        Assert.False(EventManager.GetFloorEventCheckTime());
+        Assert.False(Events.GetFloorEventCheckTime());
     }
 
     [Fact]
@@ -230,11 +281,11 @@ public sealed class EventLoopTests : PlaySceneTest
         Play(80);
         Frames(2);
         Assert.Null(Events.currentFloorEventData);
-        Assert.False(EventManager.GetFloorEventCheckTime());
+        Assert.False(Events.GetFloorEventCheckTime());
         Clock.Advance(TimeSpan.FromMinutes(59));
-        Assert.False(EventManager.GetFloorEventCheckTime());
+        Assert.False(Events.GetFloorEventCheckTime());
         Clock.Advance(TimeSpan.FromMinutes(1));
-        Assert.True(EventManager.GetFloorEventCheckTime());
+        Assert.True(Events.GetFloorEventCheckTime());
     }
 
     [Fact]

@@ -14,7 +14,6 @@ internal static class EventBannerBuilder
     const float BannerWidth = 520f, BannerHeight = 100f, BannerX = 40f, BannerY = -212f;
     /// <summary>How far a banner slides out: its tab with the mark stays on the screen.</summary>
     const float SlideOut = 430f;
-    static readonly Color GoodGreen = Color.FromRgb(0x2fc45a), BadRed = Color.FromRgb(0xe8323c);
 
     public static void Attach(InGameManager igm, EventManager events)
     {
@@ -49,8 +48,13 @@ internal static class EventBannerBuilder
         tab.pressedScale = 0.94f;
 
         var mark = HudKit.Node(slide.Transform, "EventMark", -BannerWidth / 2 + 52, 0);
-        MarkFace(mark.Transform, "GoodMark", GoodGreen, markIcon == "" ? "▲" : markIcon);
-        MarkFace(mark.Transform, "BadMark", BadRed, markIcon == "" ? "▼" : markIcon);
+        HudKit.EventMarks(mark.Transform, 0, 0, 66, 3);
+        if (markIcon != "")
+        {
+            var face = mark.Transform.Find("GoodMark")!;
+            face.GameObject.SetActive(true);
+            face.Find("Glyph")!.GameObject.GetComponent<UILabel>()!.text = markIcon;
+        }
 
         float textX = -BannerWidth / 2 + 106;
         var title = HudKit.Label(slide.Transform, "TitleLabel", "", textX, 22, 27, 4, HudKit.Gold, pivot: UIPivot.Left, outline: true);
@@ -69,12 +73,6 @@ internal static class EventBannerBuilder
         HudKit.Label(alert.Transform, "Mark", "!", 0, 1, 18, 7, Color.White);
         alert.GameObject.SetActive(false);
         return (slide, tween, title, context, time, gauge, alert.GameObject, mark);
-    }
-
-    static void MarkFace(Transform parent, string name, Color color, string glyph)
-    {
-        var face = HudKit.Frame(parent, name, ArtNames.ButtonWhite, 0, 0, 66, 66, 3, color);
-        HudKit.Label(face.Transform, "Glyph", glyph, 0, 1, 30, 4, Color.White, outline: true);
     }
 
     static void BuildGameBanner(Transform root, EventManager events)
@@ -169,7 +167,7 @@ internal static class EventBannerBuilder
         HudKit.Panel(layer, HudBuilder.EffectDepth);
         var coinTarget = igm.coinLabel!.Transform.Parent!.Find("Icon") ?? igm.coinLabel.Transform;
         var diaTarget = igm.diaLabel!.Transform.Parent!.Find("Icon") ?? igm.diaLabel.Transform;
-        var stoneTarget = igm.bottomAnchor!.Transform.Find("SellStoneButton") ?? igm.bottomAnchor.Transform;
+        var stoneTarget = igm.bottomAnchor!.Transform.Find("Buttons/StorageButton") ?? igm.bottomAnchor.Transform;
         events.floorRewardCoinEffect = Burst(layer, "FloorRewardCoinEffect", ArtNames.Coin, coinTarget, 16);
         events.floorRewardDiaEffect = Burst(layer, "FloorRewardDiaEffect", ArtNames.Dia, diaTarget, 12);
         var stones = Burst(layer, "FloorRewardStoneEffect", Common.StoneSpriteName(0), stoneTarget, 14);
