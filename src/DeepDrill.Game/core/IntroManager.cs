@@ -26,8 +26,8 @@ public sealed class IntroManager : Behaviour
             uiRoot.fitThreshold = UIRoot.IntroFitThreshold;
             uiRoot.forceFitWidth = PlatformToolsManager.Instance.isiPhoneXDevice;
         }
-        Time.TargetFrameRate = 40;
         Prefs.Initialize();
+        SettingOnOffButton.ApplyFrameRate();
         LoginManager.Instance.Initialize();
     }
 

@@ -16,6 +16,8 @@ public enum PrefsKeys
     isAgreeGDPR = 39,
     is_GDPR_EU_Country = 40,
     isHighQuality = 41,
+    /// <summary>Frames at the display's rate with vertical sync (on) or the battery-saving 40 (off).</summary>
+    SmoothFrameRate = 47,
     /// <summary>The music slider, 0 to 1.</summary>
     MusicVolume = 44,
     /// <summary>The effects slider, 0 to 1.</summary>

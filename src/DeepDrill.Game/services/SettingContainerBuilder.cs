@@ -32,6 +32,8 @@ public static class SettingContainerBuilder
         y -= RowHeight + Gap;
         OnOff(body, c, "QualityButton", PrefsKeys.isHighQuality, -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8);
         OnOff(body, c, "VibrateButton", PrefsKeys.Vibrate, RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8);
+        y -= RowHeight + Gap;
+        OnOff(body, c, "FrameRateButton", PrefsKeys.SmoothFrameRate, 0, y - RowHeight / 2, RowWidth);
         y -= RowHeight + Gap * 2;
 
         y = Header(body, "LanguageHeader", "UI_SettingLanguage", "Language", y);

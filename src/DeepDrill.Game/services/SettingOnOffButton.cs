@@ -1,7 +1,7 @@
 namespace DeepDrill.Game;
 
 /// <summary>
-/// One switch of the settings panel (music, effects, quality, vibration): a tap stores the
+/// One switch of the settings panel (music, effects, quality, vibration, frame rate): a tap stores the
 /// opposite of its stored value and applies it; the label and colour show the state.
 /// </summary>
 public sealed class SettingOnOffButton : Behaviour
@@ -34,8 +34,15 @@ public sealed class SettingOnOffButton : Behaviour
             case PrefsKeys.isHighQuality:
                 InGameManager._instance?.ChangeQuality(isOn);
                 break;
+            case PrefsKeys.SmoothFrameRate:
+                ApplyFrameRate();
+                break;
         }
     }
+
+    /// <summary>Aims for the frame rate the stored switch chooses.</summary>
+    public static void ApplyFrameRate() =>
+        Time.TargetFrameRate = FrameRateRules.Target(Prefs.GetBoolean(PrefsKeys.SmoothFrameRate, true));
 
     /// <summary>Redraws from the stored value.</summary>
     public void UpdateButton(bool isOpen)
@@ -54,6 +61,7 @@ public sealed class SettingOnOffButton : Behaviour
             PrefsKeys.SettingSFX => StringDatabase.GetString("UI_SFX") + " " + state,
             PrefsKeys.Vibrate => StringDatabase.GetString("UI_Vibrate") + " " + state,
             PrefsKeys.isHighQuality => StringDatabase.GetString(on ? "UI_Quality_High" : "UI_Quality_Low"),
+            PrefsKeys.SmoothFrameRate => StringDatabase.GetString(on ? "UI_FrameRateSmooth" : "UI_FrameRateBattery"),
             _ => "",
         };
     }

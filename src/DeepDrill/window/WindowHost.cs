@@ -115,6 +115,8 @@ public sealed class WindowHost : IDisposable
     {
         if (Time.TargetFrameRate == targetFps) return;
         targetFps = Time.TargetFrameRate;
+        if (Game.FrameRateRules.VerticalSync(targetFps)) Rl.SetWindowState(ConfigFlags.VSyncHint);
+        else Rl.ClearWindowState(ConfigFlags.VSyncHint);
         Rl.SetTargetFPS(Math.Max(0, targetFps));
     }
 
