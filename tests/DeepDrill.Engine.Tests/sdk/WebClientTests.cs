@@ -1,6 +1,8 @@
 namespace DeepDrill.Engine.Tests.sdk;
 
 /// <summary>The web client against a server on loopback: answers, HTTP errors, time-outs, no network, refused addresses.</summary>
+/// <remarks>The network switch is process-wide, so these run beside no engine test.</remarks>
+[Collection("Engine")]
 public sealed class WebClientTests : IDisposable
 {
     readonly LoopbackServer server = new();

@@ -1,6 +1,8 @@
 namespace DeepDrill.Game.Tests.services;
 
 /// <summary>The plain rules of the services: answers, names, countries, depth reports, cloud slots, catalogue and leaderboards.</summary>
+/// <remarks>The game's random source and profile folder are process-wide, so these run beside no engine test.</remarks>
+[Collection("Engine")]
 public sealed class ServiceRulesTests
 {
     [Theory]
