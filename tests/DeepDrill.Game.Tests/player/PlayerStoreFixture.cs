@@ -44,6 +44,8 @@ public abstract class PlayerStoreTest : IDisposable
 
     public virtual void Dispose()
     {
+        // A made-up daily source must not reach the next test class that draws from the shipped table.
+        DailyMissionDraw.Source = null;
         Clock.Reset();
         PlayerPrefs.Store = new MemoryKeyValueStore();
         GC.SuppressFinalize(this);
