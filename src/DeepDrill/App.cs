@@ -35,6 +35,8 @@ public static class App
         }
 
         ScriptRunner? script = null;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         var signals = GameHooks.HandleSignals();
         try
         {
@@ -92,10 +94,23 @@ public static class App
             stderr.WriteLine($"DeepDrill: {e.Message}");
             return ExitUsage;
         }
+        catch (Exception e)
+        {
+            stderr.WriteLine(GameHooks.ReportCrash(e));
+            return ExitFailure;
+        }
         finally
         {
             foreach (var s in signals) s.Dispose();
         }
+    }
+
+    // An error on another thread ends the process: the report is all that can be left.
+    static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is not Exception error) return;
+        try { Console.Error.WriteLine(GameHooks.ReportCrash(error)); }
+        catch (IOException) { }
     }
 
     /// <summary>Seed, clock and the platform settings, before any scene is built.</summary>

@@ -15,6 +15,8 @@ public sealed class AppOptions
     public int? Seed { get; private set; }
     public string? Locale { get; private set; }
     public bool Offline { get; private set; }
+    /// <summary>The console shows the debug lines too, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     public string? Scene { get; private set; }
     /// <summary>Stop after this many frames (0 or more).</summary>
     public int? Frames { get; private set; }
@@ -33,6 +35,7 @@ public sealed class AppOptions
           --seed N             seed of the game's random source (an integer)
           --locale L           text language, e.g. en or ko
           --offline            behave as if there were no network
+          --verbose            show the debug lines on the console too (the log file always has them)
           --scene NAME         start in this scene instead of the first one
           --frames N           stop after N frames
           --clock TIME         start the game's UTC clock at TIME (e.g. 2025-01-01T00:00:00Z)
@@ -61,7 +64,7 @@ public sealed class AppOptions
                 return null;
             }
 
-            bool flag = arg is "--help" or "-h" or "--version" or "--headless" or "--offline";
+            bool flag = arg is "--help" or "-h" or "--version" or "--headless" or "--offline" or "--verbose";
             if (flag && inline != null)
             {
                 error = $"{arg} takes no value";
@@ -73,6 +76,7 @@ public sealed class AppOptions
                 case "--version": o.Version = true; continue;
                 case "--headless": o.Headless = true; continue;
                 case "--offline": o.Offline = true; continue;
+                case "--verbose": o.Verbose = true; continue;
             }
 
             if (arg is not ("--data-dir" or "--cloud-dir" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))

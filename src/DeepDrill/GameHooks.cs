@@ -16,11 +16,14 @@ public static class GameHooks
         SpriteLibrary.KeepPixels = !options.Headless;
         // Without a window, loading finishes in the frame it starts: the same script replays to the same frame.
         SceneManager.WaitForPreparation = options.Headless;
-        DataDirectory.Current = DataDirectory.Resolve(options.DataDir);
+        DataDirectory.Use(options.DataDir);
         // A second copy on the same profile would write its stale record over the first's play.
         profileLock?.Dispose();
         profileLock = ProfileLock.TryAcquire(DataDirectory.Current) ?? throw new ProfileInUseException(DataDirectory.Current);
-        Log.Open(DataDirectory.Current);
+        Debug.Verbose = options.Verbose;
+        CrashReportPath = null;
+        Log.Open(DataDirectory.State);
+        Log.Line($"DeepDrill {App.Version} starts (process {Environment.ProcessId}, profile {DataDirectory.Current}, cache {DataDirectory.Cache})");
         GameServices.Reset();
         if (options.CloudDir != null)
         {
@@ -47,6 +50,25 @@ public static class GameHooks
     }
 
     static void OnExitRequested(int code) { }
+
+    /// <summary>The crash report of this run, once one is written.</summary>
+    public static string? CrashReportPath { get; private set; }
+
+    /// <summary>
+    /// An error nothing caught: the crash report goes beside the log (once a run). Answers the
+    /// line telling the player what happened and where the report is.
+    /// </summary>
+    public static string ReportCrash(Exception error)
+    {
+        if (CrashReportPath == null)
+        {
+            Log.Error("Unexpected error: " + error.GetType().Name + ": " + error.Message);
+            CrashReportPath = CrashReport.Write(DataDirectory.State, error, App.Version, DateTime.UtcNow, Log.RecentLines(), out string? failure);
+            if (CrashReportPath == null)
+                return "DeepDrill stopped after an unexpected error (" + error.Message + "); the crash report could not be written (" + failure + ").";
+        }
+        return "DeepDrill stopped after an unexpected error. The crash report is in " + CrashReportPath;
+    }
 
     static IKeyValueStore? store;
     static ProfileLock? profileLock;

@@ -17,6 +17,12 @@ public static class HeadlessHost
     {
         // A script that fails mid-run still ends the game properly: the quit notices, the store and the log close.
         try { PlayFrames(options, script); }
+        catch (Exception e) when (e is not ScriptException)
+        {
+            // Written before the quit closes the log, with the last lines still in it.
+            GameHooks.ReportCrash(e);
+            throw;
+        }
         finally { GameHooks.Quit(); }
     }
 

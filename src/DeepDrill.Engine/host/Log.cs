@@ -1,8 +1,10 @@
 namespace DeepDrill.Engine;
 
 /// <summary>
-/// The game's log: plain text lines, no levels, to standard output and to a file in the
-/// profile directory. Engine messages (<see cref="Debug"/>) also reach the file once it is open.
+/// The game's log file: every line with its time (UTC) and level. The game's own lines
+/// (<see cref="Line"/>) are debug lines: they reach the console only with `--verbose`;
+/// warnings and errors (<see cref="Debug"/>) reach the console and the file.
+/// The last lines are kept in memory for a crash report.
 /// </summary>
 public static class Log
 {
@@ -11,7 +13,11 @@ public static class Log
     // A log that outgrows this is moved to "deepdrill.log.1" at the next start.
     const long RollOverBytes = 2 * 1024 * 1024;
 
+    /// <summary>How many of the last lines <see cref="RecentLines"/> keeps.</summary>
+    public const int RecentCapacity = 60;
+
     static readonly Lock gate = new();
+    static readonly Queue<string> recent = new(RecentCapacity);
     static StreamWriter? file;
     static bool debugHooked;
     // After a failed write (a full disk) the file is closed and opened again a little later.
@@ -25,8 +31,11 @@ public static class Log
     /// <summary>Every line written by <see cref="Line"/>; tests listen here.</summary>
     public static event Action<string>? Written;
 
-    /// <summary>Whether lines go to standard output (tests turn it off).</summary>
+    /// <summary>Whether lines go to standard output with `--verbose` (tests turn it off).</summary>
     public static bool WriteToStdout { get; set; } = true;
+
+    /// <summary>Answers the wall clock for the time stamps (tests fix it).</summary>
+    internal static Func<DateTime> Now = static () => DateTime.UtcNow;
 
     public static string? FilePath { get; private set; }
 
@@ -63,25 +72,46 @@ public static class Log
         if (failure != null) Debug.LogWarning($"Log file could not be opened ({failure}); logging to the console only.");
     }
 
+    /// <summary>A debug line: to the file, and to the console only with `--verbose`.</summary>
     public static void Line(string text)
     {
         text ??= "";
         lock (gate)
         {
-            if (WriteToStdout)
+            if (WriteToStdout && Debug.Verbose)
             {
                 try { Console.Out.WriteLine(text); }
                 catch (IOException) { /* a closed console takes no lines; the file still does */ }
             }
-            WriteFileLocked(text);
+            WriteFileLocked(Format(Debug.Kind.Info, text));
         }
         Written?.Invoke(text);
+    }
+
+    /// <summary>Something went wrong that the game gets over: to the file and the console.</summary>
+    public static void Warning(string text) => Debug.LogWarning(text);
+
+    /// <summary>Something failed: to the file and the console.</summary>
+    public static void Error(string text) => Debug.LogError(text);
+
+    /// <summary>"2026-01-02T03:04:05.678Z WARN  text": the time in UTC, the level, the text.</summary>
+    public static string Format(Debug.Kind kind, string text)
+    {
+        string level = kind switch { Debug.Kind.Warning => "WARN ", Debug.Kind.Error => "ERROR", _ => "INFO " };
+        return Now().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture)
+            + " " + level + " " + text;
+    }
+
+    /// <summary>The last lines written (at most <see cref="RecentCapacity"/>), oldest first, as they stand in the file.</summary>
+    public static string[] RecentLines()
+    {
+        lock (gate) return [.. recent];
     }
 
     // Debug already writes to the console; here it only goes to the file.
     static void FromDebug(Debug.Kind kind, string message)
     {
-        lock (gate) WriteFileLocked(message);
+        lock (gate) WriteFileLocked(Format(kind, message));
     }
 
     /// <summary>
@@ -91,6 +121,8 @@ public static class Log
     /// </summary>
     static void WriteFileLocked(string text)
     {
+        if (recent.Count == RecentCapacity) recent.Dequeue();
+        recent.Enqueue(text);
         if (file == null && reopenPath != null && Environment.TickCount64 >= reopenAt) TryReopenLocked();
         if (file == null) return;
         try

@@ -1,8 +1,9 @@
 namespace DeepDrill.Engine;
 
 /// <summary>
-/// Plain-text log lines (no levels in the text, as the game writes them). Every line goes
-/// to the listeners; the default listener writes to standard error.
+/// Log lines with a level. Every line goes to the listeners (the log file among them); the
+/// console (standard error) shows warnings and errors, and the debug lines only when
+/// <see cref="Verbose"/> is on.
 /// </summary>
 public static class Debug
 {
@@ -13,6 +14,9 @@ public static class Debug
 
     /// <summary>Whether lines are also written to standard error (off in tests that capture).</summary>
     public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>The console shows the debug lines too (`--verbose`); off, only warnings and errors reach it.</summary>
+    public static bool Verbose { get; set; }
 
     public static int ErrorCount { get; private set; }
 
@@ -32,7 +36,7 @@ public static class Debug
     static void Emit(Kind kind, string message)
     {
         if (kind == Kind.Error) ErrorCount++;
-        if (WriteToConsole)
+        if (WriteToConsole && (kind != Kind.Info || Verbose))
         {
             try { Console.Error.WriteLine(message); }
             catch (IOException) { /* a closed console takes no lines */ }

@@ -34,7 +34,7 @@ public static class GameContent
         progress?.Report(0.05f);
         var data = Resources.Load<TextAsset>(GameDataBase.DataPath);
         var counts = data != null ? ArtCounts.FromDataDocument(data.Text) : null;
-        var atlas = GameArt.LoadOrBuild(DataDirectory.Current, counts);
+        var atlas = GameArt.LoadOrBuild(DataDirectory.Cache, counts);
         progress?.Report(0.6f);
         SpriteLibrary.Atlas = atlas;
         GameArt.RegisterTextures(counts);

@@ -140,6 +140,9 @@ public static class ScriptParser
             case "quit":
                 Count(0, "quit");
                 return new(line, ScriptOp.Quit, []);
+            case "crash":
+                Count(0, "crash");
+                return new(line, ScriptOp.Crash, []);
             case var ad when AdScriptCommands.Handles(ad):
                 return AdScriptCommands.Parse(line, words, Fail);
             default:

@@ -132,6 +132,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             case ScriptOp.Quit:
                 QuitRequested = true;
                 break;
+            case ScriptOp.Crash:
+                // An error nothing catches, as a fault in the game would raise: it shows the crash report.
+                throw new InvalidOperationException($"{c.Line}: the script asked for a crash");
             default:
                 AdScriptCommands.Run(c, what => Fail(c, what));
                 break;

@@ -66,6 +66,11 @@ public sealed class WindowHost : IDisposable
     {
         // A script that fails mid-run still ends the game properly: the quit notices, the store and the log close.
         try { PlayFrames(options, script); }
+        catch (Exception e) when (e is not ScriptException)
+        {
+            CrashNotice.Show(GameHooks.ReportCrash(e), scripted: script != null);
+            throw;
+        }
         finally { GameHooks.Quit(); }
     }
 

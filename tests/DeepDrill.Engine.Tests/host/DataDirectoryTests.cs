@@ -14,6 +14,21 @@ public sealed class DataDirectoryTests
         Assert.Equal(expected, dir);
     }
 
+    [Theory]
+    [InlineData(DataDirectory.Kind.State, null, "XDG_STATE_HOME", "/st", "/st/deepdrill")]
+    [InlineData(DataDirectory.Kind.State, null, "XDG_STATE_HOME", null, "/home/miner/.local/state/deepdrill")]
+    [InlineData(DataDirectory.Kind.State, null, "XDG_STATE_HOME", "st", "/home/miner/.local/state/deepdrill")]
+    [InlineData(DataDirectory.Kind.Cache, null, "XDG_CACHE_HOME", "/ca", "/ca/deepdrill")]
+    [InlineData(DataDirectory.Kind.Cache, null, "XDG_CACHE_HOME", null, "/home/miner/.cache/deepdrill")]
+    [InlineData(DataDirectory.Kind.State, "/tmp/profile-a", "XDG_STATE_HOME", "/st", "/tmp/profile-a")]
+    [InlineData(DataDirectory.Kind.Cache, "/tmp/profile-a", "XDG_CACHE_HOME", "/ca", "/tmp/profile-a")]
+    public void TheLogAndTheCacheGoToTheirXdgFoldersUnlessAProfileFolderIsGiven(DataDirectory.Kind kind, string? given, string variable, string? value, string expected)
+    {
+        // Every other variable points somewhere wrong, so a mix-up shows.
+        string dir = DataDirectory.Locate(kind, given, k => k == variable ? value : "/wrong", "/home/miner");
+        Assert.Equal(expected, dir);
+    }
+
     [Fact]
     public void ResolveMakesTheDirectory()
     {

@@ -9,10 +9,15 @@ public sealed class LogTests : IDisposable
     {
         Log.WriteToStdout = false;
         Debug.WriteToConsole = false;
+        Log.Now = () => new DateTime(2026, 3, 4, 5, 6, 7, 890, DateTimeKind.Utc);
     }
+
+    // The file's lines without their time stamp and level.
+    static string[] Texts(string path) => [.. File.ReadAllLines(path).Select(l => l[31..])];
 
     public void Dispose()
     {
+        Log.Now = static () => DateTime.UtcNow;
         Log.Close();
         Log.WriteToStdout = true;
         dir.Dispose();
@@ -35,7 +40,27 @@ public sealed class LogTests : IDisposable
         Assert.Equal(["Load complete. (game data)", "Save complete. (userinfo)"], seen);
         Assert.Equal(
             ["Load complete. (game data)", "Not found SFXSound. : std_nothing", "Save complete. (userinfo)", "after capture"],
-            File.ReadAllLines(dir.File(Log.FileName)));
+            Texts(dir.File(Log.FileName)));
+    }
+
+    [Fact]
+    public void EveryLineCarriesItsTimeAndLevelAndTheLastLinesAreKept()
+    {
+        Log.Open(dir.Path);
+        Log.Line("Load complete.");
+        Log.Warning("Atlas cache not written");
+        Log.Error("Save failed");
+        for (int i = 0; i < Log.RecentCapacity; i++) Log.Line("filler " + i);
+        Log.Line("last");
+        Log.Close();
+
+        var lines = File.ReadAllLines(dir.File(Log.FileName));
+        Assert.Equal("2026-03-04T05:06:07.890Z INFO  Load complete.", lines[0]);
+        Assert.Equal("2026-03-04T05:06:07.890Z WARN  Atlas cache not written", lines[1]);
+        Assert.Equal("2026-03-04T05:06:07.890Z ERROR Save failed", lines[2]);
+        var recent = Log.RecentLines();
+        Assert.Equal(Log.RecentCapacity, recent.Length);
+        Assert.Equal(lines[^Log.RecentCapacity..], recent);
     }
 
     [Fact]
@@ -46,13 +71,13 @@ public sealed class LogTests : IDisposable
         Log.Open(dir.Path);
         Log.Line("second run");
         Log.Close();
-        Assert.Equal(["first run", "second run"], File.ReadAllLines(dir.File(Log.FileName)));
+        Assert.Equal(["first run", "second run"], Texts(dir.File(Log.FileName)));
 
         File.WriteAllText(dir.File(Log.FileName), new string('x', 3 * 1024 * 1024));
         Log.Open(dir.Path);
         Log.Line("fresh");
         Log.Close();
-        Assert.Equal(["fresh"], File.ReadAllLines(dir.File(Log.FileName)));
+        Assert.Equal(["fresh"], Texts(dir.File(Log.FileName)));
         Assert.True(File.Exists(dir.File(Log.FileName + ".1")));
     }
 

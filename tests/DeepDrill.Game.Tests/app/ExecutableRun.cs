@@ -16,7 +16,8 @@ internal static class ExecutableRun
         throw new FileNotFoundException("scripts/automation/" + name + " was not found above the test's folder");
     }
 
-    public static (int code, string stdout, string stderr) Run(string workingDirectory, IEnumerable<string> args, int timeoutMs = 60_000)
+    public static (int code, string stdout, string stderr) Run(string workingDirectory, IEnumerable<string> args, int timeoutMs = 60_000,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -26,6 +27,7 @@ internal static class ExecutableRun
         };
         // A machine whose locale names a country of the consent region would ask first; these runs play at once.
         psi.Environment["LC_ALL"] = psi.Environment["LANG"] = "C.UTF-8";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -84,7 +84,7 @@ public static class GameArt
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.WriteLine("Atlas cache not written: " + e.Message);
+            Log.Warning("Atlas cache not written: " + e.Message);
         }
         LastDuration = watch.Elapsed;
         return atlas;
