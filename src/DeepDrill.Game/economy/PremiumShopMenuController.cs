@@ -213,8 +213,9 @@ public sealed class PremiumShopMenuController : Behaviour
                 User.shopDrillUPRemainTime = item.time;
                 break;
             default:
-                // The automatic opener reads this timer; its own countdown restarts when the events service asks.
+                // The automatic opener reads this timer; its own countdown starts from a full interval.
                 User.shopOpenChestRemainTime = item.time;
+                EventManager.Instance.SetOpneAutoChestBoxRemainTime();
                 break;
         }
         SoundManager.Instance.PlaySFX(BuySound, 0, false, 0);

@@ -392,6 +392,34 @@ public sealed class EventVideoTests : PlaySceneTest, IDisposable
         Assert.Equal(cancelled, EventManager._instance!.currentEventData == null);
     }
 
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(2f, false)]
+    public void AWatchedVideoTakesItsTimeOffTheFloorEventOnce(float watched, bool paid)
+    {
+        var data = GameDataBase.GetInstance();
+        int key = data.floorEventDatabase.Keys.First();
+        var row = data.floorEventDatabase[key];
+        EnterPlay(u =>
+        {
+            u.currentFloor = 80;
+            u.floorEventType = key;
+            u.endFloorEventTime = RecordTime.ToStamp(Start);
+        });
+        Frames(60);
+        long before = User.endFloorEventTime;
+        Press("CenterAnchor/UseADButton");
+        Press("ConfirmButton");
+        Assert.True(AdScreen.IsShowingRewarded);
+        Frames((int)(watched * 60));
+        Assert.True(AdScreen.PressClose());
+        Frames(90);
+        Assert.False(AdMobMediationManager.Instance.isProcessingVideoAd);
+        var moved = TimeSpan.FromTicks(RecordTime.FromStamp(before).Ticks - RecordTime.FromStamp(User.endFloorEventTime).Ticks);
+        Assert.Equal(paid ? TimeSpan.FromSeconds(row.useADDisTime) : TimeSpan.Zero, moved);
+        Assert.NotNull(EventManager._instance!.currentFloorEventData);
+    }
+
     [Fact]
     public void WithoutANetworkTheBannerTellsSoAndOffersNothing()
     {
