@@ -8,11 +8,12 @@ public class AppOptionsTests
     public void EveryOptionIsRead()
     {
         var o = AppOptions.Parse(
-            ["--data-dir", "/tmp/p", "--headless", "--script", "s.txt", "--seed", "-7", "--locale", "ko",
+            ["--data-dir", "/tmp/p", "--cloud-dir", "/tmp/shared", "--headless", "--script", "s.txt", "--seed", "-7", "--locale", "ko",
              "--offline", "--scene", "gallery", "--frames", "120", "--clock", "2025-03-04T05:06:07Z"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/p", o.DataDir);
+        Assert.Equal("/tmp/shared", o.CloudDir);
         Assert.True(o.Headless);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(-7, o.Seed);

@@ -81,4 +81,28 @@ public sealed class CloudSaveTests : ServiceTest
         Assert.Equal("UI_CloudGameSaveTitle", DialogController.Top!.Title);
         Assert.False(File.Exists(Path.Combine(Shared, CloudSaveManager.SlotName + ".slot")));
     }
+
+    [Fact]
+    public void TheCloudFolderChosenInTheSettingsMustBeAFullPathOfAFolderAndIsRemembered()
+    {
+        Profile("e");
+        string chosen = Directory.CreateDirectory(Path.Combine(profile, "synced")).FullName;
+        foreach (var bad in new[] { "relative/dir", Path.Combine(profile, "missing"), "~" })
+        {
+            Assert.False(CloudSaveManager.ChooseFolder(bad));
+            Assert.Equal(Shared, GameServices.CloudDirectory);
+        }
+        Assert.True(CloudSaveManager.ChooseFolder(chosen));
+        Assert.Equal(chosen, GameServices.CloudDirectory);
+        GameServices.Reset();
+        CloudSaveManager.ApplyStoredFolder();
+        Assert.Equal(chosen, GameServices.CloudDirectory);
+        // The command line's folder wins over the stored choice.
+        GameServices.CloudDirectory = Shared;
+        GameServices.CloudDirectoryFromCommandLine = true;
+        CloudSaveManager.ApplyStoredFolder();
+        Assert.Equal(Shared, GameServices.CloudDirectory);
+        Assert.True(CloudSaveManager.ChooseFolder(""));
+        Assert.True(GameServices.UsesDefaultCloudDirectory);
+    }
 }
