@@ -5,8 +5,8 @@ namespace DeepDrill.Game;
 
 /// <summary>
 /// One floor view of the ring: a cave band with its ground look by depth, its number, the
-/// workers of the five slots, and the chest or stone mount the floor holds. Its worker models
-/// are made once and then only shown or hidden.
+/// workers of the five slots, and the chest or stone mount the floor holds. A worker's model
+/// is made the first time that worker stands in a slot of the view, then only shown or hidden.
 /// </summary>
 public sealed class CaveGroundController : Behaviour
 {
@@ -61,40 +61,41 @@ public sealed class CaveGroundController : Behaviour
         ResetUnits();
     }
 
+    /// <summary>Opens the five slots for worker models; a model is made the first time its worker stands in its slot.</summary>
     void CreateUnits()
     {
-        var workers = GameDataBase.GetInstance().unitDatabase;
-        var fallback = Resources.Load<GameObject>(Common.WorkerModelPath(0));
         for (int slot = 0; slot < Common.MaxUnitSlotCount && slot < unitPositions.Count; slot++)
-        {
-            var list = new List<UnitController>(workers.Count);
-            units[slot] = list;
-            foreach (var data in workers)
-            {
-                var template = Resources.Load<GameObject>(Common.WorkerModelPath(data.index)) ?? fallback;
-                if (template == null) continue;
-                var model = Instantiate(template, unitPositions[slot]);
-                model.Transform.LocalPosition = Vector3.Zero;
-                model.Transform.LocalRotation = 0;
-                // Workers on the right half face the middle of the cave.
-                if (unitPositions[slot].LocalPosition.X > 0.1f && model.Transform.Find("Body") is { } body)
-                    body.LocalScale = new Vector3(-1, 1, 1);
-                var unit = model.GetComponent<UnitController>();
-                if (unit == null) continue;
-                unit.InitData(data);
-                list.Add(unit);
-                model.SetActive(false);
-            }
-        }
+            if (!units.ContainsKey(slot)) units[slot] = [];
     }
 
     /// <summary>The model of a worker in a slot, if the view made one.</summary>
     public UnitController? UnitOf(int slot, int worker)
     {
         if (!units.TryGetValue(slot, out var list)) return null;
-        if (worker >= 0 && worker < list.Count && list[worker].unitData?.index == worker) return list[worker];
         foreach (var u in list) if (u.unitData?.index == worker) return u;
         return null;
+    }
+
+    /// <summary>The model of a worker in a slot, made now when the slot has none of it yet.</summary>
+    UnitController? ModelFor(int slot, int worker)
+    {
+        if (UnitOf(slot, worker) is { } made) return made;
+        if (!units.TryGetValue(slot, out var list)) return null;
+        var data = GameDataBase.GetInstance().unitDatabase.Find(d => d.index == worker);
+        if (data == null) return null;
+        var template = Resources.Load<GameObject>(Common.WorkerModelPath(worker)) ?? Resources.Load<GameObject>(Common.WorkerModelPath(0));
+        if (template == null) return null;
+        var model = Instantiate(template, unitPositions[slot]);
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = 0;
+        // Workers on the right half face the middle of the cave.
+        if (unitPositions[slot].LocalPosition.X > 0.1f && model.Transform.Find("Body") is { } body)
+            body.LocalScale = new Vector3(-1, 1, 1);
+        var unit = model.GetComponent<UnitController>();
+        if (unit == null) return null;
+        unit.InitData(data);
+        list.Add(unit);
+        return unit;
     }
 
     public void ResetUnits()
@@ -104,7 +105,7 @@ public sealed class CaveGroundController : Behaviour
         var slots = User.unitIndexInSlots;
         for (int slot = 0; slot < slots.Length; slot++)
         {
-            if (slots[slot] < 0 || UnitOf(slot, slots[slot]) is not { } unit) continue;
+            if (slots[slot] < 0 || ModelFor(slot, slots[slot]) is not { } unit) continue;
             unit.GameObject.SetActive(true);
             unit.OnEndAnimation("Idle");
         }

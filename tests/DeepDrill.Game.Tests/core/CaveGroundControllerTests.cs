@@ -70,6 +70,25 @@ public sealed class CaveGroundControllerTests : WorldTest
         Assert.Equal(new[] { (0, 0), (2, 2), (4, 1) }, shown);
     }
 
+    [Fact]
+    public void A_view_makes_only_the_models_of_workers_that_stood_in_its_slots()
+    {
+        Common.mainUserInfo.currentFloor = 5;
+        Common.mainUserInfo.unitIndexInSlots = [0, Common.SlotEmpty, 2, Common.SlotLocked, Common.SlotLocked];
+        var view = NewView();
+        view.ResetFloor(0);
+        (int slot, int worker)[] Made() => [.. view.units.SelectMany(kv => kv.Value.Select(u => (kv.Key, u.unitData!.index))).OrderBy(x => x)];
+        Assert.Equal(new[] { (0, 0), (2, 2) }, Made());
+
+        // Worker 0 moves to slot 1: a model there, the one in slot 0 kept but hidden.
+        Common.mainUserInfo.unitIndexInSlots = [Common.SlotEmpty, 0, 2, Common.SlotLocked, Common.SlotLocked];
+        view.ResetUnits();
+        Assert.Equal(new[] { (0, 0), (1, 0), (2, 2) }, Made());
+        Assert.False(view.UnitOf(0, 0)!.GameObject.ActiveSelf);
+        Assert.True(view.UnitOf(1, 0)!.GameObject.ActiveSelf);
+        Assert.Null(view.UnitOf(1, 2));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(9, 0)]
