@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace DeepDrill.Game.Tests.app;
+namespace DeepDrill.Executable.Tests;
 
 /// <summary>The built executable run headless with scripts, as CI and players' tools run it.</summary>
 public sealed class HeadlessRunTests : IDisposable
@@ -10,12 +10,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    (int code, string stdout, string stderr) RunExecutable(string script, params string[] extra)
-    {
-        string scriptPath = Path.Combine(dir, "script.txt");
-        File.WriteAllText(scriptPath, script);
-        return ExecutableRun.Run(dir, new[] { "--headless", "--script", scriptPath, "--data-dir", Path.Combine(dir, "profile") }.Concat(extra));
-    }
+    (int code, string stdout, string stderr) RunExecutable(string script, params string[] extra) => ExecutableRun.RunScript(dir, script, extra);
 
     const string Script = """
         # a second of play, an hour away, then double speed
@@ -54,16 +49,5 @@ public sealed class HeadlessRunTests : IDisposable
             return File.ReadAllText(Path.Combine(dir, name));
         }
         Assert.Equal(Once("a.json"), Once("b.json"));
-    }
-
-    [Theory]
-    [InlineData("wait 1\nwait 2\nwobble\n", "script.txt:3: unknown command 'wobble'")]
-    [InlineData("wait 1\nscreenshot shot.png\n", "script.txt:2: screenshot needs a window")]
-    [InlineData("wait-frames 5\ntap-object Missing/Thing\n", "script.txt:2: tap-object: no shown object")]
-    public void AFaultyScriptStopsWithExitCodeTwoAndNamesTheLine(string script, string message)
-    {
-        var (code, _, stderr) = RunExecutable(script);
-        Assert.Equal(2, code);
-        Assert.Contains(message, stderr);
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DeepDrill.Game.Tests.app;
+namespace DeepDrill.Executable.Tests;
 
 /// <summary>Runs the built executable in <c>dotnet</c> with the given arguments and answers its exit code and output.</summary>
 internal static class ExecutableRun
@@ -39,5 +39,13 @@ internal static class ExecutableRun
             throw new TimeoutException("the headless run did not end by itself");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Runs <paramref name="script"/> headless on a profile of its own in <paramref name="dir"/>.</summary>
+    public static (int code, string stdout, string stderr) RunScript(string dir, string script, params string[] extra)
+    {
+        string scriptPath = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptPath, script);
+        return Run(dir, new[] { "--headless", "--script", scriptPath, "--data-dir", Path.Combine(dir, "profile") }.Concat(extra));
     }
 }

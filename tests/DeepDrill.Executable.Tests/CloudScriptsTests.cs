@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace DeepDrill.Game.Tests.app;
+namespace DeepDrill.Executable.Tests;
 
 /// <summary>The shipped cloud scripts: a save on one profile and a load on another through one shared --cloud-dir.</summary>
 public sealed class CloudScriptsTests : IDisposable
