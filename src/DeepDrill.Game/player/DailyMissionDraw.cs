@@ -63,9 +63,14 @@ public static class DailyMissionDraw
     {
         DrillPower => s.StandingDrillPower < MaxDrillPowerTarget,
         UnitUpgrade => s.WorkerMaxLevels.Any(w => user.GetUnitLevel(w.index) < w.maxUpgradeLevel),
-        MiningCount or Sales => user.currentFloor != 0,
+        // Without a worker mining there is nothing to count down: a target of 0 would be a reward for nothing.
+        MiningCount => user.currentFloor != 0 && MiningTarget(user, s, row.Value) > 0,
+        Sales => user.currentFloor != 0 && SalesTarget(user, s, row.Value) > 0,
         _ => true,
     };
+
+    static ulong MiningTarget(UserInfo user, IDailyMissionDrawSource s, ulong v) => v * (ulong)MathF.Round(RatesTimesFloor(user, s, 0, false));
+    static ulong SalesTarget(UserInfo user, IDailyMissionDrawSource s, ulong v) => (ulong)MathF.Floor(RatesTimesFloor(user, s, v, true));
 
     static void SetTarget(UserInfo user, IDailyMissionDrawSource s, DailyMissionRow row)
     {
@@ -92,10 +97,10 @@ public static class DailyMissionDraw
                 SetCountdown(user, v);
                 break;
             case MiningCount:
-                SetCountdown(user, v * (ulong)MathF.Round(RatesTimesFloor(user, s, 0, false)));
+                SetCountdown(user, MiningTarget(user, s, v));
                 break;
             case Sales:
-                SetCountdown(user, (ulong)MathF.Floor(RatesTimesFloor(user, s, v, true)));
+                SetCountdown(user, SalesTarget(user, s, v));
                 break;
             case UnitUpgrade:
                 ulong left = 0;

@@ -88,7 +88,7 @@ public sealed class DailyMissionDrawTests : PlayerStoreTest
         }
     }
 
-    public static TheoryData<string> Rejections => ["floor 0 mining", "floor 0 sales", "workers at max", "drill power at cap"];
+    public static TheoryData<string> Rejections => ["floor 0 mining", "floor 0 sales", "no worker mining", "no worker selling", "workers at max", "drill power at cap"];
 
     [Theory]
     [MemberData(nameof(Rejections))]
@@ -100,6 +100,9 @@ public sealed class DailyMissionDrawTests : PlayerStoreTest
         {
             case "floor 0 mining": f.Rows.Add(new(DailyMissionDraw.MiningCount, 1)); break;
             case "floor 0 sales": f.Rows.Add(new(DailyMissionDraw.Sales, 1)); break;
+            // Deep enough, but no stone is mined: the count would start at 0, done before it began.
+            case "no worker mining": f.Rows.Add(new(DailyMissionDraw.MiningCount, 5)); u.currentFloor = 12; break;
+            case "no worker selling": f.Rows.Add(new(DailyMissionDraw.Sales, 5)); u.currentFloor = 12; break;
             case "workers at max": f.Rows.Add(new(DailyMissionDraw.UnitUpgrade, 5)); u.SetUnitLevel(0, 10); u.SetUnitLevel(1, 10); break;
             default: f.Rows.Add(new(DailyMissionDraw.DrillPower, 5)); f.StandingDrillPower = 1461747f; break;
         }
