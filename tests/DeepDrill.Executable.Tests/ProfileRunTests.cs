@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace DeepDrill.Game.Tests.app;
+namespace DeepDrill.Executable.Tests;
 
 /// <summary>The built executable on one profile: a second copy, and the ways a run is ended from outside.</summary>
 public sealed class ProfileRunTests : IDisposable

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace DeepDrill.Game.Tests.app;
+namespace DeepDrill.Executable.Tests;
 
 /// <summary>The shipped tutorial demo, headless on a fresh profile: it taps only what the tutorial highlights.</summary>
 public sealed class TutorialDemoTests : IDisposable
