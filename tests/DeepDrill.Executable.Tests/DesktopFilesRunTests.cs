@@ -1,4 +1,4 @@
-namespace DeepDrill.Game.Tests.app;
+namespace DeepDrill.Executable.Tests;
 
 /// <summary>The built executable on a desktop: where its files go, what the console shows, what a crash leaves.</summary>
 public sealed class DesktopFilesRunTests : IDisposable
