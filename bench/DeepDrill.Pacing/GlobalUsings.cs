@@ -1,0 +1,2 @@
+global using DeepDrill.Engine;
+global using DeepDrill.Game;
