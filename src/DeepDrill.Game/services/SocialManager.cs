@@ -65,7 +65,7 @@ public sealed class SocialManager : Behaviour
         foreach (var a in socialAchievementDatas.Values)
         {
             if (a.isComplete || (type != SocialAchievementType.Size && a.achievementType != type)) continue;
-            if (SocialRules.Progress(a.achievementType, record) < (ulong)Math.Max(0, a.completeValue) && a.completeValue > 0) continue;
+            if (SocialRules.Progress(a.achievementType, record) < (ulong)Math.Max(0, a.completeValue)) continue;
             a.isComplete = true;
             GameServices.UnlockAchievement(a.androidId);
         }

@@ -50,6 +50,11 @@ public sealed class ServiceRulesTests
         Assert.NotEqual(CachedImageName.For("https://a.example/x/"), CachedImageName.For("https://b.example/x/"));
 
     [Theory]
+    [InlineData("C682CCD3-2ABC-4281-BA63-370522BD31E3", "370522BD31E3")]
+    [InlineData("SHORT", "SHORT")]
+    public void TheShortUserIdIsTheLastTwelveCharacters(string id, string shown) => Assert.Equal(shown, SettingContainer.ShortUserId(id));
+
+    [Theory]
     [InlineData("de", true)]
     [InlineData("DE", true)]
     [InlineData("no", true)]
