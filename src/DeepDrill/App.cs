@@ -34,6 +34,20 @@ public static class App
             return ExitOk;
         }
 
+        if (options.WriteIcon != null)
+        {
+            try
+            {
+                File.WriteAllBytes(options.WriteIcon, Game.AppIconArt.Png());
+                return ExitOk;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"DeepDrill: the icon could not be written ({e.Message})");
+                return ExitFailure;
+            }
+        }
+
         ScriptRunner? script = null;
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;

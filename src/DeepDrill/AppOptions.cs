@@ -10,6 +10,8 @@ public sealed class AppOptions
     public string? DataDir { get; private set; }
     /// <summary>The folder of the cloud save slot (shared between profiles or machines).</summary>
     public string? CloudDir { get; private set; }
+    /// <summary>Write the game's icon as a PNG to this file and exit (for the desktop's menus).</summary>
+    public string? WriteIcon { get; private set; }
     public bool Headless { get; private set; }
     public string? ScriptPath { get; private set; }
     public int? Seed { get; private set; }
@@ -35,6 +37,7 @@ public sealed class AppOptions
           --seed N             seed of the game's random source (an integer)
           --locale L           text language, e.g. en or ko
           --offline            behave as if there were no network
+          --write-icon FILE    write the game's icon (a 256-pixel PNG) to FILE and exit
           --verbose            show the debug lines on the console too (the log file always has them)
           --scene NAME         start in this scene instead of the first one
           --frames N           stop after N frames
@@ -79,7 +82,7 @@ public sealed class AppOptions
                 case "--verbose": o.Verbose = true; continue;
             }
 
-            if (arg is not ("--data-dir" or "--cloud-dir" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))
+            if (arg is not ("--data-dir" or "--cloud-dir" or "--write-icon" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))
             {
                 error = $"unknown argument '{args[i]}'";
                 return null;
@@ -94,6 +97,7 @@ public sealed class AppOptions
             {
                 case "--data-dir": o.DataDir = value; break;
                 case "--cloud-dir": o.CloudDir = value; break;
+                case "--write-icon": o.WriteIcon = value; break;
                 case "--script": o.ScriptPath = value; break;
                 case "--locale": o.Locale = value; break;
                 case "--scene": o.Scene = value; break;

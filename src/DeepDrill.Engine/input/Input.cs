@@ -13,7 +13,7 @@ public struct Touch
 }
 
 /// <summary>Keys the game listens to; the host maps its own key codes onto these.</summary>
-public enum KeyCode { None, Escape, Backspace, Return, Space, Up, Down, Left, Right, F1, F2, F3, F12 }
+public enum KeyCode { None, Escape, Backspace, Return, Space, Up, Down, Left, Right, F1, F2, F3, F12, F11 }
 
 /// <summary>What the host saw of the devices this frame.</summary>
 public struct InputSnapshot

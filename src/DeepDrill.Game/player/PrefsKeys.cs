@@ -18,6 +18,10 @@ public enum PrefsKeys
     isHighQuality = 41,
     /// <summary>Frames at the display's rate with vertical sync (on) or the battery-saving 40 (off).</summary>
     SmoothFrameRate = 47,
+    /// <summary>The window's place, size and fullscreen when the game last closed ("x,y,width,height,fullscreen").</summary>
+    WindowPlacement = 52,
+    /// <summary>The game goes on while its window is not in front (off: it pauses, as a phone does).</summary>
+    PlayWhileUnfocused = 53,
     /// <summary>The music slider, 0 to 1.</summary>
     MusicVolume = 44,
     /// <summary>The effects slider, 0 to 1.</summary>

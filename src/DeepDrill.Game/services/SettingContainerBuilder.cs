@@ -33,7 +33,8 @@ public static class SettingContainerBuilder
         OnOff(body, c, "QualityButton", PrefsKeys.isHighQuality, -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8);
         OnOff(body, c, "VibrateButton", PrefsKeys.Vibrate, RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8);
         y -= RowHeight + Gap;
-        OnOff(body, c, "FrameRateButton", PrefsKeys.SmoothFrameRate, 0, y - RowHeight / 2, RowWidth);
+        OnOff(body, c, "FrameRateButton", PrefsKeys.SmoothFrameRate, -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8);
+        OnOff(body, c, "BackgroundPlayButton", PrefsKeys.PlayWhileUnfocused, RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8);
         y -= RowHeight + Gap * 2;
 
         y = Header(body, "LanguageHeader", "UI_SettingLanguage", "Language", y);

@@ -1,7 +1,7 @@
 namespace DeepDrill.Game;
 
 /// <summary>
-/// One switch of the settings panel (music, effects, quality, vibration, frame rate): a tap stores the
+/// One switch of the settings panel (music, effects, quality, vibration, frame rate, play in the background): a tap stores the
 /// opposite of its stored value and applies it; the label and colour show the state.
 /// </summary>
 public sealed class SettingOnOffButton : Behaviour
@@ -18,7 +18,7 @@ public sealed class SettingOnOffButton : Behaviour
 
     public void OnSettingOnOffButton()
     {
-        isOn = !Prefs.GetBoolean(settingOnOffType, true);
+        isOn = !Prefs.GetBoolean(settingOnOffType, DefaultOn(settingOnOffType));
         Prefs.SetBoolean(settingOnOffType, isOn);
         PlayerPrefs.Save();
         UpdateButton(isOn);
@@ -47,10 +47,13 @@ public sealed class SettingOnOffButton : Behaviour
     /// <summary>Redraws from the stored value.</summary>
     public void UpdateButton(bool isOpen)
     {
-        isOn = Prefs.GetBoolean(settingOnOffType, true);
+        isOn = Prefs.GetBoolean(settingOnOffType, DefaultOn(settingOnOffType));
         if (label != null) label.text = LabelText(settingOnOffType, isOn);
         if (inner != null) inner.color = isOn ? OnColor : OffColor;
     }
+
+    /// <summary>Every switch starts on but playing in the background, which starts off as a phone pauses.</summary>
+    public static bool DefaultOn(PrefsKeys key) => key != PrefsKeys.PlayWhileUnfocused;
 
     public static string LabelText(PrefsKeys key, bool on)
     {
@@ -62,6 +65,7 @@ public sealed class SettingOnOffButton : Behaviour
             PrefsKeys.Vibrate => StringDatabase.GetString("UI_Vibrate") + " " + state,
             PrefsKeys.isHighQuality => StringDatabase.GetString(on ? "UI_Quality_High" : "UI_Quality_Low"),
             PrefsKeys.SmoothFrameRate => StringDatabase.GetString(on ? "UI_FrameRateSmooth" : "UI_FrameRateBattery"),
+            PrefsKeys.PlayWhileUnfocused => StringDatabase.GetString("UI_PlayUnfocused") + " " + state,
             _ => "",
         };
     }

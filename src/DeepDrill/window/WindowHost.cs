@@ -24,12 +24,14 @@ public sealed class WindowHost : IDisposable
         (KeyboardKey.Left, Engine.KeyCode.Left), (KeyboardKey.Right, Engine.KeyCode.Right),
         (KeyboardKey.F1, Engine.KeyCode.F1), (KeyboardKey.F2, Engine.KeyCode.F2),
         (KeyboardKey.F3, Engine.KeyCode.F3), (KeyboardKey.F12, Engine.KeyCode.F12),
+        (KeyboardKey.F11, Engine.KeyCode.F11),
     ];
 
     readonly RaylibBackend backend = new();
     readonly List<Engine.KeyCode> pressed = [];
+    readonly DesktopWindow desktop = new();
     Letterbox box;
-    bool paused, hadFocus;
+    bool paused, hadFocus, wasFocused, playUnfocused;
     int targetFps = int.MinValue;
 
     /// <summary>Opens the window; false (with a reason) when there is no display to open it on.</summary>
@@ -48,6 +50,7 @@ public sealed class WindowHost : IDisposable
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
         var host = new WindowHost();
+        host.desktop.Restore();
         host.UpdateLayout();
         // The game's copy and paste reach the desktop's clipboard.
         Engine.Host.ClipboardReader = static () => Rl.GetClipboardText_() ?? "";
@@ -71,7 +74,11 @@ public sealed class WindowHost : IDisposable
             CrashNotice.Show(GameHooks.ReportCrash(e), scripted: script != null);
             throw;
         }
-        finally { GameHooks.Quit(); }
+        finally
+        {
+            desktop.Save();
+            GameHooks.Quit();
+        }
     }
 
     void PlayFrames(AppOptions options, ScriptRunner? script)
@@ -130,7 +137,10 @@ public sealed class WindowHost : IDisposable
     {
         bool focused = Rl.IsWindowFocused();
         if (focused) hadFocus = true;
-        bool shouldPause = Rl.IsWindowMinimized() || (!scripted && hadFocus && !focused);
+        // The player's switch is read once as the focus goes, not every frame.
+        if (wasFocused && !focused) playUnfocused = DesktopWindow.PlaysUnfocused;
+        wasFocused = focused;
+        bool shouldPause = Rl.IsWindowMinimized() || (!scripted && hadFocus && !focused && !playUnfocused);
         if (shouldPause != paused)
         {
             paused = shouldPause;
@@ -144,6 +154,7 @@ public sealed class WindowHost : IDisposable
         pressed.Clear();
         ReadKeyPresses(Rl.GetKeyPressed, pressed);
         if (script.keys != null) pressed.AddRange(script.keys);
+        desktop.HandleKeys(pressed);
         var snapshot = new InputSnapshot
         {
             wheel = Rl.GetMouseWheelMove(),

@@ -18,4 +18,15 @@ public class WindowKeyTests
         WindowHost.ReadKeyPresses(() => queue.Count > 0 ? queue.Dequeue() : 0, pressed);
         Assert.Equal(expected, pressed);
     }
+
+    [Theory]
+    [InlineData(new[] { KeyCode.F11 }, false, true)]
+    [InlineData(new[] { KeyCode.Space, KeyCode.F11 }, false, true)]
+    [InlineData(new[] { KeyCode.Return }, true, true)]
+    // Return alone is the game's, and Alt alone does nothing.
+    [InlineData(new[] { KeyCode.Return }, false, false)]
+    [InlineData(new KeyCode[0], true, false)]
+    [InlineData(new[] { KeyCode.F12 }, true, false)]
+    public void F11OrAltReturnSwitchesFullscreen(KeyCode[] pressed, bool altDown, bool toggles) =>
+        Assert.Equal(toggles, DesktopWindow.IsToggle(pressed, altDown));
 }

@@ -1,0 +1,42 @@
+#!/usr/bin/env bash
+# Shows the desktop window's manners on a virtual screen with a small window manager:
+# a place and size set from outside are brought back at the next start, F11 fills the
+# screen (the game letterboxed) and is remembered too, F11 again brings the window back.
+# Needs Xvfb, twm and xdotool (apt-get install xvfb twm xdotool); they are for this check
+# only, the game needs none of them. Usage: scripts/check-window.sh [DISPLAY_NUMBER]
+set -euo pipefail
+repo=$(cd "$(dirname "$0")/.." && pwd)
+num=${1:-47}
+work=$(mktemp -d /tmp/deepdrill-window-XXXX)
+export DISPLAY=:$num
+Xvfb "$DISPLAY" -screen 0 1280x1024x24 >/dev/null 2>&1 & xvfb=$!
+sleep 1
+twm >/dev/null 2>&1 & wm=$!
+trap 'kill $wm $xvfb 2>/dev/null || true' EXIT
+"$repo/play.sh" --help >/dev/null   # builds when needed
+
+geometry() {
+  local id=""
+  for _ in $(seq 1 60); do id=$(xdotool search --name '^DeepDrill$' 2>/dev/null | head -1); [ -n "$id" ] && break; sleep 0.5; done
+  xwininfo -id "$id" | awk '/Absolute upper-left X/{x=$4} /Absolute upper-left Y/{y=$4} /Width:/{w=$2} /Height:/{h=$2} END{print x","y","w","h}'
+}
+run() { # script lines, then "after" seconds to read the geometry
+  printf 'wait-scene InGame\nset tutorialClearIndex 5\nwait-state Play\n%b\nquit\n' "$1" > "$work/s.txt"
+  (cd "$work" && "$repo/out/play/DeepDrill" --data-dir "$work/profile" --script s.txt >"$work/out.txt" 2>&1) & game=$!
+}
+fail() { echo "check-window: $*" >&2; exit 1; }
+
+run 'wait 4'; id=$(xdotool search --sync --name '^DeepDrill$' | head -1); sleep 2
+xdotool windowmove "$id" 300 40 windowsize "$id" 600 900; wait $game
+run 'wait 3'; got=$(geometry); wait $game
+[ "$got" = "300,40,600,900" ] || fail "the window came back at $got, not 300,40,600,900"
+echo "place and size remembered: $got"
+run 'wait 2\nkey F11\nwait 2\nscreenshot fullscreen.png'; wait $game
+run 'wait 2'; got=$(geometry); wait $game
+[ "$got" = "0,0,1280,1024" ] || fail "fullscreen came back as $got"
+echo "fullscreen remembered: $got (picture: $work/fullscreen.png)"
+run 'wait 2\nkey F11\nwait 2'; wait $game
+run 'wait 2'; got=$(geometry); wait $game
+[ "$got" = "300,40,600,900" ] || fail "after F11 again the window is at $got"
+echo "back in the window: $got"
+grep -h 'Window:' "$work/profile/deepdrill.log"
