@@ -77,21 +77,7 @@ public sealed class UILabel : UIWidget
         if (bitmap != null && key == shown) return;
         shown = key;
         Rebuilds++;
-        var style = new TextStyle
-        {
-            FontSize = MathF.Max(1, fontSize * scale),
-            Bold = bold,
-            Color = ToSk(color.WithAlpha(1)),
-            Align = key.Align,
-            LineSpacing = lineSpacing,
-            MaxWidth = key.Width * scale,
-            Markup = supportEncoding,
-            Language = LanguageOfLabel,
-            OutlineWidth = effectStyle == UILabelEffect.Outline ? effectDistance * scale : 0,
-            OutlineColor = ToSk(effectColor),
-            ShadowOffset = effectStyle == UILabelEffect.Shadow ? new SKPoint(effectDistance * scale, effectDistance * scale) : default,
-            ShadowColor = ToSk(effectColor),
-        };
+        var style = StyleAt(scale);
         (texture, bitmap) = LabelTextures.Get(style, key.Text);
         var (w, h) = BoxSize(style, bitmap);
         // Glyph widths do not scale exactly with the size: a second or third try closes the gap.
@@ -106,6 +92,33 @@ public sealed class UILabel : UIWidget
         textHeight = h / scale;
         if (overflowMethod == UILabelOverflow.ResizeFreely) width = w / scale;
         if (overflowMethod != UILabelOverflow.ClampContent) height = h / scale;
+    }
+
+    /// <summary>
+    /// How the text is laid out at <paramref name="scale"/> target pixels per unit, before any
+    /// shrinking: the wrap width is the label's width unless it resizes freely.
+    /// </summary>
+    public TextStyle StyleAt(float scale) => new()
+    {
+        FontSize = MathF.Max(1, fontSize * scale),
+        Bold = bold,
+        Color = ToSk(color.WithAlpha(1)),
+        Align = EffectiveAlignment,
+        LineSpacing = lineSpacing,
+        MaxWidth = (overflowMethod == UILabelOverflow.ResizeFreely ? 0 : width) * scale,
+        Markup = supportEncoding,
+        Language = LanguageOfLabel,
+        OutlineWidth = effectStyle == UILabelEffect.Outline ? effectDistance * scale : 0,
+        OutlineColor = ToSk(effectColor),
+        ShadowOffset = effectStyle == UILabelEffect.Shadow ? new SKPoint(effectDistance * scale, effectDistance * scale) : default,
+        ShadowColor = ToSk(effectColor),
+    };
+
+    /// <summary>The text's size in UI units as laid out now (no rasterising): what a builder places the next widget by.</summary>
+    public (float Width, float Height) MeasureText()
+    {
+        var layout = TextLayouter.Shared.Layout(StyleAt(1), text ?? "");
+        return (layout.Width, layout.Height);
     }
 
     /// <summary>The size of the text box inside the bitmap (the bitmap adds margins for outline and shadow).</summary>

@@ -66,7 +66,7 @@ public sealed class DrillUpgradeListItemController : Behaviour
         if (StoredLevel < data.maxUpgradeLevel)
         {
             if (upgradeButton != null) upgradeButton.IsEnabled = true;
-            if (upgradeLevelLabel != null) upgradeLevelLabel.text = HudText.Get("UI_Upgrade", "UPGRADE");
+            if (upgradeLevelLabel != null) upgradeLevelLabel.text = StringDatabase.GetString("UI_Upgrade");
             if (coinLabel != null)
             {
                 coinLabel.text = FMUtil.ToShortString(UpgradeCost());
@@ -91,9 +91,9 @@ public sealed class DrillUpgradeListItemController : Behaviour
     /// <summary>The row's name: the kind and the model's number, counted from 1.</summary>
     public static string PartName(DrillPartsType type, int index) => type switch
     {
-        DrillPartsType.Base => HudText.Get("UI_DrillTabBase", "Base"),
-        DrillPartsType.Amp => HudText.Get("UI_DrillTabAmp", "Amp"),
-        _ => HudText.Get("UI_DrillTabScrew", "Screw"),
+        DrillPartsType.Base => StringDatabase.GetString("UI_DrillTabBase"),
+        DrillPartsType.Amp => StringDatabase.GetString("UI_DrillTabAmp"),
+        _ => StringDatabase.GetString("UI_DrillTabScrew"),
     } + " Mk." + (index + 1);
 
     void ShowFigures(DrillPartsType type, DrillRootData data)

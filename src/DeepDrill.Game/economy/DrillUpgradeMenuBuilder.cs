@@ -52,21 +52,21 @@ public static class DrillUpgradeMenuBuilder
 
     static string TabName(DrillPartsType kind) => kind switch
     {
-        DrillPartsType.Base => HudText.Get("UI_DrillTabBase", "Base"),
-        DrillPartsType.Amp => HudText.Get("UI_DrillTabAmp", "Amp"),
-        _ => HudText.Get("UI_DrillTabScrew", "Screw"),
+        DrillPartsType.Base => StringDatabase.GetString("UI_DrillTabBase"),
+        DrillPartsType.Amp => StringDatabase.GetString("UI_DrillTabAmp"),
+        _ => StringDatabase.GetString("UI_DrillTabScrew"),
     };
 
     static void BuildPower(Transform panel, DrillUpgradeMenuController c)
     {
         var strip = HudKit.Frame(panel, "DrillPower", ArtNames.Row, 0, PowerY, DrillUpgradeRowTemplate.Width, PowerHeight, Depth, HudKit.DeepNavy);
         HudKit.Sprite(strip.Transform, "Icon", ArtNames.IconDrill, -300, 0, 36, 36, Depth + 1);
-        HudKit.Label(strip.Transform, "Caption", HudText.Get("UI_TotalDrillPower", "Drill power"), -274, 0, 22, Depth + 1,
+        HudKit.Label(strip.Transform, "Caption", StringDatabase.GetString("UI_TotalDrillPower"), -274, 0, 22, Depth + 1,
             HudKit.Cyan, pivot: UIPivot.Left);
         c.drillPowerLabel = HudKit.Label(strip.Transform, "DrillPowerLabel", "0", -80, 0, 28, Depth + 1, Color.White, pivot: UIPivot.Left, outline: true);
         var badge = HudKit.Frame(strip.Transform, "EventBG", ArtNames.ButtonWhite, 250, 0, 130, 34, Depth + 1, HudKit.Gold);
         HudKit.Sprite(badge.Transform, "Icon", ArtNames.IconDrill, -44, 0, 26, 26, Depth + 2);
-        HudKit.Label(badge.Transform, "Label", HudText.Get("UI_DrillEvent", "EVENT"), 12, 0, 18, Depth + 2, HudKit.Ink);
+        HudKit.Label(badge.Transform, "Label", StringDatabase.GetString("UI_DrillEvent"), 12, 0, 18, Depth + 2, HudKit.Ink);
         HudKit.EventMarks(badge.Transform, -78, 0, 30, Depth + 2);
         badge.GameObject.SetActive(false);
         c.eventBG = badge.GameObject;

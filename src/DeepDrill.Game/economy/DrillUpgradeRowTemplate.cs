@@ -47,26 +47,26 @@ public static class DrillUpgradeRowTemplate
         row.iconLevelLabel = HudKit.Label(row.icon.Transform, "LevelLabel", "", 0, -48, 18, 6, HudKit.TextLight, outline: true);
         row.nameLabel = HudKit.Label(t.Transform, "Name", "", TextX, 32, 24, 4, Color.White, pivot: UIPivot.Left, outline: true);
 
-        row.drillPartsGroup[(int)DrillPartsType.Base] = StatPanel(t.Transform, "Base", [("UI_DrillStatPower", "Power bonus", "AmpValue")]);
+        row.drillPartsGroup[(int)DrillPartsType.Base] = StatPanel(t.Transform, "Base", [("UI_DrillStatPower", "AmpValue")]);
         row.drillPartsGroup[(int)DrillPartsType.Amp] = StatPanel(t.Transform, "Amp",
-            [("UI_DrillStatBoost", "Boost", "AmpValue"), ("UI_DrillStatCool", "Cool-down", "CoolTimeValue"), ("UI_DrillStatTime", "Lasts", "DurationValue")]);
-        row.drillPartsGroup[(int)DrillPartsType.Screw] = StatPanel(t.Transform, "Screw", [("UI_DrillStatDrill", "Power", "PowerValue")]);
+            [("UI_DrillStatBoost", "AmpValue"), ("UI_DrillStatCool", "CoolTimeValue"), ("UI_DrillStatTime", "DurationValue")]);
+        row.drillPartsGroup[(int)DrillPartsType.Screw] = StatPanel(t.Transform, "Screw", [("UI_DrillStatDrill", "PowerValue")]);
 
         var fitted = HudKit.Frame(t.Transform, "EquipGroup", ArtNames.ButtonWhite, 18, 32, 116, 30, 5, HudKit.Gold);
-        HudKit.Label(fitted.Transform, "Label", HudText.Get("UI_DrillEquipped", "FITTED"), 0, 0, 17, 6, HudKit.Ink);
+        HudKit.Label(fitted.Transform, "Label", StringDatabase.GetString("UI_DrillEquipped"), 0, 0, 17, 6, HudKit.Ink);
         row.equipGroup = fitted.GameObject;
-        row.equipHint = HudKit.Label(t.Transform, "EquipHint", HudText.Get("UI_DrillTapToFit", "tap to fit"), 18, 32, 16, 5,
+        row.equipHint = HudKit.Label(t.Transform, "EquipHint", StringDatabase.GetString("UI_DrillTapToFit"), 18, 32, 16, 5,
             HudKit.TextLight.WithAlpha(0.7f), bold: false).GameObject;
 
         BuildUpgradeButton(t.Transform, row);
         BuildBuyButton(t.Transform, row);
         var lockSlot = HudKit.Frame(t.Transform, "LockIcon", ArtNames.ButtonWhite, ButtonX, 0, ButtonWidth, ButtonHeight, 3, LockTint);
         HudKit.Sprite(lockSlot.Transform, "Lock", ArtNames.IconLock, -62, 0, 44, 44, 4);
-        HudKit.Label(lockSlot.Transform, "Label", HudText.Get("UI_DrillLocked", "LOCKED"), 22, 0, 22, 4, HudKit.TextLight.WithAlpha(0.8f));
+        HudKit.Label(lockSlot.Transform, "Label", StringDatabase.GetString("UI_DrillLocked"), 22, 0, 22, 4, HudKit.TextLight.WithAlpha(0.8f));
         row.lockIcon = lockSlot.GameObject;
 
         var badge = HudKit.Frame(t.Transform, "EventBG", ArtNames.ButtonWhite, 52, -34, 88, 28, 5, HudKit.Gold);
-        HudKit.Label(badge.Transform, "Label", HudText.Get("UI_DrillEvent", "EVENT"), 8, 0, 16, 6, HudKit.Ink);
+        HudKit.Label(badge.Transform, "Label", StringDatabase.GetString("UI_DrillEvent"), 8, 0, 16, 6, HudKit.Ink);
         HudKit.EventMarks(badge.Transform, -36, 0, 24, 6);
         row.eventBG = badge.GameObject;
 
@@ -86,17 +86,18 @@ public static class DrillUpgradeRowTemplate
     }
 
     /// <summary>A kind's figures: one caption and value label per line, the value named as the row reads it.</summary>
-    static GameObject StatPanel(Transform parent, string name, (string key, string caption, string value)[] lines)
+    static GameObject StatPanel(Transform parent, string name, (string key, string value)[] lines)
     {
         var panel = HudKit.Node(parent, name, TextX, -8);
         for (int i = 0; i < lines.Length; i++)
         {
-            var (key, caption, value) = lines[i];
+            var (key, value) = lines[i];
             // One line fits two figures; a third goes on the second line.
             float x = i == 1 ? 150 : 0, y = lines.Length == 1 ? -6 : i == 2 ? -28 : 2;
             // Light captions with an outline read on every row tint, the bright fitted one included.
-            HudKit.Label(panel.Transform, name + "Caption" + i, HudText.Get(key, caption), x, y, 17, 4, HudKit.TextLight.WithAlpha(0.85f), pivot: UIPivot.Left, outline: true);
-            float valueX = x + 8 + 9.5f * caption.Length;
+            var caption = HudKit.Label(panel.Transform, name + "Caption" + i, StringDatabase.GetString(key), x, y, 17, 4, HudKit.TextLight.WithAlpha(0.85f), pivot: UIPivot.Left, outline: true);
+            // The value follows its caption however long the caption is in the player's language.
+            float valueX = x + 8 + caption.MeasureText().Width;
             HudKit.Label(panel.Transform, value, "", valueX, y, 21, 4, HudKit.TextLight, pivot: UIPivot.Left, outline: true);
         }
         panel.SetActive(false);
@@ -107,7 +108,7 @@ public static class DrillUpgradeRowTemplate
     {
         var button = HudKit.Button(row, "OnUpgradeButton", ButtonX, 0, ButtonWidth, ButtonHeight, 3, ArtNames.ButtonWhite, UpgradeTint);
         button.playClickSound = false; // the upgrade plays its own chime
-        c.upgradeLevelLabel = HudKit.Label(button.Transform, "LevelLabel", HudText.Get("UI_Upgrade", "UPGRADE"), 0, 22, 20, 5, Color.White, outline: true);
+        c.upgradeLevelLabel = HudKit.Label(button.Transform, "LevelLabel", StringDatabase.GetString("UI_Upgrade"), 0, 22, 20, 5, Color.White, outline: true);
         HudKit.Sprite(button.Transform, "Coin", ArtNames.Coin, -56, -18, 28, 28, 5);
         c.coinLabel = HudKit.Label(button.Transform, "CoinLabel", "0", -36, -18, 24, 5, Color.White, pivot: UIPivot.Left, outline: true);
         c.upgradeButton = button;
@@ -136,7 +137,7 @@ public static class DrillUpgradeRowTemplate
         var line = Color.FromRgb(0x949494, 0.8f);
         HudKit.Frame(t.Transform, "LineLeft", ArtNames.Pill, -210, -6, 220, 8, 2, line);
         HudKit.Frame(t.Transform, "LineRight", ArtNames.Pill, 210, -6, 220, 8, 2, line);
-        HudKit.Label(t.Transform, "Caption", HudText.Get("UI_DrillLockLine", "Previous part must reach"), 0, 28, 17, 3, HudKit.TextLight.WithAlpha(0.85f), bold: false);
+        HudKit.Label(t.Transform, "Caption", StringDatabase.GetString("UI_DrillLockLine"), 0, 28, 17, 3, HudKit.TextLight.WithAlpha(0.85f), bold: false);
         HudKit.Sprite(t.Transform, "Lock", ArtNames.IconLock, -62, -6, 34, 34, 3);
         HudKit.Label(t.Transform, "BlockLabel", "LV0", 12, -6, 30, 3, HudKit.Gold, outline: true);
         return t;

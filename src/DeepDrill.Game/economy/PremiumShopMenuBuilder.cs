@@ -42,7 +42,7 @@ public static class PremiumShopMenuBuilder
         var c = panel.AddComponent<PremiumShopMenuController>();
         var coinTarget = igm.coinLabel?.Transform.Parent?.Find("Icon") ?? igm.coinLabel?.Transform;
         float y = 440;
-        Header(body, "GoldTitle", HudText.Get("UI_ShopGoldTitle", "Gold"), ArtNames.Coin, y);
+        Header(body, "GoldTitle", StringDatabase.GetString("UI_ShopGoldTitle"), ArtNames.Coin, y);
         y -= 34 + PackPitch / 2;
         var packs = GameDataBase.GetInstance().shopDatase
             .Where(p => p.Value.type == ShopData.ChargeType._Gold && p.Key >= PremiumShopMenuController.FirstGoldPackKey)
@@ -58,7 +58,7 @@ public static class PremiumShopMenuBuilder
         }
 
         y += PackPitch / 2 - 40;
-        Header(body, "HelpTitle", HudText.Get("UI_ShopHelpTitle", "Boosters"), ArtNames.Dia, y);
+        Header(body, "HelpTitle", StringDatabase.GetString("UI_ShopHelpTitle"), ArtNames.Dia, y);
         y -= 34 + HelpPitch / 2;
         for (int i = 0; i < PremiumShopMenuController.HelpItemCount; i++)
         {

@@ -38,7 +38,7 @@ public abstract class ResearchListItem : Behaviour, IResearchRow
         if (plusValueLabel != null) plusValueLabel.text = Percent(plusValue);
         bool max = level >= maxLevel;
         if (buyPlusValue != null) buyPlusValue.text = max ? maxNext : "+" + Percent(incRate);
-        if (buyDescLabel != null) buyDescLabel.text = max ? "MAX" : HudText.Get("UI_Upgrade", "UPGRADE");
+        if (buyDescLabel != null) buyDescLabel.text = max ? "MAX" : StringDatabase.GetString("UI_Upgrade");
         if (buyButton != null) buyButton.IsEnabled = !max;
         if (needPointLabel != null) needPointLabel.text = levelText;
     }

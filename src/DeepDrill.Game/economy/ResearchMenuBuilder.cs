@@ -16,11 +16,11 @@ public static class ResearchMenuBuilder
     const int Depth = 2;
     const float Width = ResearchRowTemplates.Width;
 
-    static readonly (string name, string key, string english, string icon)[] Tabs =
+    static readonly (string name, string key, string icon)[] Tabs =
     [
-        ("StoneExchangeTab", "UI_ResearchTabExchange", "Exchange", Common.StoneSpriteName(1)),
-        ("MiningResearchTab", "UI_ResearchTabMining", "Research", ArtNames.IconResearch),
-        ("SpecialResearchTab", "UI_ResearchTabSpecial", "Special", ArtNames.Dia),
+        ("StoneExchangeTab", "UI_ResearchTabExchange", Common.StoneSpriteName(1)),
+        ("MiningResearchTab", "UI_ResearchTabMining", ArtNames.IconResearch),
+        ("SpecialResearchTab", "UI_ResearchTabSpecial", ArtNames.Dia),
     ];
 
     static readonly string[] ViewNames = ["StoneExchangeView", "MiningResearchView", "SpecialResearchView"];
@@ -58,12 +58,12 @@ public static class ResearchMenuBuilder
     {
         for (int i = 0; i < Tabs.Length; i++)
         {
-            var (name, key, english, icon) = Tabs[i];
+            var (name, key, icon) = Tabs[i];
             var tab = HudKit.Button(panel, name, (i - 1) * TabPitch, TabsY, TabWidth, TabHeight, Depth, ArtNames.Tab, Color.White);
             var selected = HudKit.Frame(tab.Transform, "Selected", ArtNames.TabOn, 0, 0, TabWidth, TabHeight, Depth + 1);
             selected.GameObject.SetActive(i == 0);
             HudKit.Sprite(tab.Transform, "Icon", icon, -70, 0, 38, 38, Depth + 2);
-            HudKit.Label(tab.Transform, "Label", HudText.Get(key, english), 16, 0, 24, Depth + 2, HudKit.TextLight, outline: true);
+            HudKit.Label(tab.Transform, "Label", StringDatabase.GetString(key), 16, 0, 24, Depth + 2, HudKit.TextLight, outline: true);
             var go = tab.GameObject;
             tab.onClick.Add(() => c.OnClickTapButton(go));
             c.tabButtons[i] = go;
@@ -90,7 +90,7 @@ public static class ResearchMenuBuilder
         var point = HudKit.Frame(strip.Transform, "Point", ArtNames.Row, -150, 0, 360, PointHeight, Depth, HudKit.DeepNavy);
         Halo(point.Transform, 360, PointHeight);
         HudKit.Sprite(point.Transform, "Icon", ArtNames.IconResearch, -152, 0, 40, 40, Depth + 1);
-        HudKit.Label(point.Transform, "Caption", HudText.Get("UI_ResearchPoint", "Research points"), -124, 0, 21, Depth + 1,
+        HudKit.Label(point.Transform, "Caption", StringDatabase.GetString("UI_ResearchPoint"), -124, 0, 21, Depth + 1,
             HudKit.CyanLight, pivot: UIPivot.Left);
         c.miningResearchPointLabel = HudKit.Label(point.Transform, "PointLabel", "0", 160, 0, 30, Depth + 1, Color.White,
             pivot: UIPivot.Right, outline: true);
@@ -98,7 +98,7 @@ public static class ResearchMenuBuilder
         var reset = HudKit.Button(strip.Transform, "PointResetButton", 224, 0, 214, PointHeight, Depth, ArtNames.ButtonWhite,
             Color.FromRgb(0x6a4cc4), c.OnClickMiningResearchPointReset);
         Halo(reset.Transform, 214, PointHeight);
-        HudKit.Label(reset.Transform, "Label", HudText.Get("UI_ResearchPointReset", "RESET"), -44, 0, 22, Depth + 2, Color.White, outline: true);
+        HudKit.Label(reset.Transform, "Label", StringDatabase.GetString("UI_ResearchPointReset"), -44, 0, 22, Depth + 2, Color.White, outline: true);
         HudKit.Sprite(reset.Transform, "Dia", ArtNames.Dia, 30, 0, 30, 30, Depth + 2);
         c.miningResearchPointResetValue = HudKit.Label(reset.Transform, "PriceLabel", "0", 50, 0, 24, Depth + 2, Color.White,
             pivot: UIPivot.Left, outline: true);

@@ -67,7 +67,7 @@ public static class ResearchRowTemplates
     {
         var slot = HudKit.Frame(row, "LockBG", ArtNames.ButtonWhite, x, 0, width, ButtonHeight, 3, Color.FromRgb(0x2a2f3a));
         HudKit.Sprite(slot.Transform, "Lock", ArtNames.IconLock, -44, 0, 40, 40, 4);
-        HudKit.Label(slot.Transform, "Label", HudText.Get("UI_DrillLocked", "LOCKED"), 18, 0, 20, 4, HudKit.TextLight.WithAlpha(0.75f));
+        HudKit.Label(slot.Transform, "Label", StringDatabase.GetString("UI_DrillLocked"), 18, 0, 20, 4, HudKit.TextLight.WithAlpha(0.75f));
         slot.GameObject.SetActive(false);
         return slot.GameObject;
     }
@@ -92,7 +92,7 @@ public static class ResearchRowTemplates
     /// <summary>A line's buy button, its lock and its flash.</summary>
     static UIButton BuyButton(Transform t, ResearchListItem row)
     {
-        var (button, desc, hold) = ActionButton(t, "BuyButton", ButtonX, ButtonWidth, HudText.Get("UI_Upgrade", "UPGRADE"));
+        var (button, desc, hold) = ActionButton(t, "BuyButton", ButtonX, ButtonWidth, StringDatabase.GetString("UI_Upgrade"));
         row.buyButton = button;
         row.buyDescLabel = desc;
         row.buyHold = hold;
@@ -102,9 +102,9 @@ public static class ResearchRowTemplates
     }
 
     /// <summary>A small caption over a figure.</summary>
-    static UILabel Figure(Transform row, string name, string captionKey, string caption, float x, Color color, float size)
+    static UILabel Figure(Transform row, string name, string captionKey, float x, Color color, float size)
     {
-        HudKit.Label(row, name + "Caption", HudText.Get(captionKey, caption), x, 22, 15, 4, HudKit.TextLight.WithAlpha(0.7f), bold: false);
+        HudKit.Label(row, name + "Caption", StringDatabase.GetString(captionKey), x, 22, 15, 4, HudKit.TextLight.WithAlpha(0.7f), bold: false);
         return HudKit.Label(row, name, "", x, -10, size, 4, color, outline: true);
     }
 
@@ -128,11 +128,11 @@ public static class ResearchRowTemplates
         row.icon = HudKit.Sprite(t.Transform, "Icon", Common.StoneSpriteName(0), -286, 0, 66, 66, 3);
         row.stoneNameLabel = HudKit.Label(t.Transform, "NameLabel", "", TextX, 20, 23, 4, Color.White, pivot: UIPivot.Left, outline: true);
         row.needPointLabel = HudKit.Label(t.Transform, "LevelLabel", "LV 0", TextX, -18, 20, 4, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
-        row.plusValueLabel = Figure(t.Transform, "PlusValue", "UI_ResearchBonus", "BONUS", -10, HudKit.Gold, 28);
-        row.buyPlusValue = Figure(t.Transform, "BuyPlusValue", "UI_ResearchNext", "NEXT", 92, NextTint, 22);
+        row.plusValueLabel = Figure(t.Transform, "PlusValue", "UI_ResearchBonus", -10, HudKit.Gold, 28);
+        row.buyPlusValue = Figure(t.Transform, "BuyPlusValue", "UI_ResearchNext", 92, NextTint, 22);
 
         var button = BuyButton(t.Transform, row);
-        HudKit.Label(button.Transform, "Cost", HudText.Get("UI_ResearchPointCost", "1 point"), 0, -16, 19, 5, HudKit.Ink, bold: false);
+        HudKit.Label(button.Transform, "Cost", StringDatabase.GetString("UI_ResearchPointCost"), 0, -16, 19, 5, HudKit.Ink, bold: false);
         return t;
     }
 
@@ -146,7 +146,7 @@ public static class ResearchRowTemplates
         row.titleLabel = HudKit.Label(t.Transform, "TitleLabel", "", TextX, 28, 23, 4, Color.White, pivot: UIPivot.Left, outline: true);
         row.descLabel = HudKit.Label(t.Transform, "DescLabel", "", TextX, 0, 16, 4, HudKit.TextLight.WithAlpha(0.85f), bold: false, pivot: UIPivot.Left);
         row.needPointLabel = HudKit.Label(t.Transform, "LevelLabel", "LV 0", TextX, -28, 18, 4, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
-        row.plusValueLabel = Figure(t.Transform, "PlusValue", "UI_ResearchBonus", "BONUS", 62, HudKit.Gold, 26);
+        row.plusValueLabel = Figure(t.Transform, "PlusValue", "UI_ResearchBonus", 62, HudKit.Gold, 26);
         row.buyPlusValue = HudKit.Label(t.Transform, "BuyPlusValue", "", 62, -36, 17, 4, NextTint, outline: true);
 
         var button = BuyButton(t.Transform, row);

@@ -40,7 +40,7 @@ internal static class ResearchTutorialBuilder
         desc.width = PopupWidth - 80;
         desc.alignment = TextAlign.Center;
         c.descLabel = desc;
-        var hint = HudKit.Label(popup.Transform, "TapHint", HudText.Get("UI_TutorialTapToContinue", "Tap to continue"), 0, -PopupHeight / 2 + 30, 18, 12,
+        var hint = HudKit.Label(popup.Transform, "TapHint", StringDatabase.GetString("UI_TutorialTapToContinue"), 0, -PopupHeight / 2 + 30, 18, 12,
             HudKit.CyanLight, bold: false);
         HudKit.Pulse(hint.GameObject, 0.35f, 1f, 0.7f);
         var pop = popup.GameObject.AddComponent<TweenScale>();

@@ -37,13 +37,13 @@ public static class SellStoneMenuBuilder
         var group = HudKit.Node(panel, "WagonGroup", 0, StorageY);
         HudKit.Frame(group.Transform, "BG", ArtNames.Row, 0, 0, RowWidth, StorageHeight, 2, HudKit.DeepNavy);
         menu.buildingSprite = HudKit.Sprite(group.Transform, "Building", ArtNames.Tower(0), -272, 0, 96, 96, 3);
-        HudKit.Label(group.Transform, "Title", HudText.Get("UI_StorageTitle", "Storage"), -208, 32, 22, 4, HudKit.CyanLight, pivot: UIPivot.Left);
+        HudKit.Label(group.Transform, "Title", StringDatabase.GetString("UI_StorageTitle"), -208, 32, 22, 4, HudKit.CyanLight, pivot: UIPivot.Left);
         menu.currentStoragePerLabel = HudKit.Label(group.Transform, "FillLabel", "0%", -208, -2, 36, 4, Color.White, pivot: UIPivot.Left, outline: true);
         menu.maxStorageLabel = HudKit.Label(group.Transform, "MaxLabel", "MAX 0", -208, -36, 20, 4, HudKit.TextLight, pivot: UIPivot.Left);
 
         var button = HudKit.Button(group.Transform, "OnUpgradeButton", 206, 0, 236, 92, 3, ArtNames.ButtonWhite, UpgradeTint);
         button.playClickSound = false; // the purchase plays its own chime
-        HudKit.Label(button.Transform, "Title", HudText.Get("UI_UpgradeStorage", "UPGRADE"), 0, 26, 18, 5, Color.White, outline: true);
+        HudKit.Label(button.Transform, "Title", StringDatabase.GetString("UI_UpgradeStorage"), 0, 26, 18, 5, Color.White, outline: true);
         menu.incStorageCountLabel = HudKit.Label(button.Transform, "IncCountLabel", "+0", 0, 0, 26, 5, Color.White, outline: true);
         HudKit.Sprite(button.Transform, "Coin", ArtNames.Coin, -40, -28, 26, 26, 5);
         menu.incStorageCostLabel = HudKit.Label(button.Transform, "IncCostLabel", "0", -22, -28, 22, 5, HudKit.Gold, pivot: UIPivot.Left, outline: true);
@@ -77,7 +77,7 @@ public static class SellStoneMenuBuilder
     {
         var all = HudKit.Button(panel, "AllSellButton", -168, BottomY, 318, 78, 3, ArtNames.ButtonWhite, AllTint, menu.OnAllSellStone);
         all.playClickSound = false;
-        HudKit.Label(all.Transform, "Title", HudText.Get("UI_SellAllStone", "SELL ALL"), 0, 16, 22, 5, Color.White, outline: true);
+        HudKit.Label(all.Transform, "Title", StringDatabase.GetString("UI_SellAllStone"), 0, 16, 22, 5, Color.White, outline: true);
         HudKit.Sprite(all.Transform, "Coin", ArtNames.Coin, -30, -16, 26, 26, 5);
         menu.allSellCoinLabel = HudKit.Label(all.Transform, "CoinLabel", "0", -12, -16, 24, 5, HudKit.Gold, pivot: UIPivot.Left, outline: true);
         menu.allSellButton = all;
@@ -85,7 +85,7 @@ public static class SellStoneMenuBuilder
         var video = HudKit.Button(panel, "ADAllSellButton", 168, BottomY, 318, 78, 3, ArtNames.ButtonWhite, VideoTint, menu.OnViewADAllSellStoneX2);
         video.playClickSound = false;
         HudKit.Sprite(video.Transform, "Video", ArtNames.IconVideo, -110, 0, 48, 48, 5);
-        HudKit.Label(video.Transform, "Title", HudText.Get("UI_SellAllStone", "SELL ALL"), 20, 16, 22, 5, Color.White, outline: true);
+        HudKit.Label(video.Transform, "Title", StringDatabase.GetString("UI_SellAllStone"), 20, 16, 22, 5, Color.White, outline: true);
         HudKit.Label(video.Transform, "X2", "x2", 20, -16, 26, 5, HudKit.Gold, outline: true);
         menu.adAllSellButton = video;
     }
@@ -139,7 +139,7 @@ public static class SellStoneMenuBuilder
         row.sellLockButton = lockButton;
 
         row.sellButton = SaleButton(t.Transform, "OnSellButton", 84, 150, TenthTint, "1/10", out row.sellCoinLabel);
-        row.allSellButton = SaleButton(t.Transform, "OnAllSellButton", 250, 164, AllTint, HudText.Get("UI_SellAll", "ALL"), out row.allSellCoinLabel);
+        row.allSellButton = SaleButton(t.Transform, "OnAllSellButton", 250, 164, AllTint, StringDatabase.GetString("UI_SellAll"), out row.allSellCoinLabel);
         return t;
     }
 

@@ -21,7 +21,7 @@ public sealed class SpecialResearchListItem : ResearchListItem
         string index = data.index.ToString(CultureInfo.InvariantCulture);
         if (icon != null) icon.spriteName = ArtNames.ResearchIcon(data.index);
         if (titleLabel != null) titleLabel.text = StringDatabase.GetString("UI_SpecialResearchTitle_" + index);
-        if (descLabel != null) descLabel.text = HudText.Get("UI_SpecialResearchDesc_" + index, "");
+        if (descLabel != null) descLabel.text = StringDatabase.GetString("UI_SpecialResearchDesc_" + index);
         ResetItem();
     }
 

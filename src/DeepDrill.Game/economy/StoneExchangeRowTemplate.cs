@@ -42,9 +42,9 @@ public static class StoneExchangeRowTemplate
         row.maxCheckObj = HudKit.Frame(max.Transform, "Tick", ArtNames.ButtonWhite, 0, 12, 30, 30, 5, HudKit.Gold).GameObject;
         HudKit.Frame(row.maxCheckObj.Transform, "Dot", ArtNames.ButtonWhite, 0, 0, 12, 12, 6, HudKit.Ink);
         row.maxCheckObj.SetActive(false);
-        HudKit.Label(max.Transform, "Label", HudText.Get("UI_ExchangeMax", "MAX"), 0, -26, 17, 4, HudKit.TextLight, outline: true);
+        HudKit.Label(max.Transform, "Label", StringDatabase.GetString("UI_ExchangeMax"), 0, -26, 17, 4, HudKit.TextLight, outline: true);
 
-        var (button, desc, hold) = ResearchRowTemplates.ActionButton(t.Transform, "ExchangeButton", TradeX, TradeWidth, HudText.Get("UI_Exchange", "TRADE"));
+        var (button, desc, hold) = ResearchRowTemplates.ActionButton(t.Transform, "ExchangeButton", TradeX, TradeWidth, StringDatabase.GetString("UI_Exchange"));
         desc.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         desc.fontSize = 24;
         row.exchangeButton = button;

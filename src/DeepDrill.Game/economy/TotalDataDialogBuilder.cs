@@ -23,16 +23,16 @@ public static class TotalDataDialogBuilder
         var body = panel.Transform.Find("Body") ?? panel.Transform;
         var c = panel.AddComponent<TotalDataDialogController>();
         float top = 320; // just under the title strip, in the body's space
-        c.totalMiningTimeLB = Row(body, "PlayTime", "UI_TotalInfo_PlayTime", "Time played", top - 0 * RowPitch);
-        c.totalFloorLB = Row(body, "Depth", "UI_TotalInfo_Depth", "Depth", top - 1 * RowPitch);
-        c.totalDrillPowerLB = Row(body, "DrillPower", "UI_TotalInfo_DrillPower", "Drill power", top - 2 * RowPitch);
-        c.totalRemainTimeLB = Row(body, "FloorTime", "UI_TotalInfo_FloorTime", "Floor dug through in", top - 3 * RowPitch);
-        c.totalStorageLB = Row(body, "Capacity", "UI_TotalInfo_Capacity", "Storage size", top - 4 * RowPitch);
-        c.currentStorageLB = Row(body, "Stock", "UI_TotalInfo_Stock", "Stones stored", top - 5 * RowPitch);
-        c.maxRemainTimeLB = Row(body, "FullTime", "UI_TotalInfo_FullTime", "Storage full in", top - 6 * RowPitch);
+        c.totalMiningTimeLB = Row(body, "PlayTime", "UI_TotalInfo_PlayTime", top - 0 * RowPitch);
+        c.totalFloorLB = Row(body, "Depth", "UI_TotalInfo_Depth", top - 1 * RowPitch);
+        c.totalDrillPowerLB = Row(body, "DrillPower", "UI_TotalInfo_DrillPower", top - 2 * RowPitch);
+        c.totalRemainTimeLB = Row(body, "FloorTime", "UI_TotalInfo_FloorTime", top - 3 * RowPitch);
+        c.totalStorageLB = Row(body, "Capacity", "UI_TotalInfo_Capacity", top - 4 * RowPitch);
+        c.currentStorageLB = Row(body, "Stock", "UI_TotalInfo_Stock", top - 5 * RowPitch);
+        c.maxRemainTimeLB = Row(body, "FullTime", "UI_TotalInfo_FullTime", top - 6 * RowPitch);
 
         float headerY = top - 7 * RowPitch - 6;
-        HudKit.Label(body, "StonesTitle", HudText.Get("UI_TotalInfo_Stones", "Stones per mining step"), -RowWidth / 2, headerY, 24, Depth + 1,
+        HudKit.Label(body, "StonesTitle", StringDatabase.GetString("UI_TotalInfo_Stones"), -RowWidth / 2, headerY, 24, Depth + 1,
             HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
         c.eventBG = EventBadge(body, RowWidth / 2 - 70, headerY);
 
@@ -63,11 +63,11 @@ public static class TotalDataDialogBuilder
         return t;
     }
 
-    static UILabel Row(Transform body, string name, string captionKey, string caption, float y)
+    static UILabel Row(Transform body, string name, string captionKey, float y)
     {
         var row = HudKit.Frame(body, name, ArtNames.Row, 0, y, RowWidth, RowHeight, Depth, HudKit.Navy);
         // Caption and figure share the row: each keeps to its side, however long the text or the time.
-        var captionLabel = HudKit.Label(row.Transform, "Caption", HudText.Get(captionKey, caption), -RowWidth / 2 + 18, 0, 22, Depth + 1,
+        var captionLabel = HudKit.Label(row.Transform, "Caption", StringDatabase.GetString(captionKey), -RowWidth / 2 + 18, 0, 22, Depth + 1,
             HudKit.Cyan, pivot: UIPivot.Left);
         captionLabel.shrinkToWidth = CaptionRoom;
         var value = HudKit.Label(row.Transform, "Value", "", RowWidth / 2 - 18, 0, 24, Depth + 1, HudKit.TextLight, pivot: UIPivot.Right, outline: true);
@@ -80,7 +80,7 @@ public static class TotalDataDialogBuilder
     {
         var badge = HudKit.Frame(body, "EventBG", ArtNames.Pill, x, y, 130, 36, Depth + 1, HudKit.Gold);
         HudKit.Sprite(badge.Transform, "Icon", ArtNames.IconWorkers, -44, 0, 28, 28, Depth + 2);
-        HudKit.Label(badge.Transform, "Label", HudText.Get("UI_TotalInfo_Event", "EVENT"), 12, 0, 20, Depth + 2, HudKit.Ink);
+        HudKit.Label(badge.Transform, "Label", StringDatabase.GetString("UI_TotalInfo_Event"), 12, 0, 20, Depth + 2, HudKit.Ink);
         HudKit.EventMarks(badge.Transform, -78, 0, 30, Depth + 2);
         return badge.GameObject;
     }

@@ -31,7 +31,7 @@ public static class UnitUpgradeDetailBuilder
         HudKit.Sprite(go.Transform, "Icon", Common.WorkerSpriteName(0), -250, 240, 120, 120, 3);
         var name = HudKit.Label(go.Transform, "Name", "", -160, 276, 32, 3, Color.White, pivot: UIPivot.Left, outline: true);
         HudKit.Label(name.Transform, "Level", "LV1", 0, -40, 24, 3, HudKit.Gold, pivot: UIPivot.Left, outline: true);
-        HudKit.Label(go.Transform, "TotalCaption", HudText.Get("UI_UnitTotalMining", "Stones / s"), -160, 196, 20, 3, HudKit.TextLight, bold: false, pivot: UIPivot.Left);
+        HudKit.Label(go.Transform, "TotalCaption", StringDatabase.GetString("UI_UnitTotalMining"), -160, 196, 20, 3, HudKit.TextLight, bold: false, pivot: UIPivot.Left);
         HudKit.Label(go.Transform, "TotalMiningValue", "0", -40, 196, 26, 3, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
         var desc = HudKit.Label(go.Transform, "DescLabel", "", 0, 134, 20, 3, HudKit.TextLight, bold: false);
         desc.overflowMethod = UILabelOverflow.ClampContent;
@@ -60,20 +60,20 @@ public static class UnitUpgradeDetailBuilder
         };
 
         var buy = UnitUpgradeMenuBuilder.PriceButton(gridGo.Transform, "BuyButton", 0, 0, ButtonW, ButtonH, 3, BuyTint,
-            HudText.Get("UI_UnitBuy", "BUY"), "PriceLabel", out _, out var price);
+            StringDatabase.GetString("UI_UnitBuy"), "PriceLabel", out _, out var price);
         HudKit.Sprite(price.Transform, "CoinSprite", ArtNames.Coin, -18, 0, 28, 28, 5);
         HudKit.Sprite(price.Transform, "DiaSprite", ArtNames.Dia, -18, 0, 28, 28, 5);
         buy.onClick.Add(menu.OnBuyUnit);
 
         var upgrade = UnitUpgradeMenuBuilder.PriceButton(gridGo.Transform, "OnUpgradeButton", 0, 0, ButtonW, ButtonH, 3, UpgradeTint,
-            HudText.Get("UI_Upgrade", "UPGRADE"), "CoinLabel", out _, out _);
+            StringDatabase.GetString("UI_Upgrade"), "CoinLabel", out _, out _);
         HudKit.Sprite(upgrade.Transform, "CoinSprite", ArtNames.Coin, -ButtonW / 2 + 30, -ButtonH / 5, 28, 28, 5);
         // Held, the shown worker's row repeats its upgrade; the press itself is the tap.
         upgrade.onPress.Add(menu.OnStartUpgrade);
         upgrade.onRelease.Add(menu.OnEndUpgrade);
 
         var use = HudKit.Button(gridGo.Transform, "UseButton", 0, 0, ButtonW, ButtonH, 3, ArtNames.ButtonWhite, UseTint, menu.OnInfoDialogEquipUnit);
-        HudKit.Label(use.Transform, "Title", HudText.Get("UI_UnitUse", "USE"), 0, 0, 26, 5, HudKit.Ink);
+        HudKit.Label(use.Transform, "Title", StringDatabase.GetString("UI_UnitUse"), 0, 0, 26, 5, HudKit.Ink);
 
         go.SetActive(false);
         return go;

@@ -131,7 +131,7 @@ public sealed class UnitUpgradeListItemController : Behaviour
             }
             return;
         }
-        if (currentLevel != null) currentLevel.text = HudText.Get("UI_Upgrade", "UPGRADE");
+        if (currentLevel != null) currentLevel.text = StringDatabase.GetString("UI_Upgrade");
         if (currentUpgradeCost != null)
         {
             currentUpgradeCost.text = FMUtil.ToShortString(UpgradeCost);

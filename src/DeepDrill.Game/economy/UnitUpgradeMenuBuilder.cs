@@ -47,7 +47,7 @@ public static class UnitUpgradeMenuBuilder
         float stripY = HudMenus.BarMenuHeight / 2 - 33 - 14;
         var badge = HudKit.Node(panel, "EventBG", -262, stripY);
         HudKit.Frame(badge.Transform, "BG", ArtNames.Pill, 0, 0, 132, 40, 5, HudKit.Ink);
-        HudKit.Label(badge.Transform, "Title", HudText.Get("UI_Event", "EVENT"), -24, 0, 16, 6, HudKit.Gold, pivot: UIPivot.Center);
+        HudKit.Label(badge.Transform, "Title", StringDatabase.GetString("UI_Event"), -24, 0, 16, 6, HudKit.Gold, pivot: UIPivot.Center);
         menu.eventRateLabel = HudKit.Label(badge.Transform, "Rate", "", 34, 0, 18, 6, Color.White, outline: true);
         HudKit.EventMarks(badge.Transform, -78, 0, 30, 6);
         badge.SetActive(false);

@@ -44,7 +44,7 @@ public static class UnitUpgradeRowTemplate
         // The use button: its face is a child "Background", tinted by ownership.
         var equip = HudKit.Node(t.Transform, "EquipButton", 96, 0);
         var face = HudKit.Frame(equip.Transform, "Background", ArtNames.ButtonWhite, 0, 0, 112, 84, 3, UnitUpgradeListItemController.EquipOn);
-        HudKit.Label(equip.Transform, "Title", HudText.Get("UI_UnitUse", "USE"), 0, 0, 22, 5, HudKit.Ink);
+        HudKit.Label(equip.Transform, "Title", StringDatabase.GetString("UI_UnitUse"), 0, 0, 22, 5, HudKit.Ink);
         var box = equip.AddComponent<UIBoxCollider>();
         box.size = new System.Numerics.Vector2(112, 84);
         var equipButton = equip.AddComponent<UIButton>();
@@ -53,7 +53,7 @@ public static class UnitUpgradeRowTemplate
         row.equipBackground = face;
 
         var upgrade = UnitUpgradeMenuBuilder.PriceButton(t.Transform, "OnUpgradeButton", 246, 0, 168, 84, 3, UpgradeTint,
-            HudText.Get("UI_Upgrade", "UPGRADE"), "CostLabel", out var title, out var cost);
+            StringDatabase.GetString("UI_Upgrade"), "CostLabel", out var title, out var cost);
         HudKit.Sprite(upgrade.Transform, "CoinSprite", ArtNames.Coin, -54, -17, 26, 26, 5);
         row.currentLevel = title;
         row.currentUpgradeCost = cost;
@@ -62,7 +62,7 @@ public static class UnitUpgradeRowTemplate
         row.upgradeHold = upgrade.GameObject.AddComponent<HoldToRepeat>();
 
         var buy = UnitUpgradeMenuBuilder.PriceButton(t.Transform, "BuyButton", 246, 0, 168, 84, 3, BuyTint,
-            HudText.Get("UI_UnitBuy", "BUY"), "PriceLabel", out _, out var price);
+            StringDatabase.GetString("UI_UnitBuy"), "PriceLabel", out _, out var price);
         row.coinSprite = HudKit.Sprite(price.Transform, "CoinSprite", ArtNames.Coin, -18, 0, 26, 26, 5).GameObject;
         row.diaSprite = HudKit.Sprite(price.Transform, "DiaSprite", ArtNames.Dia, -18, 0, 26, 26, 5).GameObject;
         row.priceLabel = price;

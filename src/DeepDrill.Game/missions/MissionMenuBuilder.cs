@@ -29,9 +29,9 @@ public static class MissionMenuBuilder
         }
 
         var daily = HudKit.Node(panel.Transform, "DailyMissionPanel");
-        Heading(daily.Transform, "Heading", HudText.Get("UI_DailyMission", "TODAY'S MISSION"), DailyHeadingY, HudKit.Gold);
+        Heading(daily.Transform, "Heading", StringDatabase.GetString("UI_DailyMission"), DailyHeadingY, HudKit.Gold);
         screen.dailyMissionItemPanel = HudKit.Node(daily.Transform, "DailyMissionItemPanel", 0, DailyRowY);
-        var none = HudKit.Label(daily.Transform, "NoDailyMission", HudText.Get("UI_NoDailyMission", "A new daily mission comes tomorrow."),
+        var none = HudKit.Label(daily.Transform, "NoDailyMission", StringDatabase.GetString("UI_NoDailyMission"),
             0, DailyRowY, 22, 4, HudKit.CyanLight, outline: true);
         none.GameObject.SetActive(false);
         screen.noDailyMissionLabel = none.GameObject;
@@ -43,7 +43,7 @@ public static class MissionMenuBuilder
         screen.debugDailyMissionUpdateButton = debug.GameObject;
 
         var list = HudKit.Node(panel.Transform, "MissionPanel");
-        Heading(list.Transform, "Heading", HudText.Get("UI_MissionList", "MISSIONS"), ListHeadingY, HudKit.CyanLight);
+        Heading(list.Transform, "Heading", StringDatabase.GetString("UI_MissionList"), ListHeadingY, HudKit.CyanLight);
         float height = ListTop - ListBottom;
         HudKit.Frame(list.Transform, "ListBG", ArtNames.PanelNavy, 0, (ListTop + ListBottom) / 2, MissionRowTemplate.Width + 20, height + 12, 1,
             HudKit.DeepNavy);

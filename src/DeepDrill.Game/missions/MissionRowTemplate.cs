@@ -102,14 +102,14 @@ public static class MissionRowTemplate
         var button = HudKit.Button(t.Transform, "RewardButton", W / 2 - 92, 0, 152, h - 34, 3, ArtNames.ButtonWhite, ButtonTint);
         button.playClickSound = false; // collecting plays its own sound
         button.disabledColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-        HudKit.Label(button.Transform, "Title", HudText.Get("UI_MissionReward", "COLLECT"), 0, (h - 34) / 2 - 20, 17, 5, Color.White, outline: true);
+        HudKit.Label(button.Transform, "Title", StringDatabase.GetString("UI_MissionReward"), 0, (h - 34) / 2 - 20, 17, 5, Color.White, outline: true);
         var rewardIcon = HudKit.Sprite(button.Transform, "RewardIcon", ArtNames.Coin, -44, -10, 38, 38, 5);
         var reward = HudKit.Label(button.Transform, "RewardLabel", "0", -20, -10, 24, 5, HudKit.Gold, pivot: UIPivot.Left, outline: true);
 
         // The finished cover: the row dims and a stamp says so.
         var cover = HudKit.Node(t.Transform, "CloseMission");
         HudKit.Frame(cover.Transform, "Shade", ArtNames.Row, 0, 0, W, h - 6, 8, HudKit.DeepNavy.WithAlpha(0.72f));
-        var stamp = HudKit.Label(cover.Transform, "Stamp", HudText.Get("UI_MissionFinished", "COMPLETE"), W / 2 - 92, 0, 26, 9, HudKit.Gold, outline: true);
+        var stamp = HudKit.Label(cover.Transform, "Stamp", StringDatabase.GetString("UI_MissionFinished"), W / 2 - 92, 0, 26, 9, HudKit.Gold, outline: true);
         HudKit.Frame(stamp.Transform, "BG", ArtNames.Pill, 0, 0, 168, 48, 8, HudKit.Ink);
         cover.SetActive(false);
 

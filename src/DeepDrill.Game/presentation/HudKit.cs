@@ -189,9 +189,3 @@ internal static class HudKit
         return go;
     }
 }
-
-/// <summary>Texts of the HUD: the localised text when the table has the key, else our English wording.</summary>
-internal static class HudText
-{
-    public static string Get(string key, string english) => StringDatabase.HasKey(key) ? StringDatabase.GetString(key) : english;
-}

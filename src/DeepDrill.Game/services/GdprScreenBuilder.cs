@@ -34,22 +34,20 @@ public static class GdprScreenBuilder
         veil.GameObject.AddComponent<UIBoxCollider>();
         HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, CardWidth, CardHeight, 1);
         HudKit.Frame(go.Transform, "TitleStrip", ArtNames.Row, 0, CardHeight / 2 - 60, CardWidth - 60, 76, 2, HudKit.Navy);
-        HudKit.Label(go.Transform, "Title", HudText.Get("UI_GDPR_Title", "Your privacy"), 0, CardHeight / 2 - 60, 36, 3, HudKit.CyanLight, outline: true);
+        HudKit.Label(go.Transform, "Title", StringDatabase.GetString("UI_GDPR_Title"), 0, CardHeight / 2 - 60, 36, 3, HudKit.CyanLight, outline: true);
         HudKit.Sprite(go.Transform, "Lock", ArtNames.IconLock, 0, 190, 110, 110, 3);
-        var desc = HudKit.Label(go.Transform, "Desc", HudText.Get("UI_GDPR_Desc",
-            "DeepDrill keeps your progress and settings on this computer and writes a play log with how deep you have dug. "
-            + "Please agree to the privacy terms to play. If you refuse, the game closes."), 0, 30, 25, 3, HudKit.TextLight, bold: false);
+        var desc = HudKit.Label(go.Transform, "Desc", StringDatabase.GetString("UI_GDPR_Desc"), 0, 30, 25, 3, HudKit.TextLight, bold: false);
         desc.overflowMethod = UILabelOverflow.ResizeHeight;
         desc.width = CardWidth - 110;
         var learn = HudKit.Button(go.Transform, "LearnMoreButton", 0, -120, 380, 64, 3, ArtNames.ButtonWhite, HudKit.Cyan);
         learn.onClick.Add(c.OnClickLearnMoreButton);
-        HudKit.Label(learn.Transform, "Label", HudText.Get("UI_GDPR_LearnMore", "Read the privacy terms"), 0, 0, 24, 4, HudKit.Ink);
+        HudKit.Label(learn.Transform, "Label", StringDatabase.GetString("UI_GDPR_LearnMore"), 0, 0, 24, 4, HudKit.Ink);
         var agree = HudKit.Button(go.Transform, "AgreeButton", 140, -250, 250, 92, 3, ArtNames.ButtonWhite, HudKit.Gold);
         agree.onClick.Add(c.OnAgrre);
-        HudKit.Label(agree.Transform, "Label", HudText.Get("UI_GDPR_Agree", "Agree"), 0, 0, 32, 4, HudKit.Ink);
+        HudKit.Label(agree.Transform, "Label", StringDatabase.GetString("UI_GDPR_Agree"), 0, 0, 32, 4, HudKit.Ink);
         var refuse = HudKit.Button(go.Transform, "DisagreeButton", -140, -250, 250, 92, 3, ArtNames.ButtonWhite, Color.FromRgb(0x8a98ac));
         refuse.onClick.Add(c.OnDisagree);
-        HudKit.Label(refuse.Transform, "Label", HudText.Get("UI_GDPR_Disagree", "Refuse"), 0, 0, 32, 4, Color.White, outline: true);
+        HudKit.Label(refuse.Transform, "Label", StringDatabase.GetString("UI_GDPR_Disagree"), 0, 0, 32, 4, Color.White, outline: true);
         var close = HudKit.IconButton(go.Transform, "CloseButton", ArtNames.IconClose, CardWidth / 2 - 50, CardHeight / 2 - 60, 58, 4, c.OnCloseSettingGDPRCheckObject);
         closeButton = close.GameObject;
         go.SetActive(false);
@@ -63,17 +61,17 @@ public static class GdprScreenBuilder
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();
         HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, 580, 380, 1);
-        HudKit.Label(go.Transform, "Title", HudText.Get("UI_GDPR_QuitTitle", "Close the game?"), 0, 120, 34, 2, HudKit.CyanLight, outline: true);
-        var desc = HudKit.Label(go.Transform, "Desc", HudText.Get("UI_GDPR_QuitDesc", "Without your agreement the game cannot go on and closes now."),
+        HudKit.Label(go.Transform, "Title", StringDatabase.GetString("UI_GDPR_QuitTitle"), 0, 120, 34, 2, HudKit.CyanLight, outline: true);
+        var desc = HudKit.Label(go.Transform, "Desc", StringDatabase.GetString("UI_GDPR_QuitDesc"),
             0, 30, 24, 2, HudKit.TextLight, bold: false);
         desc.overflowMethod = UILabelOverflow.ResizeHeight;
         desc.width = 500;
         var quit = HudKit.Button(go.Transform, "QuitButton", 120, -110, 220, 84, 2, ArtNames.ButtonWhite, HudKit.Alarm);
         quit.onClick.Add(c.OnClickAppQuit);
-        HudKit.Label(quit.Transform, "Label", HudText.Get("UI_GDPR_Quit", "Close game"), 0, 0, 28, 3, Color.White, outline: true);
+        HudKit.Label(quit.Transform, "Label", StringDatabase.GetString("UI_GDPR_Quit"), 0, 0, 28, 3, Color.White, outline: true);
         var back = HudKit.Button(go.Transform, "BackButton", -120, -110, 220, 84, 2, ArtNames.ButtonWhite, Color.FromRgb(0xdfe8f2));
         back.onClick.Add(c.OnClickCloseAppQuit);
-        HudKit.Label(back.Transform, "Label", HudText.Get("UI_GDPR_Back", "Back"), 0, 0, 28, 3, HudKit.Ink);
+        HudKit.Label(back.Transform, "Label", StringDatabase.GetString("UI_GDPR_Back"), 0, 0, 28, 3, HudKit.Ink);
         go.SetActive(false);
         return go;
     }

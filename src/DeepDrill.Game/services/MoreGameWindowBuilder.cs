@@ -30,7 +30,7 @@ public static class MoreGameWindowBuilder
         frame.GameObject.AddComponent<UIBoxCollider>();
         c.mainBG = Picture(t.Transform, "MainBG", 0, 0, Width - 24, Height - 24, 2);
         HudKit.Frame(t.Transform, "TitleStrip", ArtNames.Row, 0, Height / 2 - 56, Width - 40, 70, 3, HudKit.Navy);
-        HudKit.Label(t.Transform, "Title", HudText.Get("UI_MoreGameTitle", "More games"), 0, Height / 2 - 56, 34, 4, HudKit.CyanLight, outline: true);
+        HudKit.Label(t.Transform, "Title", StringDatabase.GetString("UI_MoreGameTitle"), 0, Height / 2 - 56, 34, 4, HudKit.CyanLight, outline: true);
 
         var close = HudKit.IconButton(t.Transform, "CloseButton", ArtNames.IconClose, Width / 2 - 46, Height / 2 - 56, 58, 5);
         HudWiring.Wire(close, c, nameof(MoreGameContainer.OnClose));
@@ -46,11 +46,11 @@ public static class MoreGameWindowBuilder
 
         var more = HudKit.Button(t.Transform, "MoreButton", -150, -Height / 2 + 80, 250, 90, 5, ArtNames.ButtonWhite, HudKit.Cyan);
         HudWiring.Wire(more, c, nameof(MoreGameContainer.OnClickMore));
-        HudKit.Label(more.Transform, "Label", HudText.Get("UI_MoreGameMore", "All our games"), 0, 0, 26, 6, HudKit.Ink);
+        HudKit.Label(more.Transform, "Label", StringDatabase.GetString("UI_MoreGameMore"), 0, 0, 26, 6, HudKit.Ink);
         c.moreBG = Picture(more.Transform, "Art", 0, 0, 250, 90, 7);
         var start = HudKit.Button(t.Transform, "StartButton", 150, -Height / 2 + 80, 250, 90, 5, ArtNames.ButtonWhite, HudKit.Gold);
         HudWiring.Wire(start, c, nameof(MoreGameContainer.OnClose));
-        HudKit.Label(start.Transform, "Label", HudText.Get("UI_MoreGameStart", "Back to digging"), 0, 0, 26, 6, HudKit.Ink);
+        HudKit.Label(start.Transform, "Label", StringDatabase.GetString("UI_MoreGameStart"), 0, 0, 26, 6, HudKit.Ink);
         c.startBG = Picture(start.Transform, "Art", 0, 0, 250, 90, 7);
         return t;
     }

@@ -68,12 +68,12 @@ public sealed partial class SettingContainer
         string text = Host.ClipboardText.Trim();
         if (!CloudSaveManager.ChooseFolder(text))
         {
-            Notice("UI_DialogTitleMessage", HudText.Get("UI_CloudFolderInvalid", "Copy the full path of an existing folder first, then tap here."));
+            Notice("UI_DialogTitleMessage", StringDatabase.GetString("UI_CloudFolderInvalid"));
             return;
         }
         CloudFolderReset();
         Notice("UI_DialogTitleMessage", string.Format(CultureInfo.InvariantCulture,
-            HudText.Get("UI_CloudFolderChosen", "Cloud saves now go to {0}"), GameServices.CloudDirectory));
+            StringDatabase.GetString("UI_CloudFolderChosen"), GameServices.CloudDirectory));
     }
 
     public void OnDefaultCloudFolder()

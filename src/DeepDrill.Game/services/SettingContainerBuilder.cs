@@ -23,7 +23,7 @@ public static class SettingContainerBuilder
         var body = panel.Transform.Find("Body")!;
         float y = 500;
 
-        y = Header(body, "SoundHeader", "UI_SettingSound", "Sound", y);
+        y = Header(body, "SoundHeader", "UI_SettingSound", y);
         OnOff(body, c, "BGMButton", PrefsKeys.SettingBGM, -RowWidth / 2 + 125, y - RowHeight / 2, 250);
         c.musicVolumeSlider = Slider(body, c, "MusicVolumeSlider", 140, y - RowHeight / 2, c.OnMusicVolumeChanged);
         y -= RowHeight + Gap;
@@ -37,56 +37,56 @@ public static class SettingContainerBuilder
         OnOff(body, c, "BackgroundPlayButton", PrefsKeys.PlayWhileUnfocused, RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8);
         y -= RowHeight + Gap * 2;
 
-        y = Header(body, "LanguageHeader", "UI_SettingLanguage", "Language", y);
+        y = Header(body, "LanguageHeader", "UI_SettingLanguage", y);
         var langRow = HudKit.Frame(body, "LanguageRow", ArtNames.Row, 0, y - RowHeight / 2, RowWidth, RowHeight, Depth, HudKit.DeepNavy);
         c.languageTypeDescLabel = HudKit.Label(langRow.Transform, "LanguageTypeDescLabel", "", -RowWidth / 2 + 24, 0, 28, Depth + 1, HudKit.TextLight, pivot: UIPivot.Left, outline: true);
-        c.languageTypeButton = Button(langRow.Transform, c, "LanguageTypeButton", RowWidth / 2 - 120, 0, 220, 64, "UI_SettingChange", "Change", HudKit.Cyan, nameof(SettingContainer.OnLanguageTypeSelect));
+        c.languageTypeButton = Button(langRow.Transform, c, "LanguageTypeButton", RowWidth / 2 - 120, 0, 220, 64, "UI_SettingChange", HudKit.Cyan, nameof(SettingContainer.OnLanguageTypeSelect));
         y -= RowHeight + Gap * 2;
 
-        y = Header(body, "CloudHeader", "UI_SettingCloud", "Cloud save", y);
-        Button(body, c, "CloudSaveButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_CloudGameSaveTitle", "Cloud save", HudKit.Gold, nameof(SettingContainer.OnGameCloudSave));
-        Button(body, c, "CloudLoadButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_CloudGameLoadTitle", "Cloud load", ButtonFace, nameof(SettingContainer.OnGameCloudLoad));
+        y = Header(body, "CloudHeader", "UI_SettingCloud", y);
+        Button(body, c, "CloudSaveButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_CloudGameSaveTitle", HudKit.Gold, nameof(SettingContainer.OnGameCloudSave));
+        Button(body, c, "CloudLoadButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_CloudGameLoadTitle", ButtonFace, nameof(SettingContainer.OnGameCloudLoad));
         y -= RowHeight + Gap;
         // The cloud box: the folder, its two buttons, and under them the last save (hidden until there is one).
         var folderRow = HudKit.Frame(body, "CloudFolderRow", ArtNames.Row, 0, y - 78, RowWidth, 156, Depth, HudKit.DeepNavy);
-        HudKit.Label(folderRow.Transform, "Caption", HudText.Get("UI_CloudFolder", "Cloud folder"), -RowWidth / 2 + 24, 50, 22, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
+        HudKit.Label(folderRow.Transform, "Caption", StringDatabase.GetString("UI_CloudFolder"), -RowWidth / 2 + 24, 50, 22, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
         c.cloudFolderLabel = HudKit.Label(folderRow.Transform, "CloudFolderLabel", "", RowWidth / 2 - 24, 50, 19, Depth + 1, HudKit.TextLight, bold: false, pivot: UIPivot.Right);
-        Button(folderRow.Transform, c, "CloudFolderButton", -90, 0, 400, 54, "UI_CloudFolderPaste", "Use the folder in the clipboard", ButtonFace, nameof(SettingContainer.OnChooseCloudFolder), 21);
-        Button(folderRow.Transform, c, "CloudFolderDefaultButton", RowWidth / 2 - 88, 0, 160, 54, "UI_CloudFolderDefault", "Default", ButtonFace, nameof(SettingContainer.OnDefaultCloudFolder), 21);
+        Button(folderRow.Transform, c, "CloudFolderButton", -90, 0, 400, 54, "UI_CloudFolderPaste", ButtonFace, nameof(SettingContainer.OnChooseCloudFolder), 21);
+        Button(folderRow.Transform, c, "CloudFolderDefaultButton", RowWidth / 2 - 88, 0, 160, 54, "UI_CloudFolderDefault", ButtonFace, nameof(SettingContainer.OnDefaultCloudFolder), 21);
         c.lastSaveTimeLabel = HudKit.Label(folderRow.Transform, "LastSaveTimeLabel", "", RowWidth / 2 - 24, -50, 21, Depth + 1, HudKit.Gold, pivot: UIPivot.Right);
-        HudKit.Label(c.lastSaveTimeLabel.Transform, "Caption", HudText.Get("UI_LastCloudSave", "Last cloud save"), -(RowWidth - 48), 0, 21, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
+        HudKit.Label(c.lastSaveTimeLabel.Transform, "Caption", StringDatabase.GetString("UI_LastCloudSave"), -(RowWidth - 48), 0, 21, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
         y -= 156 + Gap * 2;
 
-        y = Header(body, "ServicesHeader", "UI_SettingServices", "Game services", y);
-        c.googleLoginButton = Button(body, c, "GoogleLoginButton", 0, y - RowHeight / 2, RowWidth, RowHeight, "UI_GoogleLogin", "Sign in", HudKit.Cyan, nameof(SettingContainer.OnGoogleLoginOut));
+        y = Header(body, "ServicesHeader", "UI_SettingServices", y);
+        c.googleLoginButton = Button(body, c, "GoogleLoginButton", 0, y - RowHeight / 2, RowWidth, RowHeight, "UI_GoogleLogin", HudKit.Cyan, nameof(SettingContainer.OnGoogleLoginOut));
         y -= RowHeight + Gap;
-        Button(body, c, "AchievementButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_Achievements", "Achievements", ButtonFace, nameof(SettingContainer.OnShowAchievement));
-        Button(body, c, "LeaderboardButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_Leaderboards", "Leaderboards", ButtonFace, nameof(SettingContainer.OnShowLeaderboard));
+        Button(body, c, "AchievementButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_Achievements", ButtonFace, nameof(SettingContainer.OnShowAchievement));
+        Button(body, c, "LeaderboardButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_Leaderboards", ButtonFace, nameof(SettingContainer.OnShowLeaderboard));
         y -= RowHeight + Gap * 2;
 
-        y = Header(body, "MoreHeader", "UI_SettingMore", "More", y);
-        Button(body, c, "MoreGameButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_MoreGameTitle", "More games", ButtonFace, nameof(SettingContainer.OnMoreGame));
-        c.supportButton = Button(body, c, "SupportButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_VantrelReward", "Support reward", HudKit.Gold, nameof(SettingContainer.OnSupportPopUp));
-        c.aosSupportDummyButton = Button(body, c, "AosSupportDummyButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_VantrelReward", "Support reward", ButtonFace, nameof(SettingContainer.OnSupportPopUp));
+        y = Header(body, "MoreHeader", "UI_SettingMore", y);
+        Button(body, c, "MoreGameButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_MoreGameTitle", ButtonFace, nameof(SettingContainer.OnMoreGame));
+        c.supportButton = Button(body, c, "SupportButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_VantrelReward", HudKit.Gold, nameof(SettingContainer.OnSupportPopUp));
+        c.aosSupportDummyButton = Button(body, c, "AosSupportDummyButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_VantrelReward", ButtonFace, nameof(SettingContainer.OnSupportPopUp));
         y -= RowHeight + Gap;
-        Button(body, c, "HelpCenterButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_HelpCenter", "Help centre", ButtonFace, nameof(SettingContainer.OnMoveHelpCenter));
-        c.gdprCheckButton = Button(body, c, "GDPRCheckButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_GDPR_Title", "Your privacy", ButtonFace, nameof(SettingContainer.OnClickGDPRButton)).GameObject;
+        Button(body, c, "HelpCenterButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_HelpCenter", ButtonFace, nameof(SettingContainer.OnMoveHelpCenter));
+        c.gdprCheckButton = Button(body, c, "GDPRCheckButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_GDPR_Title", ButtonFace, nameof(SettingContainer.OnClickGDPRButton)).GameObject;
         y -= RowHeight + Gap;
 
         var links = HudKit.Node(body, "BottomButtuns", -(RowWidth / 3), y - 40).AddComponent<UIGrid>();
         links.arrangement = UIGrid.Arrangement.Horizontal;
         links.cellWidth = RowWidth / 3;
         links.cellHeight = 80;
-        Button(links.Transform, c, "VantrelButton", 0, 0, RowWidth / 3 - 12, 64, "UI_SettingOurGames", "Our games", HudKit.Navy, nameof(SettingContainer.OnMoveVantrel), 22, HudKit.TextLight);
-        Button(links.Transform, c, "FaceBookButton", 0, 0, RowWidth / 3 - 12, 64, "UI_SettingCommunity", "Community", HudKit.Navy, nameof(SettingContainer.OnMoveVantrelFanButton), 22, HudKit.TextLight);
-        Button(links.Transform, c, "YoutubeButton", 0, 0, RowWidth / 3 - 12, 64, "UI_SettingVideos", "Videos", HudKit.Navy, nameof(SettingContainer.OnMoveVantrelYoutube), 22, HudKit.TextLight);
+        Button(links.Transform, c, "VantrelButton", 0, 0, RowWidth / 3 - 12, 64, "UI_SettingOurGames", HudKit.Navy, nameof(SettingContainer.OnMoveVantrel), 22, HudKit.TextLight);
+        Button(links.Transform, c, "FaceBookButton", 0, 0, RowWidth / 3 - 12, 64, "UI_SettingCommunity", HudKit.Navy, nameof(SettingContainer.OnMoveVantrelFanButton), 22, HudKit.TextLight);
+        Button(links.Transform, c, "YoutubeButton", 0, 0, RowWidth / 3 - 12, 64, "UI_SettingVideos", HudKit.Navy, nameof(SettingContainer.OnMoveVantrelYoutube), 22, HudKit.TextLight);
         c.bottomButtuns = links;
         y -= 80 + Gap;
 
         c.userUUIDButton = HudKit.Button(body, "UserUUIDButton", 0, y - 28, RowWidth, 56, Depth, ArtNames.Pill, HudKit.DeepNavy);
         HudWiring.Wire(c.userUUIDButton, c, nameof(SettingContainer.OnClickUserUUID));
         c.userUUIDLabel = HudKit.Label(c.userUUIDButton.Transform, "UserUUIDLabel", "User ID : ", -RowWidth / 2 + 24, 0, 22, Depth + 1, HudKit.TextLight, pivot: UIPivot.Left);
-        c.copiedLabel = HudKit.Label(c.userUUIDButton.Transform, "CopiedLabel", HudText.Get("UI_UserIdCopied", "Copied"), RowWidth / 2 - 24, 0, 20, Depth + 1, HudKit.Gold, pivot: UIPivot.Right);
+        c.copiedLabel = HudKit.Label(c.userUUIDButton.Transform, "CopiedLabel", StringDatabase.GetString("UI_UserIdCopied"), RowWidth / 2 - 24, 0, 20, Depth + 1, HudKit.Gold, pivot: UIPivot.Right);
         c.copiedLabel.GameObject.AddComponent<AudoDelayDeactive>().lifeTime = 2f;
         y -= 56 + Gap;
         c.clientVersionLabel = HudKit.Label(body, "ClientVersionLabel", "", 0, y - 18, 20, Depth + 1, Color.FromRgb(0x8fa6c0), bold: false);
@@ -98,18 +98,18 @@ public static class SettingContainerBuilder
         return c;
     }
 
-    static float Header(Transform body, string name, string key, string english, float y)
+    static float Header(Transform body, string name, string key, float y)
     {
-        HudKit.Label(body, name, HudText.Get(key, english), -RowWidth / 2 + 6, y - HeaderHeight / 2, 26, Depth + 1, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
+        HudKit.Label(body, name, StringDatabase.GetString(key), -RowWidth / 2 + 6, y - HeaderHeight / 2, 26, Depth + 1, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
         return y - HeaderHeight;
     }
 
-    static UIButton Button(Transform parent, SettingContainer c, string name, float x, float y, float w, float h, string key, string english,
+    static UIButton Button(Transform parent, SettingContainer c, string name, float x, float y, float w, float h, string key,
         Color face, string handler, float size = 26, Color? text = null)
     {
         var b = HudKit.Button(parent, name, x, y, w, h, Depth + 1, ArtNames.ButtonWhite, face);
         HudWiring.Wire(b, c, handler);
-        HudKit.Label(b.Transform, "Label", HudText.Get(key, english), 0, 0, size, Depth + 2, text ?? HudKit.Ink);
+        HudKit.Label(b.Transform, "Label", StringDatabase.GetString(key), 0, 0, size, Depth + 2, text ?? HudKit.Ink);
         return b;
     }
 
@@ -150,7 +150,7 @@ public static class SettingContainerBuilder
         var card = HudKit.Frame(go.Transform, "BG", ArtNames.PanelNavy, 0, 0, 620, 900, 1);
         card.GameObject.AddComponent<UIBoxCollider>();
         HudKit.Frame(go.Transform, "TitleStrip", ArtNames.Row, 0, 400, 580, 66, 2, HudKit.Navy);
-        HudKit.Label(go.Transform, "Title", HudText.Get("UI_SettingLanguage", "Language"), 0, 400, 32, 3, HudKit.CyanLight, outline: true);
+        HudKit.Label(go.Transform, "Title", StringDatabase.GetString("UI_SettingLanguage"), 0, 400, 32, 3, HudKit.CyanLight, outline: true);
         var close = HudKit.IconButton(go.Transform, "CloseButton", ArtNames.IconClose, 262, 400, 56, 4);
         HudWiring.Wire(close, c, nameof(SettingContainer.OnCloseLanguageTypeSelect));
         var list = HudKit.Node(go.Transform, "ScrollView", 0, -36);

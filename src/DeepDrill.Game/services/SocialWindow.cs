@@ -14,7 +14,7 @@ public static class SocialWindow
 
     public static GameObject? ShowAchievements(SocialManager social)
     {
-        var window = Open(AchievementsName, "UI_Achievements", "Achievements");
+        var window = Open(AchievementsName, "UI_Achievements");
         if (window == null) return null;
         var body = window.Transform.Find("Body")!;
         float y = BodyTop(window);
@@ -26,18 +26,18 @@ public static class SocialWindow
             ulong progress = SocialRules.Progress(a.achievementType, Common.mainUserInfo);
             ulong goal = (ulong)Math.Max(0, a.completeValue);
             string state = at is DateTime when
-                ? string.Format(CultureInfo.InvariantCulture, HudText.Get("UI_AchievementUnlocked", "Unlocked {0}"), when.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))
+                ? string.Format(CultureInfo.InvariantCulture, StringDatabase.GetString("UI_AchievementUnlocked"), when.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))
                 : FMUtil.ToShortString(Math.Min(progress, goal)) + " / " + FMUtil.ToShortString(goal);
             Row(body, "Achievement_" + name, y, at != null, Goal(a), state, at != null ? ArtNames.IconMissions : ArtNames.IconLock);
             y -= RowPitch;
         }
-        Summary(window, string.Format(CultureInfo.InvariantCulture, HudText.Get("UI_AchievementCount", "{0} of {1} unlocked"), unlocked, social.socialAchievementDatas.Count));
+        Summary(window, string.Format(CultureInfo.InvariantCulture, StringDatabase.GetString("UI_AchievementCount"), unlocked, social.socialAchievementDatas.Count));
         return Show(window, body);
     }
 
     public static GameObject? ShowLeaderboards(SocialManager social)
     {
-        var window = Open(LeaderboardsName, "UI_Leaderboards", "Leaderboards");
+        var window = Open(LeaderboardsName, "UI_Leaderboards");
         if (window == null) return null;
         var body = window.Transform.Find("Body")!;
         var data = GameDataBase.GetInstance();
@@ -48,8 +48,8 @@ public static class SocialWindow
             if (id.Length == 0) continue;
             string title = i < data.leaderboardDatase.Count ? data.leaderboardDatase[i].name : id;
             long? best = GameServices.BestScore(id);
-            string score = best is long b ? "#1  " + GameServices.PlayerName + "  " + FMUtil.ToShortString((ulong)Math.Max(0, b)) : HudText.Get("UI_NoScoreYet", "No score yet");
-            Row(body, "Leaderboard_" + i, y, best != null, HudText.Get("UI_Leaderboard_" + title, title), score, ArtNames.IconStatistics);
+            string score = best is long b ? "#1  " + GameServices.PlayerName + "  " + FMUtil.ToShortString((ulong)Math.Max(0, b)) : StringDatabase.GetString("UI_NoScoreYet");
+            Row(body, "Leaderboard_" + i, y, best != null, StringDatabase.GetString("UI_Leaderboard_" + title), score, ArtNames.IconStatistics);
             y -= RowPitch;
         }
         Summary(window, GameServices.PlayerName);
@@ -61,20 +61,20 @@ public static class SocialWindow
         string n = FMUtil.ToShortString((ulong)Math.Max(0, a.completeValue));
         return a.achievementType switch
         {
-            SocialAchievementType.TotalFloor => string.Format(CultureInfo.InvariantCulture, HudText.Get("UI_AchievementGoal_TotalFloor", "Dig down to floor {0}"), n),
-            SocialAchievementType.FindBox => string.Format(CultureInfo.InvariantCulture, HudText.Get("UI_AchievementGoal_FindBox", "Open {0} treasure chests"), n),
-            _ => string.Format(CultureInfo.InvariantCulture, HudText.Get("UI_AchievementGoal_StackMining", "Mine {0} stones"), n),
+            SocialAchievementType.TotalFloor => string.Format(CultureInfo.InvariantCulture, StringDatabase.GetString("UI_AchievementGoal_TotalFloor"), n),
+            SocialAchievementType.FindBox => string.Format(CultureInfo.InvariantCulture, StringDatabase.GetString("UI_AchievementGoal_FindBox"), n),
+            _ => string.Format(CultureInfo.InvariantCulture, StringDatabase.GetString("UI_AchievementGoal_StackMining"), n),
         };
     }
 
-    static GameObject? Open(string name, string titleKey, string title)
+    static GameObject? Open(string name, string titleKey)
     {
         var igm = InGameManager._instance;
         if (igm?.centerAnchor == null) return null;
         var old = igm.centerAnchor.Transform.Find(name);
         if (old != null) GameObject.Destroy(old.GameObject);
         GameObject? window = null;
-        window = HudMenus.Menu(igm.centerAnchor.Transform, name, titleKey, title, 0, -10, Width, Height, Depth, () => Close(window), true);
+        window = HudMenus.Menu(igm.centerAnchor.Transform, name, titleKey, 0, -10, Width, Height, Depth, () => Close(window), true);
         return window;
     }
 

@@ -72,7 +72,7 @@ public static class TutorialLayers
     {
         var hint = HudKit.Node(parent, "ScrollBG");
         var card = HudKit.Frame(hint.Transform, "Card", ArtNames.DialogCard, 0, 330, 560, 120, 4, PopupFace);
-        var label = HudKit.Label(card.Transform, "Label", HudText.Get(TutorialScript.TextKey(0, 4), "Swipe down to the drill"), 0, 0, 30, 5, Color.White, outline: true);
+        var label = HudKit.Label(card.Transform, "Label", StringDatabase.GetString(TutorialScript.TextKey(0, 4)), 0, 0, 30, 5, Color.White, outline: true);
         label.overflowMethod = UILabelOverflow.ResizeHeight;
         label.width = 500;
         var hand = HudKit.Node(hint.Transform, "Hand", 0, 120);
@@ -108,7 +108,7 @@ public static class TutorialLayers
         label.overflowMethod = UILabelOverflow.ResizeHeight;
         label.width = TextPopupWidth - 70;
         c.tutorialTextPopupLabel = label;
-        var next = HudKit.Label(popup.Transform, "Next", HudText.Get("UI_TutorialTapToContinue", "Tap to continue"), 0, -TextPopupHeight / 2 + 30, 22, 3, HudKit.Gold);
+        var next = HudKit.Label(popup.Transform, "Next", StringDatabase.GetString("UI_TutorialTapToContinue"), 0, -TextPopupHeight / 2 + 30, 22, 3, HudKit.Gold);
         HudKit.Pulse(next.GameObject, 1f, 0.3f, 0.6f);
         popup.GameObject.AddComponent<UIBoxCollider>();
         var button = popup.GameObject.AddComponent<UIButton>();

@@ -88,8 +88,8 @@ internal static class EventBannerBuilder
         events.eventMarkRoot = b.mark;
         // The hints of a first bad event: tap the banner to end it; tap the tab to bring it back.
         // Both sit left of the banner and slide with it: at rest they point at the banner, slid out at its tab.
-        events.eventHint0 = Hint(b.slide.Transform, "EventHint_0", HudText.Get("UI_EventHint_0", "Tap the news\nto end it!"));
-        events.eventHint1 = Hint(b.slide.Transform, "EventHint_1", HudText.Get("UI_EventHint_1", "Tap to bring\nthe news back"));
+        events.eventHint0 = Hint(b.slide.Transform, "EventHint_0", StringDatabase.GetString("UI_EventHint_0"));
+        events.eventHint1 = Hint(b.slide.Transform, "EventHint_1", StringDatabase.GetString("UI_EventHint_1"));
         b.slide.SetActive(false);
     }
 
@@ -137,7 +137,7 @@ internal static class EventBannerBuilder
         var reward = HudKit.Label(c, "RewardStoneLabel", "", -92, 18, 28, 2, Color.White, pivot: UIPivot.Left, outline: true);
         events.floorPanelRewardLabel = reward;
         events.floorPanelRewardIcon = HudKit.Sprite(reward.Transform, "Icon", ArtNames.Dia, -28, 0, 44, 44, 3);
-        HudKit.Label(c, "RewardCaption", HudText.Get("UI_FloorEventReward", "Reward"), -238, 18, 20, 2, HudKit.CyanLight, pivot: UIPivot.Left);
+        HudKit.Label(c, "RewardCaption", StringDatabase.GetString("UI_FloorEventReward"), -238, 18, 20, 2, HudKit.CyanLight, pivot: UIPivot.Left);
         var power = HudKit.Label(c, "DrillPowerLabel", "", 150, 18, 26, 2, Color.FromRgb(0xff6a6a), pivot: UIPivot.Left, outline: true);
         events.floorPanelDrillPowerLabel = power;
         HudKit.Sprite(power.Transform, "Icon", ArtNames.IconDrill, -26, 0, 38, 38, 3);

@@ -156,7 +156,7 @@ public static class HudBuilder
 
         // The balloon that points at the button.
         var balloon = HudKit.Frame(tile, "CompleteBalloon", ArtNames.Pill, -150, 0, 210, 44, 9, Color.FromRgb(0x0d2a4a));
-        HudKit.Label(balloon.Transform, "Label", HudText.Get("UI_MissionCompleteBalloon", "Mission complete!"), 0, 0, 19, 10, HudKit.Gold);
+        HudKit.Label(balloon.Transform, "Label", StringDatabase.GetString("UI_MissionCompleteBalloon"), 0, 0, 19, 10, HudKit.Gold);
         balloon.GameObject.SetActive(false);
         igm.missionCompleteAlarmBalloom = balloon.GameObject;
     }

@@ -18,24 +18,24 @@ internal static class HudMenus
         var bar = igm.bottomAnchor!.Transform;
         float barMenuY = HudBuilder.BarHeight + 54 + BarMenuHeight / 2;
         int d = HudBuilder.MenuDepth;
-        igm.sellStoneMenu = Menu(bar, "SellStoneMenu", "UI_MenuTitleSellStone", "Storage", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
-        igm.unitMenu = Menu(bar, "UnitMenu", "UI_MenuTitleUnit", "Workers", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
-        igm.drillMenu = Menu(bar, "DrillMenu", "UI_MenuTitleDrill", "Drill", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
+        igm.sellStoneMenu = Menu(bar, "SellStoneMenu", "UI_MenuTitleSellStone", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
+        igm.unitMenu = Menu(bar, "UnitMenu", "UI_MenuTitleUnit", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
+        igm.drillMenu = Menu(bar, "DrillMenu", "UI_MenuTitleDrill", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
         GameObject? research = null;
-        research = Menu(bar, "ResearchController", "UI_MenuTitleResearch", "Research", 0, barMenuY, BarMenuWidth, BarMenuHeight, d,
+        research = Menu(bar, "ResearchController", "UI_MenuTitleResearch", 0, barMenuY, BarMenuWidth, BarMenuHeight, d,
             () => { igm.AllCloseMenu(); research?.SetActive(false); }, false);
         igm.researchController = research;
         igm.menus.Clear();
         igm.menus.AddRange([igm.sellStoneMenu, igm.unitMenu, igm.drillMenu, research]);
 
         var center = igm.centerAnchor!.Transform;
-        igm.totalInfoMenu = Menu(center, "TotalInfoMenu", "UI_MenuTitleTotalInfo", "Statistics", 0, 0, 620, 780, d + 10, igm.AllCloseMenu, true);
+        igm.totalInfoMenu = Menu(center, "TotalInfoMenu", "UI_MenuTitleTotalInfo", 0, 0, 620, 780, d + 10, igm.AllCloseMenu, true);
         GameObject? mission = null;
-        mission = Menu(center, "MissionController", "UI_MenuTitleMission", "Missions", 0, -20, 680, 1000, d + 12, () => mission?.SetActive(false), true);
+        mission = Menu(center, "MissionController", "UI_MenuTitleMission", 0, -20, 680, 1000, d + 12, () => mission?.SetActive(false), true);
         igm.missionController = mission;
-        igm.premiumShopMenu = Menu(center, "PremiumShopMenu", "UI_MenuTitleShop", "Shop", 0, -20, 680, 1040, d + 14, igm.AllCloseMenu, true);
+        igm.premiumShopMenu = Menu(center, "PremiumShopMenu", "UI_MenuTitleShop", 0, -20, 680, 1040, d + 14, igm.AllCloseMenu, true);
         GameObject? setting = null;
-        setting = Menu(center, "SettingContainer", "UI_MenuTitleSetting", "Settings", 0, -10, SettingContainerBuilder.PanelWidth, SettingContainerBuilder.PanelHeight, d + 16, () => setting?.SetActive(false), true);
+        setting = Menu(center, "SettingContainer", "UI_MenuTitleSetting", 0, -10, SettingContainerBuilder.PanelWidth, SettingContainerBuilder.PanelHeight, d + 16, () => setting?.SetActive(false), true);
         igm.settingContainer = setting;
     }
 
@@ -43,7 +43,7 @@ internal static class HudMenus
     /// A hidden screen centred at (<paramref name="x"/>, <paramref name="y"/>) with its own layer, its opening
     /// motion, a tap box that keeps taps from the world below, and <paramref name="close"/> on its close button.
     /// </summary>
-    public static GameObject Menu(Transform parent, string name, string titleKey, string title, float x, float y, float w, float h,
+    public static GameObject Menu(Transform parent, string name, string titleKey, float x, float y, float w, float h,
         int depth, Action close, bool veil)
     {
         var go = HudKit.Node(parent, name, x, y);
@@ -59,7 +59,7 @@ internal static class HudMenus
 
         float stripY = h / 2 - TitleHeight / 2 - 14;
         HudKit.Frame(go.Transform, "TitleStrip", ArtNames.Row, 0, stripY, w - 36, TitleHeight, 2, HudKit.Navy);
-        HudKit.Label(go.Transform, "Title", HudText.Get(titleKey, title), 0, stripY, 34, 3, HudKit.CyanLight, outline: true);
+        HudKit.Label(go.Transform, "Title", StringDatabase.GetString(titleKey), 0, stripY, 34, 3, HudKit.CyanLight, outline: true);
         var closeButton = HudKit.IconButton(go.Transform, "CloseButton", ArtNames.IconClose, w / 2 - 44, stripY, 58, 4, close);
         closeButton.GameObject.name = "CloseButton";
 

@@ -40,7 +40,7 @@ internal static class HudOverlays
         HudKit.OpenMotion(popup, 30f);
         HudKit.Frame(popup.Transform, "BG", ArtNames.DialogCard, 0, 0, 440, 96, 0);
         HudKit.Sprite(popup.Transform, "Chest", ArtNames.Chest(0, true), -170, 2, 70, 70, 1);
-        var label = HudKit.Label(popup.Transform, "Label", HudText.Get("UI_AutoOpenChestBoxDesc", "A chest opened by itself!"), 34, 0, 22, 2, Color.White, bold: true);
+        var label = HudKit.Label(popup.Transform, "Label", "", 34, 0, 22, 2, Color.White, bold: true);
         label.overflowMethod = UILabelOverflow.ResizeHeight;
         label.width = 320;
         popup.AddComponent<AudoDelayDeactive>().lifeTime = 3f;
@@ -83,7 +83,7 @@ internal static class HudOverlays
         HudKit.Sprite(go.Transform, "Glow", ArtNames.SoftDot, 0, 0, 640, 300, 0, HudKit.DeepNavy.WithAlpha(0.55f));
         var title = HudKit.Label(go.Transform, "Title", "DEEP DRILL", 0, 30, 96, 2, HudKit.Gold, outline: true);
         title.effectDistance = 6;
-        HudKit.Label(go.Transform, "Subtitle", HudText.Get("UI_IntroSubtitle", "Dig deeper. Mine richer."), 0, -50, 30, 2, Color.White, outline: true);
+        HudKit.Label(go.Transform, "Subtitle", StringDatabase.GetString("UI_IntroSubtitle"), 0, -50, 30, 2, Color.White, outline: true);
         HudKit.Sprite(go.Transform, "Bit", ArtNames.IconDrill, 0, 130, 96, 96, 1);
         go.SetActive(false);
         return go;
@@ -109,7 +109,7 @@ internal static class HudOverlays
                 Color.Lerp(HudKit.Navy, HudKit.CyanLight, i / (float)(dots - 1)));
         }
         spinner.AddComponent<SimpleRotator>().speed = 300f;
-        HudKit.Label(go.Transform, "Label", HudText.Get("UI_Loading", "Loading…"), 0, -60, 28, 2, Color.White, outline: true);
+        HudKit.Label(go.Transform, "Label", StringDatabase.GetString("UI_Loading"), 0, -60, 28, 2, Color.White, outline: true);
         go.AddComponent<LoadingTopPanel>();
         go.SetActive(false);
         return go;
@@ -124,12 +124,12 @@ internal static class HudOverlays
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();
         HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, 640, 430, 1);
-        HudKit.Label(go.Transform, "Title", HudText.Get("UI_ApplyPrivateTitle", "이용 약관 동의"), 0, 160, 36, 2, HudKit.CyanLight, outline: true);
-        var desc = HudKit.Label(go.Transform, "Desc", HudText.Get("UI_ApplyPrivateDesc", "게임을 시작하려면 아래 두 항목에 모두 동의해 주세요."), 0, 100, 24, 2, Color.White, bold: false);
+        HudKit.Label(go.Transform, "Title", StringDatabase.GetString("UI_ApplyPrivateTitle"), 0, 160, 36, 2, HudKit.CyanLight, outline: true);
+        var desc = HudKit.Label(go.Transform, "Desc", StringDatabase.GetString("UI_ApplyPrivateDesc"), 0, 100, 24, 2, Color.White, bold: false);
         desc.overflowMethod = UILabelOverflow.ResizeHeight;
         desc.width = 540;
-        igm.topSelected = CheckRow(go.Transform, "Top", 10, HudText.Get("UI_ApplyPrivateTop", "[필수] 서비스 이용약관에 동의합니다."), igm, "OnApplyPrivateTop");
-        igm.bottomSelected = CheckRow(go.Transform, "Bottom", -110, HudText.Get("UI_ApplyPrivateBottom", "[필수] 개인정보 수집 및 이용에 동의합니다."), igm, "OnApplyPrivateBottom");
+        igm.topSelected = CheckRow(go.Transform, "Top", 10, StringDatabase.GetString("UI_ApplyPrivateTop"), igm, "OnApplyPrivateTop");
+        igm.bottomSelected = CheckRow(go.Transform, "Bottom", -110, StringDatabase.GetString("UI_ApplyPrivateBottom"), igm, "OnApplyPrivateBottom");
         go.SetActive(false);
         igm.applyTextDialog = go;
     }

@@ -105,7 +105,7 @@ public sealed class IntroView : Behaviour
     {
         Progress = float.IsNaN(progress) ? 0 : Mathf.Clamp01(progress);
         if (fill != null) fill.fillAmount = Progress;
-        if (label != null) label.text = HudText.Get("UI_Loading", "Loading…") + " " + (int)MathF.Round(Progress * 100) + "%";
+        if (label != null) label.text = StringDatabase.GetString("UI_Loading") + " " + (int)MathF.Round(Progress * 100) + "%";
     }
 
     /// <summary>Shows or hides the loading bar (the logo shows first on its own).</summary>

@@ -195,8 +195,8 @@ internal static class MinigameBuilder
         var icon = HudKit.Sprite(button.Transform, "Icon", ArtNames.JumpIcon, -92, 2, 70, 70, 3);
         Pop(icon.GameObject, 1.4f, 0.2f).Enabled = false;
         game.buttonImage = icon.GameObject;
-        HudKit.Label(button.Transform, "Label", HudText.Get("UI_MinigameJump", "JUMP"), 34, 0, 52, 3, HudKit.Ink);
-        HudKit.Label(parent, "Hint", HudText.Get("UI_MinigameHint", "Space, Up or a tap on the field: jump"), 0, -526, 24, 2, HudKit.TextLight.WithAlpha(0.8f));
+        HudKit.Label(button.Transform, "Label", StringDatabase.GetString("UI_MinigameJump"), 34, 0, 52, 3, HudKit.Ink);
+        HudKit.Label(parent, "Hint", StringDatabase.GetString("UI_MinigameHint"), 0, -526, 24, 2, HudKit.TextLight.WithAlpha(0.8f));
     }
 
     /// <summary>A shrink from <paramref name="scale"/> back to normal, replayed by the game when it pops the object.</summary>
@@ -219,18 +219,18 @@ internal static class MinigameBuilder
         shade.GameObject.AddComponent<UIBoxCollider>();
         var card = HudKit.Frame(over.Transform, "Card", ArtNames.DialogCard, 0, 10, 480, 380, 1);
         var t = card.Transform;
-        HudKit.Label(t, "Title", HudText.Get("UI_MinigameGameOver", "GAME OVER"), 0, 138, 48, 3, HudKit.Alarm, outline: true);
-        HudKit.Label(t, "ScoreCaption", HudText.Get("UI_MinigameScore", "Score"), -110, 66, 26, 3, HudKit.TextLight);
+        HudKit.Label(t, "Title", StringDatabase.GetString("UI_MinigameGameOver"), 0, 138, 48, 3, HudKit.Alarm, outline: true);
+        HudKit.Label(t, "ScoreCaption", StringDatabase.GetString("UI_MinigameScore"), -110, 66, 26, 3, HudKit.TextLight);
         game.gameOverScoreLabel = HudKit.Label(t, "ScoreValue", "0", -110, 20, 50, 3, Color.White, outline: true);
-        HudKit.Label(t, "BestCaption", HudText.Get("UI_MinigameBest", "Best"), 110, 66, 26, 3, HudKit.TextLight);
+        HudKit.Label(t, "BestCaption", StringDatabase.GetString("UI_MinigameBest"), 110, 66, 26, 3, HudKit.TextLight);
         game.gameOverBestLabel = HudKit.Label(t, "BestValue", "0", 110, 20, 50, 3, HudKit.Gold, outline: true);
         var ribbon = HudKit.Frame(t, "NewBest", ArtNames.ButtonWhite, 0, -34, 230, 42, 3, HudKit.Gold);
-        HudKit.Label(ribbon.Transform, "Label", HudText.Get("UI_MinigameNewBest", "NEW BEST!"), 0, 0, 26, 4, HudKit.Ink);
+        HudKit.Label(ribbon.Transform, "Label", StringDatabase.GetString("UI_MinigameNewBest"), 0, 0, 26, 4, HudKit.Ink);
         game.newBestMark = ribbon.GameObject;
         var retry = HudKit.Button(t, "RetryButton", -110, -120, 200, 80, 3, ArtNames.ButtonWhite, HudKit.Cyan, game.OnStartGame);
-        HudKit.Label(retry.Transform, "Label", HudText.Get("UI_MinigameRetry", "Again"), 0, 0, 32, 4, HudKit.Ink);
+        HudKit.Label(retry.Transform, "Label", StringDatabase.GetString("UI_MinigameRetry"), 0, 0, 32, 4, HudKit.Ink);
         var leave = HudKit.Button(t, "LeaveButton", 110, -120, 200, 80, 3, ArtNames.ButtonWhite, HudKit.Gold, game.CloseMiniGame);
-        HudKit.Label(leave.Transform, "Label", HudText.Get("UI_MinigameLeave", "Leave"), 0, 0, 32, 4, HudKit.Ink);
+        HudKit.Label(leave.Transform, "Label", StringDatabase.GetString("UI_MinigameLeave"), 0, 0, 32, 4, HudKit.Ink);
         over.SetActive(false);
         game.gameOverGroup = over;
     }

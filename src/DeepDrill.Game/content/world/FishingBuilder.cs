@@ -146,7 +146,7 @@ internal static class FishingBuilder
         HudKit.Sprite(alert.Transform, "Fish", ArtNames.Fish, 0, 2, 70, 52, 5);
         var badge = HudKit.Frame(alert.Transform, "Badge", ArtNames.Pill, 34, 34, 34, 34, 6, HudKit.Alarm);
         HudKit.Label(badge.Transform, "Mark", "!", 0, 1, 24, 7, Color.White);
-        HudKit.Label(alert.Transform, "Caption", HudText.Get("UI_FishingGet", "Catch!"), 0, -40, 22, 7, HudKit.Gold, outline: true);
+        HudKit.Label(alert.Transform, "Caption", StringDatabase.GetString("UI_FishingGet"), 0, -40, 22, 7, HudKit.Gold, outline: true);
         alertGroup.SetActive(false);
         fishing.getAlretUI = alertGroup;
         fishing.uiRoot = igm.uiRoot;
