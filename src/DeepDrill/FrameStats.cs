@@ -4,29 +4,94 @@ using System.Globalization;
 namespace DeepDrill;
 
 /// <summary>
-/// Start-up and memory figures for the benchmarks, written to standard output when
-/// DEEPDRILL_STATS=1: "first-frame ms=…" once the first frame is on the screen, and
-/// "frame N rss-kb=… peak-kb=… live-heap-kb=… allocated-kb=…" every 1000 frames
-/// (the live heap is measured after a full collection, so growth there is a leak).
+/// Start-up, frame and memory figures for the benchmarks, written to standard output when
+/// DEEPDRILL_STATS=1: "first-frame ms=…" once the first frame is on the screen; "slow-loading-frame …"
+/// for every frame over 50 ms before the play screen; "play-screen ms=…" when the play screen is up;
+/// "frame N rss-kb=… peak-kb=… live-heap-kb=… allocated-kb=…" every 1000 frames (the live heap
+/// is measured after a full collection, so growth there is a leak; that frame is left out of
+/// the frame figures); and at the end "play-frames …" (the worst frame after the play screen,
+/// the frames over 33 ms, bytes allocated per frame) and "gc …" (collections and pauses).
 /// </summary>
 public static class FrameStats
 {
     public static readonly bool Enabled = Environment.GetEnvironmentVariable("DEEPDRILL_STATS") == "1";
     public const int Every = 1000;
+    public const double LoadingBudgetMs = 50, PlayBudgetMs = 33;
+
+    static readonly Stopwatch clock = new();
+    static long lastTicks, lastAllocated;
+    static bool playing, measuredHeap;
+    static int playFrames, overBudget, collections;
+    static double worstPlayMs, maxPauseMs;
+    static long playAllocated;
 
     public static void FirstFrame()
     {
         if (!Enabled) return;
-        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame ms={ms:F1}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame ms={SinceStart():F1}"));
         Console.Out.Flush();
     }
 
+    static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     public static void AfterFrame(int frame)
     {
-        if (!Enabled || frame % Every != 0) return;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} live-heap-kb={GC.GetTotalMemory(true) / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}"));
+        if (!Enabled) return;
+        if (!clock.IsRunning) clock.Start();
+        long now = clock.ElapsedTicks;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        double ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
+        long bytes = allocated - lastAllocated;
+        bool first = lastTicks == 0;
+        lastTicks = now;
+        lastAllocated = allocated;
+        NoteCollections();
+        bool skip = first || measuredHeap;
+        measuredHeap = false;
+        if (!playing)
+        {
+            if (!skip && ms > LoadingBudgetMs) Write($"slow-loading-frame frame={frame} ms={ms:F1} allocated-kb={bytes / 1024}");
+            if (Game.InGameManager._instance is { HasStarted: true, sceneState: Game.SceneState.Play })
+            {
+                playing = true;
+                Write($"play-screen ms={SinceStart():F1} frame={frame}");
+            }
+        }
+        else if (!skip)
+        {
+            playFrames++;
+            playAllocated += bytes;
+            if (ms > PlayBudgetMs) overBudget++;
+            worstPlayMs = Math.Max(worstPlayMs, ms);
+        }
+        if (frame % Every != 0) return;
+        Write($"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} live-heap-kb={GC.GetTotalMemory(true) / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}");
+        measuredHeap = true;
+        NoteCollections();
+    }
+
+    /// <summary>Keeps the longest pause of the collections since the last look (only the last one is known, so a look every frame).</summary>
+    static void NoteCollections()
+    {
+        int count = GC.CollectionCount(0);
+        if (count == collections) return;
+        collections = count;
+        if (measuredHeap) return; // our own full collection
+        foreach (var pause in GC.GetGCMemoryInfo(GCKind.Any).PauseDurations)
+            maxPauseMs = Math.Max(maxPauseMs, pause.TotalMilliseconds);
+    }
+
+    /// <summary>The figures of the whole run, once at its end.</summary>
+    public static void Finish()
+    {
+        if (!Enabled) return;
+        Write($"play-frames n={playFrames} worst-ms={worstPlayMs:F1} over-33ms={overBudget} allocated-per-frame-b={(playFrames > 0 ? playAllocated / playFrames : 0)}");
+        Write($"gc gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)} pause-total-ms={GC.GetTotalPauseDuration().TotalMilliseconds:F1} max-pause-ms={maxPauseMs:F1} peak-kb={ReadStatus("VmHWM")}");
+    }
+
+    static void Write(FormattableString line)
+    {
+        Console.Out.WriteLine(line.ToString(CultureInfo.InvariantCulture));
         Console.Out.Flush();
     }
 

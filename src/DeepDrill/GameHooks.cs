@@ -123,6 +123,7 @@ public static class GameHooks
     /// <summary>The end of a run: the quit notices (the game saves here), then sound and log close.</summary>
     public static void Quit()
     {
+        FrameStats.Finish();
         if (exitSignal is { } signal) Log.Line("Signal " + signal + ": saving and ending.");
         if (!Host.IsExiting) Host.RaiseQuitRequested();
         EngineLoop.SendApplicationQuit();

@@ -18,18 +18,36 @@ public static class Resources
 {
     static readonly object sync = new();
     static readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<bool>> readiness = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
     static readonly List<string> roots = [];
     static readonly string[] textExtensions = [".json", ".txt"];
 
-    /// <summary>Registers how the resource at <paramref name="path"/> is made. A later registration replaces an earlier one.</summary>
-    public static void Register(string path, Func<object?> factory)
+    /// <summary>
+    /// Registers how the resource at <paramref name="path"/> is made. A later registration replaces an earlier one.
+    /// <paramref name="ready"/> answers whether a load would answer at once (a resource made in the background);
+    /// without it a resource counts as ready.
+    /// </summary>
+    public static void Register(string path, Func<object?> factory, Func<bool>? ready = null)
     {
         lock (sync)
         {
             factories[path] = factory;
             cache.Remove(path);
+            if (ready != null) readiness[path] = ready;
+            else readiness.Remove(path);
         }
+    }
+
+    /// <summary>False while the resource at <paramref name="path"/> is still being made in the background (its load would wait).</summary>
+    public static bool IsReady(string path)
+    {
+        Func<bool>? ready;
+        lock (sync)
+        {
+            if (cache.ContainsKey(path) || !readiness.TryGetValue(path, out ready)) return true;
+        }
+        return ready();
     }
 
     /// <summary>Adds a folder whose files answer paths (extension left off): "Data/data" finds ROOT/Data/data.json.</summary>
@@ -87,6 +105,7 @@ public static class Resources
         lock (sync)
         {
             factories.Clear();
+            readiness.Clear();
             cache.Clear();
             roots.Clear();
         }

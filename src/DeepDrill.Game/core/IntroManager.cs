@@ -8,7 +8,7 @@ namespace DeepDrill.Game;
 /// </summary>
 public sealed class IntroManager : Behaviour
 {
-    /// <summary>Starts rendering the music in the background (the scene's content sets it); the services wait for it.</summary>
+    /// <summary>Starts rendering the music in the background (the scene's content sets it); a run that loads within the frame waits for it.</summary>
     public Func<Task> musicWarmUp = () => Task.CompletedTask;
 
     /// <summary>The intro's loading bar; its fill follows the background load.</summary>
@@ -54,17 +54,11 @@ public sealed class IntroManager : Behaviour
 
     IEnumerator Loading()
     {
-        // The music renders in the background while the logo shows; the services start once
-        // it is there, so loading the tracks never stalls a frame.
+        // The music renders in the background while the logo shows and the game loads; nothing
+        // waits for it but a track's first play (the play scene's load waits for its first track).
         var music = musicWarmUp();
         if (SceneManager.WaitForPreparation) music.GetAwaiter().GetResult();
-        float waited = 0;
-        while (!music.IsCompleted)
-        {
-            waited += Time.UnscaledDeltaTime;
-            setProgress?.Invoke(Mathf.Clamp01(waited / 3f) * 0.5f);
-            yield return null;
-        }
+        setProgress?.Invoke(0.1f);
         if (!StartServices()) yield break;
         ExtraSDKManager.Instance.Initialize();
         logo?.SetActive(true);

@@ -65,19 +65,38 @@ public sealed partial class SoundManager : Behaviour
         UIButton.PlaySoundHook = null;
     }
 
-    /// <summary>Loads the tracks once; true when every track was found.</summary>
+    /// <summary>
+    /// Loads the tracks once; true when every track was found. A track still rendering in the
+    /// background is taken in by a later frame once it is there, so no frame waits on a render;
+    /// asked for before then, it starts when it arrives.
+    /// </summary>
     public bool InitializeBGM()
     {
         if (!initBGM)
         {
             for (var track = BGMSound.LOBBY; track < BGMSound._Size; track++)
             {
-                if (LoadClip(MusicPath + track) is { } clip) bgms[track] = clip;
+                if (!Resources.IsReady(MusicPath + track)) pendingTracks.Add(track);
+                else if (LoadClip(MusicPath + track) is { } clip) bgms[track] = clip;
                 else Debug.LogWarning("Not found BGMSound. : " + track);
             }
             initBGM = true;
         }
-        return bgms.Count == (int)BGMSound._Size;
+        return bgms.Count + pendingTracks.Count == (int)BGMSound._Size;
+    }
+
+    readonly List<BGMSound> pendingTracks = [];
+
+    void TakeReadyTracks()
+    {
+        for (int i = pendingTracks.Count - 1; i >= 0; i--)
+        {
+            var track = pendingTracks[i];
+            if (!Resources.IsReady(MusicPath + track)) continue;
+            pendingTracks.RemoveAt(i);
+            if (LoadClip(MusicPath + track) is { } clip) bgms[track] = clip;
+            else Debug.LogWarning("Not found BGMSound. : " + track);
+        }
     }
 
     /// <summary>Changes to <paramref name="track"/>: the playing track fades out, the new one fades in.</summary>
@@ -107,6 +126,7 @@ public sealed partial class SoundManager : Behaviour
 
     protected override void Update()
     {
+        if (pendingTracks.Count > 0) TakeReadyTracks();
         if (!isChangeBGM || !isEnableBGM) return;
         if (isFadeOut) FadeOutStep();
         else if (isFadeIn) FadeInStep();

@@ -100,6 +100,30 @@ public sealed class SoundManagerTests : SoundTestBase
     }
 
     [Fact]
+    public void ATrackStillRenderingIsNotWaitedForAndStartsWhenItArrives()
+    {
+        bool ready = false;
+        int loads = 0;
+        var track = new AudioClip("MINIGAME", new float[8000], 8000);
+        Resources.Register(SoundManager.MusicPath + BGMSound.MINIGAME, () => { loads++; return track; }, () => ready);
+
+        var sm = FadedIn(BGMSound.LOBBY);
+        Assert.True(sm.InitializeBGM());
+        sm.PlayBGM(BGMSound.MINIGAME);
+        SoundFrames(30, Dt);
+        Assert.Equal(0, loads);
+        Assert.Equal("LOBBY", sm.bgmAudioSource.clip!.Name);
+        Assert.Equal(0f, sm.bgmAudioSource.volume);
+
+        ready = true;
+        SoundFrames(30, Dt);
+        Assert.Equal(1, loads);
+        Assert.Same(track, sm.bgmAudioSource.clip);
+        Assert.True(sm.IsPlayBGM());
+        Assert.Equal(sm.bgmVolumeScale, sm.bgmAudioSource.volume);
+    }
+
+    [Fact]
     public void MissingTrackLeavesTheMusicFadedOutUntilAnotherIsAsked()
     {
         var sm = FadedIn(BGMSound.LOBBY);

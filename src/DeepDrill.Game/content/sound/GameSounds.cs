@@ -47,16 +47,16 @@ public static class GameSounds
     public static IReadOnlyDictionary<string, TimeSpan> TrackDurations => trackDurations;
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, TimeSpan> trackDurations = new(StringComparer.Ordinal);
 
-    /// <summary>Registers every effect and track with <see cref="Resources"/>; nothing is synthesised yet.</summary>
+    /// <summary>Registers every effect and track with <see cref="Resources"/>; nothing is synthesised yet (a track counts as ready once rendered).</summary>
     public static void RegisterAll()
     {
         foreach (var (name, clip) in rendered) Resources.Register(EffectRoot + name, () => clip.Value);
-        foreach (var (name, clip) in music) Resources.Register(MusicRoot + name, () => clip.Value);
+        foreach (var (name, clip) in music) Resources.Register(MusicRoot + name, () => clip.Value, () => clip.IsValueCreated);
     }
 
     /// <summary>
-    /// Starts rendering the looping effects (the drill hum and the ambiences) and then the
-    /// three tracks, one after another on one background thread: a track's render needs a
+    /// Starts rendering the surface track, the looping effects (the drill hum and the
+    /// ambiences) and then the other tracks, one after another on one background thread: a track's render needs a
     /// hundred megabytes or so while it runs, so three at once would triple the game's peak
     /// memory. Loading one before it is done waits for its render; calling again returns the
     /// same task. The short effects are quick enough to make when first played.
@@ -65,7 +65,9 @@ public static class GameSounds
     {
         lock (warmUpLock)
         {
-            var heavy = LoopingEffectNames.Select(n => rendered[n]).Concat(music.Values).ToArray();
+            // The surface music first: the play scene starts it the moment it comes in.
+            var heavy = new[] { music[MusicTracks.Lobby] }.Concat(LoopingEffectNames.Select(n => rendered[n]))
+                .Concat(music.Where(t => t.Key != MusicTracks.Lobby).Select(t => t.Value)).ToArray();
             return warmUp ??= Task.Run(() =>
             {
                 foreach (var clip in heavy) _ = clip.Value;
