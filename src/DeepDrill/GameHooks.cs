@@ -34,6 +34,10 @@ public static class GameHooks
         // The record and the settings live in the profile's store; every save commits there.
         store = SqliteKeyValueStore.OpenOrInMemory(DataDirectory.Current);
         PlayerPrefs.Store = store;
+        Game.SaveHealth.Reset();
+        Game.SaveHealth.ReadOnlyProfile = store.IsReadOnly;
+        // Copies of the last good records live beside the store, so a damaged store never takes the game with it.
+        Game.RecordBackups.Folder = store is SqliteKeyValueStore ? Path.Combine(DataDirectory.Current, Game.RecordBackups.FolderName) : null;
         if (options.Locale != null)
         {
             Host.LocaleOverride = options.Locale;

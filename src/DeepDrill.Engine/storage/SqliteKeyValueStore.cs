@@ -25,6 +25,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>A copy of a profile that cannot be written: it reads, and every save fails.</summary>
+    public bool IsReadOnly { get; private init; }
+
+    // The folder of a read-only copy, removed at Dispose.
+    string? copyDirectory;
+
     /// <summary>Where an unreadable file found at open was moved to, or null.</summary>
     public string? MovedAsidePath { get; }
 
@@ -67,8 +73,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            string path = Path.Combine(dataDirectory, DefaultFileName);
+            if (File.Exists(path))
+            {
+                try
+                {
+                    var copy = OpenReadOnlyCopy(path);
+                    Debug.LogError("Store file cannot be written (" + e.Message + "); the profile is read: play goes on, progress will not be saved.");
+                    return copy;
+                }
+                catch (Exception e2) when (e2 is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+                {
+                    Debug.LogError("Store file cannot be read either (" + e2.Message + ").");
+                }
+            }
             Debug.LogError("Store file could not be opened (" + e.Message + "); settings and progress are kept in memory only.");
             return new MemoryKeyValueStore();
+        }
+    }
+
+    /// <summary>
+    /// Reads a store that cannot be written (a read-only profile) through a copy of its files
+    /// in the temp folder: every value reads as stored, and every save fails, leaving the
+    /// profile exactly as it was.
+    /// </summary>
+    public static SqliteKeyValueStore OpenReadOnlyCopy(string filePath)
+    {
+        string folder = Directory.CreateTempSubdirectory("deepdrill-readonly-").FullName;
+        try
+        {
+            string copy = Path.Combine(folder, DefaultFileName);
+            File.Copy(filePath, copy);
+            if (File.Exists(filePath + "-wal")) File.Copy(filePath + "-wal", copy + "-wal");
+            return new SqliteKeyValueStore(copy) { IsReadOnly = true, copyDirectory = folder };
+        }
+        catch
+        {
+            Directory.Delete(folder, recursive: true);
+            throw;
         }
     }
 
@@ -113,14 +155,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             string key = reader.GetString(0);
             var kind = (Kind)reader.GetInt64(1);
-            bool hasValue = !reader.IsDBNull(2);
-            switch (kind)
+            // A text stays a text whatever its kind column says, so a changed kind never hides a record.
+            switch (reader.GetValue(2))
             {
-                case Kind.Int or Kind.Float when hasValue:
-                    values[key] = new Entry(kind, reader.GetInt64(2), null);
+                case string text:
+                    if (kind != Kind.String) Debug.LogWarning($"Store entry '{key}' holds a text under kind {(long)kind}; read as the text.");
+                    values[key] = new Entry(Kind.String, 0, text);
                     break;
-                case Kind.String when hasValue:
-                    values[key] = new Entry(kind, 0, reader.GetString(2));
+                case long number when kind is Kind.Int or Kind.Float:
+                    values[key] = new Entry(kind, number, null);
                     break;
                 default:
                     // One entry edited by hand reads as absent; the rest of the store stays.
@@ -182,6 +225,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         if (!HasPendingWrites) return true;
+        if (IsReadOnly) return false;
         try
         {
             using var tx = connection.BeginTransaction();
@@ -269,6 +313,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         upsert?.Dispose();
         delete?.Dispose();
         connection.Dispose();
+        if (copyDirectory != null)
+        {
+            try { Directory.Delete(copyDirectory, recursive: true); }
+            catch (IOException) { }
+        }
     }
 
     static void Execute(SqliteConnection conn, string sql, SqliteTransaction? tx = null)

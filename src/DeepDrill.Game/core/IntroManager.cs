@@ -60,6 +60,12 @@ public sealed class IntroManager : Behaviour
         if (SceneManager.WaitForPreparation) music.GetAwaiter().GetResult();
         setProgress?.Invoke(0.1f);
         if (!StartServices()) yield break;
+        // A damaged or missing record with a good backup: the player chooses before play begins.
+        if (RecordRecovery.Pending != null)
+        {
+            RecoveryDialog.Show();
+            while (RecordRecovery.Pending != null) yield return null;
+        }
         ExtraSDKManager.Instance.Initialize();
         logo?.SetActive(true);
         yield return new WaitForSeconds(1f);

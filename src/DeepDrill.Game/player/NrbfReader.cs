@@ -12,7 +12,8 @@ namespace DeepDrill.Game;
 /// </summary>
 static class NrbfReader
 {
-    public static T Read<T>(Stream stream) where T : class
+    /// <param name="missing">Receives the names of the fields the stream does not carry.</param>
+    public static T Read<T>(Stream stream, ICollection<string>? missing = null) where T : class
     {
         var record = NrbfDecoder.Decode(stream, leaveOpen: true);
         if (record is not ClassRecord root)
@@ -22,7 +23,11 @@ static class NrbfReader
         var result = (T)RuntimeHelpers.GetUninitializedObject(typeof(T));
         foreach (var f in NrbfTypes.FieldsOf(typeof(T)))
         {
-            if (!root.HasMember(f.Name)) continue;
+            if (!root.HasMember(f.Name))
+            {
+                missing?.Add(f.Name);
+                continue;
+            }
             f.Field.SetValue(result, ReadMember(root, f));
         }
         return result;

@@ -118,20 +118,45 @@ public static class SecurityPlayerPrefs
         return SecureReadResult.Valid;
     }
 
+    /// <summary>How many rejected texts are kept per key; the oldest goes first.</summary>
+    public const int QuarantineCopies = 3;
+
+    static string QuarantineKey(string key, int n) => StoredKey(key + QuarantineSuffix + (n == 0 ? "" : n.ToString(CultureInfo.InvariantCulture)));
+
     /// <summary>
-    /// Keeps the stored text of <paramref name="key"/> exactly as it stands under a quarantine
-    /// entry (replacing an older one), so a rejected record is not lost when a new one is saved.
+    /// Keeps the stored text of <paramref name="key"/> exactly as it stands as the newest
+    /// quarantine copy (the oldest of <see cref="QuarantineCopies"/> is dropped), so a
+    /// rejected record is not lost when a new one is saved. Answers how many copies are kept.
     /// </summary>
-    public static void Quarantine(string key)
+    public static int Quarantine(string key)
     {
         string stored = PlayerPrefs.GetString(StoredKey(key), "");
-        if (stored.Length == 0) return;
-        PlayerPrefs.SetString(StoredKey(key + QuarantineSuffix), stored);
+        if (stored.Length == 0) return 0;
+        int kept = 1;
+        for (int n = QuarantineCopies - 1; n >= 1; n--)
+        {
+            string older = PlayerPrefs.GetString(QuarantineKey(key, n - 1), "");
+            if (older.Length == 0) continue;
+            PlayerPrefs.SetString(QuarantineKey(key, n), older);
+            kept++;
+        }
+        PlayerPrefs.SetString(QuarantineKey(key, 0), stored);
         PlayerPrefs.Save();
+        return Math.Min(kept, QuarantineCopies);
+    }
+
+    /// <summary>The quarantined texts of <paramref name="key"/>, newest first.</summary>
+    public static IEnumerable<string> GetQuarantinedCopies(string key)
+    {
+        for (int n = 0; n < QuarantineCopies; n++)
+        {
+            string t = PlayerPrefs.GetString(QuarantineKey(key, n), "");
+            if (t.Length > 0) yield return t;
+        }
     }
 
     /// <summary>The stored text last quarantined for <paramref name="key"/>, or "".</summary>
-    public static string GetQuarantined(string key) => PlayerPrefs.GetString(StoredKey(key + QuarantineSuffix), "");
+    public static string GetQuarantined(string key) => PlayerPrefs.GetString(QuarantineKey(key, 0), "");
 
     public static void SetString(string key, string value) => SetSecurityValue(key, value);
     public static void SetInt(string key, int value) => SetSecurityValue(key, value.ToString(CultureInfo.InvariantCulture));

@@ -19,21 +19,27 @@ public static class Serializer
 
     /// <summary>The stored object, or null for a missing or empty text.</summary>
     /// <exception cref="InvalidDataException">The text is not Base64, not a record, or holds another type.</exception>
-    public static T? Deserialize<T>(string? text) where T : class
+    public static T? Deserialize<T>(string? text) where T : class => Deserialize<T>(text, null);
+
+    /// <summary>As <see cref="Deserialize{T}(string?)"/>; <paramref name="missing"/> receives the fields the stored object lacks.</summary>
+    public static T? Deserialize<T>(string? text, ICollection<string>? missing) where T : class
     {
         if (string.IsNullOrEmpty(text)) return null;
         byte[] bytes;
         try { bytes = Convert.FromBase64String(text); }
         catch (FormatException e) { throw new InvalidDataException("The stored text is not Base64.", e); }
-        return Deserialize<T>(bytes);
+        return Deserialize<T>(bytes, missing);
     }
 
     /// <exception cref="InvalidDataException">The bytes are not a record, or hold another type.</exception>
-    public static T Deserialize<T>(byte[] bytes) where T : class
+    public static T Deserialize<T>(byte[] bytes) where T : class => Deserialize<T>(bytes, null);
+
+    /// <exception cref="InvalidDataException">The bytes are not a record, or hold another type.</exception>
+    public static T Deserialize<T>(byte[] bytes, ICollection<string>? missing) where T : class
     {
         ArgumentNullException.ThrowIfNull(bytes);
         using var stream = new MemoryStream(bytes, writable: false);
-        try { return NrbfReader.Read<T>(stream); }
+        try { return NrbfReader.Read<T>(stream, missing); }
         catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
         {
             throw new InvalidDataException("The stored record cannot be read: " + e.Message, e);

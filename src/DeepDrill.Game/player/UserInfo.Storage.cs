@@ -7,37 +7,63 @@ public sealed partial class UserInfo
 
     /// <summary>
     /// Reads the stored record into the live one, or starts a new player. A stored record that
-    /// fails its checks or cannot be read is kept under a quarantine entry before the new
-    /// player's first save replaces it.
+    /// fails its checks or cannot be read is kept under a quarantine entry, with the reason
+    /// logged. When it is rejected or gone and a good backup exists, the backup is offered
+    /// (<see cref="RecordRecovery"/>) and the new player is not saved until the player chooses.
     /// </summary>
     public void LoadData()
     {
         var found = SecurityPlayerPrefs.TryGetSecurityValue(StoreKey, out string text);
         UserInfo? stored = null;
+        var missing = new List<string>();
+        string reason = found == SecureReadResult.Rejected ? "it fails its check (changed or damaged bytes)" : "";
         if (found == SecureReadResult.Valid)
         {
-            try { stored = Serializer.Deserialize<UserInfo>(text); }
+            try
+            {
+                stored = Serializer.Deserialize<UserInfo>(text, missing);
+                if (stored == null) reason = "it is empty";
+            }
             catch (InvalidDataException e)
             {
                 // The text passed its hash, so this is damage, not an edit: say what, never the text.
-                Debug.Log("Stored record unreadable, starting a new player. (" + e.Message + ")");
+                reason = "it cannot be read (" + e.Message + ")";
             }
         }
         if (stored == null)
         {
-            if (found != SecureReadResult.Missing) SecurityPlayerPrefs.Quarantine(StoreKey);
-            Init();
+            if (found != SecureReadResult.Missing)
+            {
+                int copies = SecurityPlayerPrefs.Quarantine(StoreKey);
+                Debug.LogWarning($"Stored record rejected: {reason}; kept as a quarantined copy ({copies} kept).");
+            }
+            var backup = RecordBackups.NewestReadable();
+            if (backup != null)
+            {
+                RecordRecovery.Pending = backup;
+                FillNewPlayer();
+                userSuppotUUID = RandomIdentifier.NewDeviceUUID();
+                Debug.Log($"Stored record {(found == SecureReadResult.Missing ? "missing" : "rejected")}; the backup from {backup.SavedAt:u} (floor {backup.Record.currentFloor}) is offered.");
+            }
+            else
+            {
+                if (found != SecureReadResult.Missing) Debug.Log("Stored record unreadable and no backup: starting a new player.");
+                Init();
+            }
         }
         else
         {
+            RecordRecovery.Pending = null;
             Common.mainUserInfo = stored;
+            RecordRepair.Repair(stored, missing);
             stored.RepairLoaded();
+            RecordBackups.Keep(SecurityPlayerPrefs.GetStored(StoreKey));
         }
         Debug.Log("Load complete. (userinfo)");
     }
 
     // Records written by older builds lack later fields; fill them and derive what is derived.
-    void RepairLoaded()
+    internal void RepairLoaded()
     {
         if (string.IsNullOrEmpty(userSuppotUUID)) userSuppotUUID = RandomIdentifier.NewDeviceUUID();
         miningResearchLevel ??= new int[MaxIndexCount];
@@ -63,7 +89,13 @@ public sealed partial class UserInfo
     /// <summary>Stores the live record (whichever record this is called on).</summary>
     public void SaveData()
     {
+        if (RecordRecovery.Pending != null)
+        {
+            Debug.Log("Save held until the player chooses between the backup and a new game. (userinfo)");
+            return;
+        }
         bool saved = SecurityPlayerPrefs.SetSecurityValue(StoreKey, Serializer.ObjectToStringSerialize(Common.mainUserInfo));
+        if (saved) RecordBackups.KeepIfDue(SecurityPlayerPrefs.GetStored(StoreKey));
         // The record stays pending in the store, so the next save writes it once the disk takes it.
         Debug.Log(saved ? "Save complete. (userinfo)" : "Save failed. (userinfo) Progress is kept in memory and saved again at the next save.");
         SaveHealth.Report(saved);

@@ -73,6 +73,14 @@ public sealed partial class UserInfo
     void Init()
     {
         userSuppotUUID = RandomIdentifier.NewDeviceUUID();
+        FillNewPlayer();
+        AnalyticsLog.SetReportedFloor(currentFloor);
+        SaveData();
+    }
+
+    /// <summary>A new player's values in a constructed record (all but the support id), without saving.</summary>
+    void FillNewPlayer()
+    {
         dia = (ulong)Common.initAddDiaPerUser;
         coin = (ulong)Common.initAddGoldPerUser;
         for (int i = 0; i < DrillLevelSlotCount; i++) drillLevels[i] = new int[MaxIndexCount];
@@ -89,7 +97,13 @@ public sealed partial class UserInfo
         missionMiningSales = 0;
         missionUnitUpgrade = 0;
         missionTotalMiningCount = 0;
-        AnalyticsLog.SetReportedFloor(currentFloor);
-        SaveData();
+    }
+
+    /// <summary>A record holding a new player's values, saved nowhere (the repair of loaded records takes its values from it).</summary>
+    internal static UserInfo NewPlayerValues()
+    {
+        var fresh = new UserInfo();
+        fresh.FillNewPlayer();
+        return fresh;
     }
 }

@@ -74,11 +74,12 @@ public sealed class DialogController : Behaviour
     /// steps too, so a game can be brought back from the cloud before the tutorial is done.
     /// </summary>
     public static DialogController? CreateDialogOnRequest(DialogType dialogType, string title, string context,
-        Action? confirmCallback = null, Action? cancelCallback = null, string confirmButtonName = "", int depth = 1003)
+        Action? confirmCallback = null, Action? cancelCallback = null, string confirmButtonName = "", int depth = 1003,
+        string cancelButtonName = "")
     {
         if (!MayShow(title, context)) return null;
         var box = Build(depth);
-        box.Open(dialogType, title, context, confirmCallback, cancelCallback, confirmButtonName, false, "", null);
+        box.Open(dialogType, title, context, confirmCallback, cancelCallback, confirmButtonName, false, cancelButtonName, null);
         box.viewADButton.GameObject.SetActive(false);
         return box;
     }

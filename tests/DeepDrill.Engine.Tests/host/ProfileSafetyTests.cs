@@ -122,4 +122,51 @@ public sealed class ProfileSafetyTests : IDisposable
         Assert.True(store.Save());
         Assert.False(store.HasPendingWrites);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void AChangedKindColumnNeverHidesAStoredText(long kind)
+    {
+        string live = Path.Combine(dir.Path, "kind");
+        using (var store = SqliteKeyValueStore.OpenInDirectory(live))
+        {
+            store.SetString("record", "the whole game");
+            store.SetInt("floor", 12);
+            store.Save();
+        }
+        using (var raw = new SqliteConnection("Data Source=" + Path.Combine(live, SqliteKeyValueStore.DefaultFileName) + ";Pooling=False"))
+        {
+            raw.Open();
+            using var edit = raw.CreateCommand();
+            edit.CommandText = "UPDATE prefs SET kind = $k WHERE key = 'record';";
+            edit.Parameters.AddWithValue("$k", kind);
+            edit.ExecuteNonQuery();
+        }
+        using var reopened = SqliteKeyValueStore.OpenInDirectory(live);
+        Assert.Equal("the whole game", reopened.GetString("record"));
+        Assert.Equal(12, reopened.GetInt("floor"));
+    }
+
+    [Fact]
+    public void AReadOnlyCopyReadsEveryValueAndLeavesTheProfileAsItWas()
+    {
+        string live = Path.Combine(dir.Path, "ro-profile");
+        using (var store = SqliteKeyValueStore.OpenInDirectory(live))
+        {
+            store.SetString("record", "floor 900");
+            store.Save();
+        }
+        string file = Path.Combine(live, SqliteKeyValueStore.DefaultFileName);
+        byte[] before = File.ReadAllBytes(file);
+        using (var copy = SqliteKeyValueStore.OpenReadOnlyCopy(file))
+        {
+            Assert.True(copy.IsReadOnly);
+            Assert.Equal("floor 900", copy.GetString("record"));
+            copy.SetString("record", "floor 0");
+            Assert.False(copy.Save());
+        }
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
 }
