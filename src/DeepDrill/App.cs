@@ -116,6 +116,7 @@ public static class App
         finally
         {
             foreach (var s in signals) s.Dispose();
+            GameHooks.EndOfRun();
         }
     }
 

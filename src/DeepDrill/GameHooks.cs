@@ -136,8 +136,16 @@ public static class GameHooks
         store = null;
         Host.ExitRequested -= OnExitRequested;
         Log.Close();
+        EndOfRun();
+    }
+
+    /// <summary>Lets go of the profile: its lock, and where its backups go (a run in a test process leaves nothing behind).</summary>
+    public static void EndOfRun()
+    {
         profileLock?.Dispose();
         profileLock = null;
+        Game.RecordBackups.Reset();
+        Game.RecordRecovery.Pending = null;
     }
 }
 
