@@ -24,6 +24,7 @@ public static class GameHooks
         CrashReportPath = null;
         Log.Open(DataDirectory.State);
         Log.Line($"DeepDrill {App.Version} starts (process {Environment.ProcessId}, profile {DataDirectory.Current}, cache {DataDirectory.Cache})");
+        if (DataDirectory.FallbackNote is { } note) Log.Line(note);
         GameServices.Reset();
         if (options.CloudDir != null)
         {

@@ -13,7 +13,7 @@ public sealed class DesktopFilesRunTests : IDisposable
     public void WithoutAProfileFolderTheFilesGoToTheXdgFoldersTheConsoleStaysQuietAndACrashLeavesAReport()
     {
         File.WriteAllText(In("crash.txt"), "wait-scene InGame\nwait-frames 3\ncrash\n");
-        var environment = new Dictionary<string, string>
+        var environment = new Dictionary<string, string?>
         {
             ["XDG_DATA_HOME"] = In("data"), ["XDG_STATE_HOME"] = In("state"), ["XDG_CACHE_HOME"] = In("cache"),
         };
@@ -44,7 +44,7 @@ public sealed class DesktopFilesRunTests : IDisposable
     public void AProfileFolderKeepsEverythingTogetherAndVerboseShowsTheDebugLines()
     {
         File.WriteAllText(In("quit.txt"), "wait-scene InGame\nwait-frames 3\nquit\n");
-        var environment = new Dictionary<string, string> { ["XDG_STATE_HOME"] = In("state"), ["XDG_CACHE_HOME"] = In("cache") };
+        var environment = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = In("state"), ["XDG_CACHE_HOME"] = In("cache") };
         var (code, stdout, stderr) = ExecutableRun.Run(dir, ["--headless", "--verbose", "--data-dir", "profile", "--script", "quit.txt"], environment: environment);
 
         Assert.True(code == 0, stderr);

@@ -17,7 +17,7 @@ internal static class ExecutableRun
     }
 
     public static (int code, string stdout, string stderr) Run(string workingDirectory, IEnumerable<string> args, int timeoutMs = 60_000,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -27,7 +27,11 @@ internal static class ExecutableRun
         };
         // A machine whose locale names a country of the consent region would ask first; these runs play at once.
         psi.Environment["LC_ALL"] = psi.Environment["LANG"] = "C.UTF-8";
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -84,4 +84,23 @@ public sealed class ProfileRunTests : IDisposable
         }
         Assert.Equal(777777UL, StoredCoins());
     }
+
+    [Fact]
+    public void AClockRunPastTheLastRepresentableTimeStaysThereAndTheQuitSaveIsMade()
+    {
+        File.WriteAllText(Path.Combine(dir, "edge.txt"), "wait-scene InGame\nwait 3\nquit\n");
+        var (code, stdout, stderr) = ExecutableRun.Run(dir, ["--headless", "--data-dir", Profile, "--script", "edge.txt", "--clock", "9999-12-31T23:59:58Z"]);
+        Assert.True(code == 0, stderr);
+        Assert.Contains("Save complete. (userinfo)", stdout + stderr);
+        Assert.DoesNotContain("Exception", stdout + stderr);
+    }
+
+    [Fact]
+    public void WithoutAUsableHomeTheGameStartsAndSaysWhereTheProfileIs()
+    {
+        var (code, stdout, stderr) = ExecutableRun.Run(dir, ["--headless", "--frames", "3"],
+            environment: new Dictionary<string, string?> { ["HOME"] = "/proc/no-such-home", ["XDG_DATA_HOME"] = null, ["XDG_STATE_HOME"] = null, ["XDG_CACHE_HOME"] = null });
+        Assert.True(code == 0, stderr);
+        Assert.Contains("Profile: the home folder", stdout + stderr);
+    }
 }

@@ -42,25 +42,54 @@ public static class DataDirectory
     {
         Current = Resolve(overrideDir);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        state = Locate(Kind.State, overrideDir, Environment.GetEnvironmentVariable, home);
-        cache = Locate(Kind.Cache, overrideDir, Environment.GetEnvironmentVariable, home);
-        Directory.CreateDirectory(state);
-        Directory.CreateDirectory(cache);
+        state = Make(Locate(Kind.State, overrideDir, Environment.GetEnvironmentVariable, home), overrideDir, "log folder");
+        cache = Make(Locate(Kind.Cache, overrideDir, Environment.GetEnvironmentVariable, home), overrideDir, "cache folder");
     }
 
     public enum Kind { Data, State, Cache }
 
     /// <summary>
     /// The profile directory, created if missing: <paramref name="overrideDir"/> when given,
-    /// else $XDG_DATA_HOME/deepdrill, else ~/.local/share/deepdrill.
+    /// else $XDG_DATA_HOME/deepdrill, else ~/.local/share/deepdrill; without a usable home,
+    /// a folder of this user in the temp folder, with a note saying so.
     /// </summary>
     public static string Resolve(string? overrideDir)
     {
-        string dir = Locate(overrideDir, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        Directory.CreateDirectory(dir);
-        return dir;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string dir = Locate(overrideDir, Environment.GetEnvironmentVariable, home);
+        if (dir == FallbackDirectory && string.IsNullOrWhiteSpace(overrideDir))
+            Warn($"the home folder ('{home}') is not usable; the profile is kept in {dir}");
+        return Make(dir, overrideDir, "profile folder");
     }
+
+    static string Make(string dir, string? overrideDir, string what)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        catch (Exception e) when (string.IsNullOrWhiteSpace(overrideDir) && e is IOException or UnauthorizedAccessException)
+        {
+            // A home that cannot take our folders: the game still starts, in the temp folder, and says so.
+            // A folder the player named is not replaced: that failure stops the start.
+            Warn($"the {what} {dir} cannot be made ({e.Message}); it is kept in {FallbackDirectory}");
+            Directory.CreateDirectory(FallbackDirectory);
+            return FallbackDirectory;
+        }
+    }
+
+    /// <summary>Why a folder is not where it would normally be, or null; logged again once the log is open.</summary>
+    public static string? FallbackNote { get; private set; }
+
+    static void Warn(string note)
+    {
+        string line = "Profile: " + note + ".";
+        Debug.LogWarning(line);
+        FallbackNote = FallbackNote == null ? line : FallbackNote + " " + line;
+    }
+
+    internal static string FallbackDirectory => Path.Combine(Path.GetTempPath(), AppFolderName + "-" + Environment.UserName);
 
     /// <summary>The directory <see cref="Resolve"/> would use, without touching the disk.</summary>
     internal static string Locate(string? overrideDir, Func<string, string?> environment, string home) =>
@@ -81,10 +110,15 @@ public static class DataDirectory
         string? xdg = environment(variable);
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg))
             return Path.Combine(xdg, AppFolderName);
-        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        // No home, or one that is not an absolute path: this user's folder in the temp folder (Resolve says so).
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home)) return FallbackDirectory;
         return Path.Combine(home, fallback, AppFolderName);
     }
 
     /// <summary>Forgets the current directory (tests).</summary>
-    internal static void ResetForTests() => current = state = cache = null;
+    internal static void ResetForTests()
+    {
+        current = state = cache = null;
+        FallbackNote = null;
+    }
 }

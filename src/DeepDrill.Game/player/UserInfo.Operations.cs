@@ -21,7 +21,8 @@ public sealed partial class UserInfo
     /// <summary>Credits coins and the coin-saving counter; at the top of the range both stay at the largest value.</summary>
     public void PlusCoin(ulong amount, string actionLabel)
     {
-        if (coin > ulong.MaxValue - amount)
+        // Reaching the top exactly holds both at the top, as passing it does.
+        if (coin >= ulong.MaxValue - amount)
         {
             coin = ulong.MaxValue;
             missionTotalGetCoin = ulong.MaxValue;

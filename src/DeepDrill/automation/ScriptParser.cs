@@ -10,6 +10,10 @@ public static class ScriptParser
 {
     /// <summary>Real seconds a wait-scene or wait-state waits at most before the run fails.</summary>
     public const double DefaultWaitLimit = 120;
+    /// <summary>The fastest time scale a script may set: beyond it a frame's fixed steps would stall the game.</summary>
+    public const double MaxTimeScale = 100;
+    /// <summary>The furthest one advance-clock may move the clock: a hundred years either way.</summary>
+    public const double MaxClockAdvanceSeconds = 100 * 365.25 * 24 * 3600;
 
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
@@ -117,11 +121,20 @@ public static class ScriptParser
                 return new(line, ScriptOp.Key, [(double)key], key.ToString());
             }
             case "time-scale":
+            {
                 Count(1, "time-scale K");
-                return new(line, ScriptOp.TimeScale, [Number(1, "scale", true)]);
+                double k = Number(1, "scale", true);
+                if (k > MaxTimeScale) throw Fail($"time-scale: {words[1]} is above the largest scale, {MaxTimeScale}");
+                return new(line, ScriptOp.TimeScale, [k]);
+            }
             case "advance-clock":
+            {
                 Count(1, "advance-clock SECONDS");
-                return new(line, ScriptOp.AdvanceClock, [Number(1, "seconds")]);
+                double seconds = Number(1, "seconds");
+                if (Math.Abs(seconds) > MaxClockAdvanceSeconds)
+                    throw Fail($"advance-clock: {words[1]} seconds is more than a hundred years ({MaxClockAdvanceSeconds:0} seconds) either way");
+                return new(line, ScriptOp.AdvanceClock, [seconds]);
+            }
             case "screenshot":
             {
                 string file = Rest();

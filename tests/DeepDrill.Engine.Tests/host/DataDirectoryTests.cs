@@ -29,6 +29,18 @@ public sealed class DataDirectoryTests
         Assert.Equal(expected, dir);
     }
 
+    [Theory]
+    [InlineData(DataDirectory.Kind.Data, "")]
+    [InlineData(DataDirectory.Kind.Data, "relative/home")]
+    [InlineData(DataDirectory.Kind.State, "")]
+    [InlineData(DataDirectory.Kind.Cache, "relative/home")]
+    public void WithoutAUsableHomeEachFolderIsThisUsersFolderInTemp(DataDirectory.Kind kind, string home)
+    {
+        string dir = DataDirectory.Locate(kind, null, _ => null, home);
+        Assert.Equal(DataDirectory.FallbackDirectory, dir);
+        Assert.StartsWith(Path.GetTempPath(), dir);
+    }
+
     [Fact]
     public void ResolveMakesTheDirectory()
     {

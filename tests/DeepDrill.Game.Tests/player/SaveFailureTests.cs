@@ -41,3 +41,17 @@ public sealed class SaveFailureTests : PlayerStoreTest
         Assert.Equal(123UL, Serializer.Deserialize<UserInfo>(SecurityPlayerPrefs.GetString(UserInfo.StoreKey, ""))!.coin);
     }
 }
+
+public sealed class CounterTopTests
+{
+    // The coins reach the top exactly while their counter is lower: both hold at the top, as when passing it.
+    [Theory]
+    [InlineData(ulong.MaxValue - 10, 5UL, 10UL)]
+    [InlineData(ulong.MaxValue - 1, 0UL, 1UL)]
+    public void CoinsReachingTheTopExactlyHoldTheirCounterAtTheTopToo(ulong coin, ulong counter, ulong amount)
+    {
+        var u = new UserInfo { coin = coin, missionTotalGetCoin = counter };
+        u.PlusCoin(amount, "SellStone_3");
+        Assert.Equal((ulong.MaxValue, ulong.MaxValue), (u.coin, u.missionTotalGetCoin));
+    }
+}

@@ -11,7 +11,8 @@ public static class FishingWait
 {
     /// <summary>Time left until the catch; negative once it is there.</summary>
     public static TimeSpan Remaining(DateTime waitStart, DateTime now, double waitSeconds) =>
-        waitStart.AddSeconds(waitSeconds) - now;
+        // Worked out on spans, so a clock at the last representable time never overflows a date.
+        TimeSpan.FromSeconds(waitSeconds) - (now - waitStart);
 
     public static bool IsReady(TimeSpan remaining) => remaining < TimeSpan.Zero;
 
