@@ -85,22 +85,36 @@ public sealed class ProfileRunTests : IDisposable
         Assert.Equal(777777UL, StoredCoins());
     }
 
+    string LogText() => File.ReadAllText(Path.Combine(Profile, "deepdrill.log"));
+
     [Fact]
     public void AClockRunPastTheLastRepresentableTimeStaysThereAndTheQuitSaveIsMade()
     {
-        File.WriteAllText(Path.Combine(dir, "edge.txt"), "wait-scene InGame\nwait 3\nquit\n");
+        File.WriteAllText(Path.Combine(dir, "edge.txt"), "wait-scene InGame\nadvance-clock 3000000000\nwait 3\nquit\n");
         var (code, stdout, stderr) = ExecutableRun.Run(dir, ["--headless", "--data-dir", Profile, "--script", "edge.txt", "--clock", "9999-12-31T23:59:58Z"]);
         Assert.True(code == 0, stderr);
-        Assert.Contains("Save complete. (userinfo)", stdout + stderr);
-        Assert.DoesNotContain("Exception", stdout + stderr);
+        string log = LogText();
+        Assert.Contains("Save complete. (userinfo)", log);
+        Assert.DoesNotContain("Exception", stdout + stderr + log);
     }
 
-    [Fact]
-    public void WithoutAUsableHomeTheGameStartsAndSaysWhereTheProfileIs()
+    [Theory]
+    [InlineData("/proc/no-such-home", "the home folder")]   // a home that is not there
+    [InlineData("/proc", "cannot be made")]                  // a home that takes no folders, even for root
+    public void WithoutAUsableHomeTheGameStartsAndSaysWhereTheProfileIs(string home, string note)
     {
+        string temp = Path.Combine(dir, "temp");
+        Directory.CreateDirectory(temp);
         var (code, stdout, stderr) = ExecutableRun.Run(dir, ["--headless", "--frames", "3"],
-            environment: new Dictionary<string, string?> { ["HOME"] = "/proc/no-such-home", ["XDG_DATA_HOME"] = null, ["XDG_STATE_HOME"] = null, ["XDG_CACHE_HOME"] = null });
+            environment: new Dictionary<string, string?>
+            {
+                ["HOME"] = home, ["TMPDIR"] = temp, ["XDG_DATA_HOME"] = null, ["XDG_STATE_HOME"] = null, ["XDG_CACHE_HOME"] = null,
+            });
         Assert.True(code == 0, stderr);
-        Assert.Contains("Profile: the home folder", stdout + stderr);
+        Assert.Contains("Profile: " , stdout + stderr);
+        Assert.Contains(note, stdout + stderr);
+        // The profile, its log and its cache all went to this user's folder in the temp folder, and the log says why.
+        string fallback = Assert.Single(Directory.GetDirectories(temp, "deepdrill-*"));
+        Assert.Contains(note, File.ReadAllText(Path.Combine(fallback, "deepdrill.log")));
     }
 }
