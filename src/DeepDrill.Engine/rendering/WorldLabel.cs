@@ -19,7 +19,8 @@ public sealed class WorldLabel : Renderer, ITintable
     /// <summary>Outline thickness as a fraction of the font size; 0 for none.</summary>
     public float outline = 0.08f;
     public TextAlign align = TextAlign.Center;
-    public string language = "en";
+    /// <summary>The label's language tag; null follows the game's text language (<see cref="UILabel.language"/>).</summary>
+    public string? language;
 
     TextStyle? style;
     float styledPixels;
@@ -37,12 +38,12 @@ public sealed class WorldLabel : Renderer, ITintable
         float approxWidth = fontSize * scale * text.Length;
         if (!ctx.IsVisible(new Rect(pos.X - approxWidth, pos.Y - fontSize * scale, 2 * approxWidth, 2 * fontSize * scale))) return;
         // The fields the style is made from, compared without building a string each frame.
-        var key = (bold, align, language, outline);
+        var key = (bold, align, language ?? UILabel.language, outline);
         if (style == null || styledPixels != pixels || styledKey != key)
         {
             style = new TextStyle
             {
-                FontSize = pixels, Bold = bold, Align = align, Language = language,
+                FontSize = pixels, Bold = bold, Align = align, Language = key.Item3,
                 OutlineWidth = outline * pixels, OutlineColor = ToSk(outlineColor),
             };
             styledPixels = pixels;

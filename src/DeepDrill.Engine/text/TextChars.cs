@@ -50,27 +50,21 @@ internal static class TextChars
         or >= 0xFF00 and <= 0xFFEF         // full-width and half-width forms
         or >= 0x20000 and <= 0x3FFFF;      // extension planes
 
-    public static bool IsThai(int cp) => cp is >= 0x0E00 and <= 0x0E7F;
-
-    /// <summary>Thai vowels and tone marks that sit on or after the consonant before them.</summary>
-    public static bool IsThaiFollowing(int cp) =>
-        cp is >= 0x0E30 and <= 0x0E3A or 0x0E45 or >= 0x0E47 and <= 0x0E4E;
-
-    /// <summary>Thai vowels written before their consonant (เ แ โ ใ ไ).</summary>
-    public static bool IsThaiLeading(int cp) => cp is >= 0x0E40 and <= 0x0E44;
-
-    /// <summary>Closing marks that must not begin a line (、。，」 and the like).</summary>
-    public static bool IsNoLineStart(int cp) => cp is
-        0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF01 or 0xFF1F or
-        0xFF09 or 0x300D or 0x300F or 0x3011 or 0x3015 or 0x300B or 0x3009 or 0x30FC or
-        0x2026 or 0x3005 or 0x309D or 0x309E or 0x30FD or 0x30FE or
-        (>= 0x3041 and <= 0x3049 and not 0x3042 and not 0x3044 and not 0x3046 and not 0x3048) or
-        0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or
-        0x21 or 0x29 or 0x2C or 0x2E or 0x3A or 0x3B or 0x3F or 0x5D or 0x7D;
-
-    /// <summary>Opening marks that must not end a line (「（『 and the like).</summary>
-    public static bool IsNoLineEnd(int cp) => cp is
-        0x300C or 0x300E or 0x3010 or 0x3014 or 0x300A or 0x3008 or 0xFF08 or 0x28 or 0x5B or 0x7B;
+    /// <summary>
+    /// Marks that must not begin a line: closing brackets and quotes, stops and commas (、。，！？),
+    /// the long-vowel mark and small kana. Used where a line has to be cut without a break opportunity.
+    /// </summary>
+    public static bool IsNoLineStart(int cp)
+    {
+        if (cp is '!' or ')' or ',' or '.' or ':' or ';' or '?' or ']' or '}' or 0x30FC or 0x3005 or 0x2026)
+            return true;
+        if (cp is 0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E
+            or 0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE)
+            return true; // small kana
+        var category = CharUnicodeInfo.GetUnicodeCategory(cp);
+        return category is UnicodeCategory.ClosePunctuation or UnicodeCategory.FinalQuotePunctuation
+            || (category == UnicodeCategory.OtherPunctuation && cp is 0x3001 or 0x3002 or >= 0xFF01 and <= 0xFF1F);
+    }
 
     public static int CodePointAt(string text, int index, out int length)
     {

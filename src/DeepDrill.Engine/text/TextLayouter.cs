@@ -66,7 +66,7 @@ public sealed class TextLayouter
                 clusterStart[glyph.Cluster] = true;
             }
             clusterStart[piece.Text.Length] = true;
-            var breaks = LineBreaker.Opportunities(piece.Text, clusterStart);
+            var breaks = LineBreaker.Opportunities(piece.Text, clusterStart, style.Language);
             foreach (var (start, end) in LineBreaker.Wrap(piece.Text, advances, clusterStart, breaks, style.MaxWidth))
             {
                 lines.Add(PlaceLine(style, piece.Runs, piece.Glyphs, piece.RunOfGlyph, start, end,

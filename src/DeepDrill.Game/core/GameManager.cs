@@ -7,7 +7,23 @@ namespace DeepDrill.Game;
 public sealed class GameManager : Behaviour
 {
     public LanguageType deviceLanguage;
-    public LanguageType defalutLanguage;
+
+    /// <summary>
+    /// The text language. Setting it chooses the language the text table is built in and the
+    /// tag every label is shaped with (regional glyph forms, line breaking).
+    /// </summary>
+#pragma warning disable IDE1006 // the name the start-up and the settings know it by
+    public LanguageType defalutLanguage
+#pragma warning restore IDE1006
+    {
+        get => StringDatabase.currentLanguage;
+        set
+        {
+            StringDatabase.currentLanguage = value;
+            UILabel.language = LanguageTags.Of(value);
+        }
+    }
+
     public string crossPromotionBannerImage_url = "", crossPromotionBannerLink_url = "";
     public bool crossPromotionBannerShowed;
     public Texture2D? crossPromotionBannerImage;
@@ -48,6 +64,8 @@ public sealed class GameManager : Behaviour
         Common.isGameRestart = true;
         GameDataBase.GetInstance().Initialize();
         defalutLanguage = Common.GetSystemLanguage();
+        // The start-up after a restart builds no table of its own: the texts of the new language are loaded here.
+        StringDatabase.Initialize();
         SceneManager.LoadScene(SceneNames.Intro);
     }
 
