@@ -104,9 +104,6 @@ public static class GameHooks
         exitSignal ??= context.Signal.ToString();
     }
 
-    /// <summary>Once a frame after the logic.</summary>
-    public static void UpdateAudio() => Audio.Update();
-
     /// <summary>
     /// Work that may wait until the first frame is on the screen, so the window shows at
     /// once: opening the sound device (with no device the game goes on silently).

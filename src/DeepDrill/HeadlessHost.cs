@@ -11,7 +11,7 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
     /// <summary>Clock ticks after <paramref name="frames"/> frames, exact at every whole second.</summary>
-    static long ClockTicks(long frames) => frames * TimeSpan.TicksPerSecond / 60;
+    public static long ClockTicks(long frames) => frames * TimeSpan.TicksPerSecond / 60;
 
     public static void Run(AppOptions options, ScriptRunner? script)
     {
@@ -28,26 +28,16 @@ public static class HeadlessHost
 
     static void PlayFrames(AppOptions options, ScriptRunner? script)
     {
-        var backend = new HeadlessBackend(Screen.Width, Screen.Height);
-        int frame = 0;
-        while ((options.Frames is not int max || frame < max) && !GameHooks.ExitRequested)
-        {
-            var input = script?.NextFrame() ?? default;
-            if (script != null && (script.QuitRequested || (script.Finished && options.Frames == null))) break;
-            Input.Feed(new InputSnapshot { pointer = input.pointer, pointerDown = input.pointerDown, keysPressed = input.keys });
-            EngineLoop.Tick(FrameSeconds);
-            GameHooks.UpdateAudio();
-            RenderPipeline.Render(backend);
-            EngineLoop.EndFrame();
-            Clock.Advance(TimeSpan.FromTicks(ClockTicks(frame + 1) - ClockTicks(frame)));
-            frame++;
-            if (frame == 1)
-            {
-                FrameStats.FirstFrame();
-                GameHooks.AfterFirstFrame(headless: true);
-            }
-            FrameStats.AfterFrame(frame);
-            if (GameHooks.ExitRequested) break;
-        }
+        var frames = new FrameLoop(script, options.Frames, headless: true);
+        while (Frame(frames)) { }
+    }
+
+    /// <summary>One headless frame: no devices, drawn through the headless backend, then the clock moves on by the frame.</summary>
+    public static bool Frame(FrameLoop frames)
+    {
+        int before = frames.Count;
+        bool goOn = frames.Next(FrameSeconds, readInput: null, EngineLoop.DrawOffscreen);
+        if (frames.Count > before) Clock.Advance(TimeSpan.FromTicks(ClockTicks(frames.Count) - ClockTicks(before)));
+        return goOn;
     }
 }

@@ -1,10 +1,10 @@
 namespace DeepDrill.Engine;
 
 /// <summary>
-/// One frame of the game, in a fixed order: input (fed by the host before the tick), the
-/// Start calls that are due, Update, the fixed steps, the routines, LateUpdate; the host
-/// then draws and calls <see cref="EndFrame"/> for the end-of-frame routines, the
-/// destructions and scene swaps.
+/// One frame of the game, in a fixed order, the same for the window, the headless run and
+/// the tests (<see cref="Frame"/>): input (fed before the frame), the Start calls that are
+/// due, Update, the fixed steps, the routines, LateUpdate; the sound; the picture; then the
+/// end-of-frame routines, the destructions and scene swaps.
 /// </summary>
 public static class EngineLoop
 {
@@ -39,12 +39,35 @@ public static class EngineLoop
         Input.EndFrame();
     }
 
-    /// <summary>A whole frame without drawing (headless runs and tests).</summary>
-    public static void Step(float unscaledDelta = 1f / 60f)
+    /// <summary>
+    /// One whole frame of <paramref name="unscaledDelta"/> real seconds: the logic, the sound,
+    /// the picture by <paramref name="draw"/> (which draws the cameras through a backend and
+    /// shows the result), then the end of the frame. Every host runs its frames through here.
+    /// </summary>
+    public static void Frame(float unscaledDelta, Action draw)
     {
         Tick(unscaledDelta);
+        Audio.Update();
+        draw();
         EndFrame();
     }
+
+    // Headless runs and tests draw through a backend that counts the draws and keeps no pixels.
+    static readonly HeadlessBackend offscreen = new();
+
+    /// <summary>The picture of a frame without a window: the cameras drawn through the headless backend.</summary>
+    public static readonly Action DrawOffscreen = static () =>
+    {
+        offscreen.TargetWidth = Screen.Width;
+        offscreen.TargetHeight = Screen.Height;
+        RenderPipeline.Render(offscreen);
+    };
+
+    /// <summary>A whole frame drawn through the headless backend (headless runs and tests).</summary>
+    public static void Step(float unscaledDelta = 1f / 60f) => Frame(unscaledDelta, DrawOffscreen);
+
+    /// <summary>What the frames run by <see cref="Step"/> drew: the headless backend's counts.</summary>
+    public static HeadlessBackend Offscreen => offscreen;
 
     public static void SendApplicationPause(bool paused) => World.Broadcast(b => b.OnApplicationPause(paused));
     public static void SendApplicationFocus(bool focused) => World.Broadcast(b => b.OnApplicationFocus(focused));

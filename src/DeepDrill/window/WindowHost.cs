@@ -83,10 +83,10 @@ public sealed class WindowHost : IDisposable
 
     void PlayFrames(AppOptions options, ScriptRunner? script)
     {
-        int frame = 0;
+        frames = new FrameLoop(script, options.Frames, headless: false);
         while (!Rl.WindowShouldClose() && !GameHooks.ExitRequested)
         {
-            if (options.Frames is int max && frame >= max) break;
+            if (options.Frames is int max && frames.Count >= max) break;
             SyncFrameRate();
             UpdateLayout();
             if (UpdatePause(script != null))
@@ -97,29 +97,27 @@ public sealed class WindowHost : IDisposable
                 Rl.WaitTime(0.05);
                 continue;
             }
-            var input = script?.NextFrame() ?? default;
-            if (script is { QuitRequested: true }) break;
-            Input.Feed(ReadInput(input));
-            EngineLoop.Tick(frame == 0 ? 0 : Rl.GetFrameTime());
-            GameHooks.UpdateAudio();
-            if (DrawsDirect) DrawDirect(script);
-            else
-            {
-                backend.EnsureTarget((int)MathF.Ceiling(box.Width * Engine.Screen.RenderScale), (int)MathF.Ceiling(box.Height * Engine.Screen.RenderScale));
-                backend.BeginFrame();
-                RenderPipeline.Render(backend);
-                backend.EndFrame();
-                Present(script);
-            }
-            EngineLoop.EndFrame();
-            frame++;
-            if (frame == 1)
-            {
-                FrameStats.FirstFrame();
-                GameHooks.AfterFirstFrame(headless: false);
-            }
-            FrameStats.AfterFrame(frame);
-            if (GameHooks.ExitRequested) break;
+            // The first frame's time is the start-up: it counts as none.
+            if (!frames.Next(frames.Count == 0 ? 0 : Rl.GetFrameTime(), readInput ??= ReadInput, draw ??= Draw)) break;
+        }
+    }
+
+    FrameLoop? frames;
+    Func<ScriptFrame, InputSnapshot>? readInput;
+    Action? draw;
+
+    /// <summary>The frame's picture: straight into the window, or through the target and letterboxed.</summary>
+    void Draw()
+    {
+        var script = frames?.Script;
+        if (DrawsDirect) DrawDirect(script);
+        else
+        {
+            backend.EnsureTarget((int)MathF.Ceiling(box.Width * Engine.Screen.RenderScale), (int)MathF.Ceiling(box.Height * Engine.Screen.RenderScale));
+            backend.BeginFrame();
+            RenderPipeline.Render(backend);
+            backend.EndFrame();
+            Present(script);
         }
     }
 
@@ -149,28 +147,27 @@ public sealed class WindowHost : IDisposable
         return paused;
     }
 
-    InputSnapshot ReadInput(in ScriptFrame script)
+    /// <summary>
+    /// The frame's input: the mouse as the touch and the keys pressed since the last frame, the
+    /// script's input over them; the window's own keys (the fullscreen switch) go no further.
+    /// </summary>
+    InputSnapshot ReadInput(ScriptFrame script)
     {
         pressed.Clear();
         ReadKeyPresses(Rl.GetKeyPressed, pressed);
-        if (script.keys != null) pressed.AddRange(script.keys);
-        desktop.HandleKeys(pressed);
-        var snapshot = new InputSnapshot
+        var input = FrameLoop.Merge(new InputSnapshot
         {
             wheel = Rl.GetMouseWheelMove(),
             keysPressed = pressed.Count > 0 ? pressed.ToArray() : null,
-        };
-        if (script.drivesPointer)
-        {
-            snapshot.pointer = script.pointer;
-            snapshot.pointerDown = script.pointerDown;
-        }
-        else
-        {
-            snapshot.pointer = box.WindowToScreen(Rl.GetMousePosition());
-            snapshot.pointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
-        }
-        return snapshot;
+            pointer = box.WindowToScreen(Rl.GetMousePosition()),
+            pointerDown = Rl.IsMouseButtonDown(MouseButton.Left),
+        }, script);
+        if (input.keysPressed == null) return input;
+        pressed.Clear();
+        pressed.AddRange(input.keysPressed);
+        desktop.HandleKeys(pressed);
+        input.keysPressed = pressed.Count > 0 ? pressed.ToArray() : null;
+        return input;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public class ScriptRunnerTests : EngineTest
     static ScriptFrame Frame(ScriptRunner runner, out bool began, out bool ended)
     {
         var f = runner.NextFrame();
-        Input.Feed(new InputSnapshot { pointer = f.pointer, pointerDown = f.pointerDown, keysPressed = f.keys });
+        Input.Feed(FrameLoop.Merge(devices: null, f));
         began = Input.GetMouseButtonDown(0);
         ended = Input.GetMouseButtonUp(0);
         EngineLoop.Step(1f / 60f);

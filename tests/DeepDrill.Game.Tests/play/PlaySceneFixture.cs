@@ -10,8 +10,12 @@ public abstract class PlaySceneTest : EngineTest
 {
     protected static readonly DateTime Start = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc);
 
-    protected PlaySceneTest()
+    protected PlaySceneTest() => FreshProcess();
+
+    /// <summary>The process as a new run finds it: a new player's record, the start clock, seed 7, the content made.</summary>
+    protected static void FreshProcess()
     {
+        EngineLoop.Reset();
         Resources.AddSearchRoot(AppContext.BaseDirectory);
         PlayerPrefs.Store = new MemoryKeyValueStore();
         Prefs.ResetForTests();

@@ -38,14 +38,10 @@ public abstract class SoundTestBase : EngineTest, IDisposable
         Resources.Register(path, () => clip);
     }
 
-    /// <summary>Frames that also run the sound system, as the host does after each frame.</summary>
+    /// <summary>Frames of <paramref name="dt"/> seconds; each runs the sound system after the logic, as every frame does.</summary>
     protected static void SoundFrames(int frames, float dt)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            EngineLoop.Step(dt);
-            Audio.Update(dt);
-        }
+        for (int i = 0; i < frames; i++) EngineLoop.Step(dt);
     }
 
     protected IEnumerable<string> PlayedNow() => backend.Played;
