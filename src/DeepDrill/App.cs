@@ -77,6 +77,7 @@ public static class App
                 stderr.WriteLine($"DeepDrill: the profile directory cannot be used ({e.Message})");
                 return ExitFailure;
             }
+            if (options.ExportSave != null || options.ImportSave != null) return TransferSave(options, stdout, stderr);
             GameScenes.Register();
             string scene = options.Scene ?? GameScenes.DefaultScene;
             if (!SceneManager.IsRegistered(scene))
@@ -117,6 +118,22 @@ public static class App
         {
             foreach (var s in signals) s.Dispose();
             GameHooks.EndOfRun();
+        }
+    }
+
+    /// <summary>--export-save or --import-save on the profile just opened, without a game being played.</summary>
+    static int TransferSave(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var outcome = options.ExportSave != null ? Game.SaveTransfer.Export(options.ExportSave) : Game.SaveTransfer.Import(options.ImportSave!);
+            if (outcome.Done) stdout.WriteLine(outcome.Message);
+            else stderr.WriteLine("DeepDrill: " + outcome.Message);
+            return outcome.Done ? ExitOk : ExitFailure;
+        }
+        finally
+        {
+            GameHooks.CloseProfile();
         }
     }
 

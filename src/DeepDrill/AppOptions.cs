@@ -12,6 +12,10 @@ public sealed class AppOptions
     public string? CloudDir { get; private set; }
     /// <summary>Write the game's icon as a PNG to this file and exit (for the desktop's menus).</summary>
     public string? WriteIcon { get; private set; }
+    /// <summary>Write the profile's saved game to this file and exit.</summary>
+    public string? ExportSave { get; private set; }
+    /// <summary>Make this save file the profile's saved game (the old one becomes a backup) and exit.</summary>
+    public string? ImportSave { get; private set; }
     public bool Headless { get; private set; }
     public string? ScriptPath { get; private set; }
     public int? Seed { get; private set; }
@@ -38,6 +42,8 @@ public sealed class AppOptions
           --locale L           text language, e.g. en or ko
           --offline            behave as if there were no network
           --write-icon FILE    write the game's icon (a 256-pixel PNG) to FILE and exit
+          --export-save FILE   write the profile's saved game to FILE (a file to copy or keep) and exit
+          --import-save FILE   check FILE and make it the profile's saved game, the old one kept as a backup, and exit
           --verbose            show the debug lines on the console too (the log file always has them)
           --scene NAME         start in this scene instead of the first one
           --frames N           stop after N frames
@@ -82,7 +88,7 @@ public sealed class AppOptions
                 case "--verbose": o.Verbose = true; continue;
             }
 
-            if (arg is not ("--data-dir" or "--cloud-dir" or "--write-icon" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))
+            if (arg is not ("--data-dir" or "--cloud-dir" or "--write-icon" or "--export-save" or "--import-save" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))
             {
                 error = $"unknown argument '{args[i]}'";
                 return null;
@@ -98,6 +104,8 @@ public sealed class AppOptions
                 case "--data-dir": o.DataDir = value; break;
                 case "--cloud-dir": o.CloudDir = value; break;
                 case "--write-icon": o.WriteIcon = value; break;
+                case "--export-save": o.ExportSave = value; break;
+                case "--import-save": o.ImportSave = value; break;
                 case "--script": o.ScriptPath = value; break;
                 case "--locale": o.Locale = value; break;
                 case "--scene": o.Scene = value; break;
@@ -127,6 +135,11 @@ public sealed class AppOptions
                     o.ClockStart = start;
                     break;
             }
+        }
+        if (o.ExportSave != null && o.ImportSave != null)
+        {
+            error = "--export-save and --import-save cannot be used together";
+            return null;
         }
         return o;
     }

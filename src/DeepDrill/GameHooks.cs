@@ -130,6 +130,12 @@ public static class GameHooks
         if (!Host.IsExiting) Host.RaiseQuitRequested();
         EngineLoop.SendApplicationQuit();
         Audio.Shutdown();
+        CloseProfile();
+    }
+
+    /// <summary>Commits and closes the store, closes the log and lets go of the profile.</summary>
+    public static void CloseProfile()
+    {
         (store as IDisposable)?.Dispose();
         store = null;
         Host.ExitRequested -= OnExitRequested;

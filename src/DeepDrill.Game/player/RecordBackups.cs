@@ -24,22 +24,27 @@ public static class RecordBackups
 
     static string PathOf(int n) => Path.Combine(Folder!, "record-" + n.ToString(CultureInfo.InvariantCulture) + ".sav");
 
-    /// <summary>Keeps <paramref name="protectedRecord"/> as the newest backup, dropping the oldest; a failure is logged, never thrown.</summary>
-    public static void Keep(string protectedRecord)
+    /// <summary>
+    /// Keeps <paramref name="protectedRecord"/> as the newest backup, dropping the oldest; a
+    /// failure is logged, never thrown. Answers whether the record is now the newest backup.
+    /// </summary>
+    public static bool Keep(string protectedRecord)
     {
-        if (Folder == null) return;
+        if (Folder == null) return false;
         try
         {
-            if (File.Exists(PathOf(1)) && File.ReadAllText(PathOf(1)) == SaveFile.Compose(protectedRecord)) return;
+            if (File.Exists(PathOf(1)) && File.ReadAllText(PathOf(1)) == SaveFile.Compose(protectedRecord)) return true;
             Directory.CreateDirectory(Folder);
             for (int n = Count - 1; n >= 1; n--)
                 if (File.Exists(PathOf(n))) File.Move(PathOf(n), PathOf(n + 1), overwrite: true);
             SaveFile.WriteAtomically(PathOf(1), SaveFile.Compose(protectedRecord));
             lastAt = Environment.TickCount64;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("Record backup could not be written (" + e.Message + ").");
+            return false;
         }
     }
 
