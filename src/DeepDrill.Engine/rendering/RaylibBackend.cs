@@ -51,6 +51,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        Grey(false);
         while (clips.Count > 0) PopClip();
         Rl.EndBlendMode();
         if (!direct) Rl.EndTextureMode();
@@ -84,7 +85,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     RlTexture Upload(Texture2D t)
     {
-        if (t.BackendHandle is RlTexture existing && t.UploadedRevision == t.Revision) return existing;
+        if (t.BackendHandle is RlTexture existing && (t.UploadedRevision == t.Revision || !t.HasPixels)) return existing;
+        var made = UploadPixels(t);
+        t.FreeUploadedPixels();
+        return made;
+    }
+
+    RlTexture UploadPixels(Texture2D t)
+    {
         fixed (byte* p = t.Pixels)
         {
             if (t.BackendHandle is RlTexture old)
@@ -109,6 +117,51 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>The pixels of an uploaded texture, read back from the GPU (null when it was never uploaded).</summary>
+    static byte[]? ReadBack(Texture2D t)
+    {
+        if (t.BackendHandle is not RlTexture tex) return null;
+        var img = Rl.LoadImageFromTexture(tex);
+        try { return img.Width == t.Width && img.Height == t.Height ? CopyPixels(img) : null; }
+        finally { Rl.UnloadImage(img); }
+    }
+
+    // Grey views draw their source's pixels through this shader; it stays on across
+    // consecutive grey draws so they still batch.
+    const string GreyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float l = floor(dot(floor(t.rgb * 255.0 + 0.5), vec3(77.0, 150.0, 29.0)) / 256.0) / 255.0;
+            finalColor = vec4(l, l, l, t.a) * colDiffuse * fragColor;
+        }
+        """;
+
+    Raylib_cs.Shader greyShader;
+    bool greyLoaded, greyOn;
+
+    void Grey(bool on)
+    {
+        if (on == greyOn) return;
+        if (on)
+        {
+            if (!greyLoaded)
+            {
+                greyShader = Rl.LoadShaderFromMemory(null, GreyFragment);
+                greyLoaded = true;
+            }
+            Rl.BeginShaderMode(greyShader);
+        }
+        else Rl.EndShaderMode();
+        greyOn = on;
+    }
+
     static void DrainReleases()
     {
         while (TextureReleases.TryDequeue(out var t))
@@ -121,7 +174,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void DrawTexture(Texture2D texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint)
     {
         if (texture.IsReleased) return;
-        var tex = Upload(texture);
+        Grey(texture.GreyOf != null);
+        var tex = Upload(texture.GreyOf ?? texture);
         var src = new RlRect(source.x, source.y, size.X < 0 ? -source.width : source.width, size.Y < 0 ? -source.height : source.height);
         var dst = new RlRect(position.X, position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
         Rl.DrawTexturePro(tex, src, dst, pivot, rotation, Premul(tint));
@@ -130,24 +184,28 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void FillRect(Rect rect, Color color)
     {
+        Grey(false);
         Rl.DrawRectangleRec(new RlRect(rect.x, rect.y, rect.width, rect.height), Premul(color));
         DrawCallCount++;
     }
 
     public void FillRectGradient(Rect rect, Color top, Color bottom)
     {
+        Grey(false);
         Rl.DrawRectangleGradientV((int)rect.x, (int)rect.y, (int)MathF.Ceiling(rect.width), (int)MathF.Ceiling(rect.height), Premul(top), Premul(bottom));
         DrawCallCount++;
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
+        Grey(false);
         Rl.DrawCircleV(center, radius, Premul(color));
         DrawCallCount++;
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
+        Grey(false);
         Rl.DrawLineEx(from, to, thickness, Premul(color));
         DrawCallCount++;
     }
@@ -175,9 +233,13 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     static void Apply(Rect r) => Rl.BeginScissorMode((int)r.x, (int)r.y, (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
 
+    public RaylibBackend() => Texture2D.ReadBack = ReadBack;
+
     public void Dispose()
     {
         DrainReleases();
+        if (greyLoaded) Rl.UnloadShader(greyShader);
+        greyLoaded = false;
         if (hasTarget) Rl.UnloadRenderTexture(target);
         hasTarget = false;
     }

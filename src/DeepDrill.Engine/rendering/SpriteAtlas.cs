@@ -24,9 +24,11 @@ public sealed class AtlasPage
 
     public int Width { get; }
     public int Height { get; }
-    /// <summary>The pixels; empty for a <see cref="SizeOnly"/> page.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>The pixels; empty for a <see cref="SizeOnly"/> page and once the GPU holds them (<see cref="SpriteLibrary"/>).</summary>
+    public byte[] Pixels { get; private set; }
     public bool HasPixels => Pixels.Length != 0;
+
+    internal void FreePixels() => Pixels = [];
 }
 
 /// <summary>A named region of an atlas page, in page pixels.</summary>
@@ -111,10 +113,15 @@ public sealed class SpriteAtlas
     public byte[] CopyPixels(AtlasSprite sprite)
     {
         var page = Pages[sprite.Page];
+        return page.HasPixels ? CopyRegion(page.Pixels, page.Width, sprite) : new byte[sprite.Width * sprite.Height * 4];
+    }
+
+    /// <summary>The sprite's rectangle copied out of a page's pixels.</summary>
+    internal static byte[] CopyRegion(byte[] pagePixels, int pageWidth, AtlasSprite sprite)
+    {
         var result = new byte[sprite.Width * sprite.Height * 4];
-        if (!page.HasPixels) return result;
         for (int row = 0; row < sprite.Height; row++)
-            Buffer.BlockCopy(page.Pixels, ((sprite.Y + row) * page.Width + sprite.X) * 4, result, row * sprite.Width * 4, sprite.Width * 4);
+            Buffer.BlockCopy(pagePixels, ((sprite.Y + row) * pageWidth + sprite.X) * 4, result, row * sprite.Width * 4, sprite.Width * 4);
         return result;
     }
 }

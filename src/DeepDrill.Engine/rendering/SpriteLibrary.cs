@@ -32,13 +32,30 @@ public static class SpriteLibrary
         }
     }
 
-    /// <summary>The texture of an atlas page, made on first use.</summary>
+    /// <summary>
+    /// The texture of an atlas page, made on first use. Its pixels go once the backend has
+    /// uploaded them: the GPU holds the page, and memory keeps only the layout.
+    /// </summary>
     public static Texture2D? PageTexture(int page)
     {
         if (atlas == null || page < 0 || page >= pages.Length) return null;
+        if (pages[page] is { } made) return made;
         var p = atlas.Pages[page];
         if (!p.HasPixels) return blank ??= new Texture2D("blank", 1, 1, new byte[4]);
-        return pages[page] ??= new Texture2D("atlas page " + page, p.Width, p.Height, p.Pixels);
+        return pages[page] = new Texture2D("atlas page " + page, p.Width, p.Height, p.Pixels)
+        {
+            FreePixelsAfterUpload = true,
+            PixelsFreed = p.FreePixels,
+        };
+    }
+
+    /// <summary>A sprite's pixels (premultiplied RGBA8): from its page in memory, or read back from the GPU once uploaded.</summary>
+    public static byte[] CopyPixels(AtlasSprite sprite)
+    {
+        if (atlas == null) return new byte[sprite.Width * sprite.Height * 4];
+        var page = atlas.Pages[sprite.Page];
+        if (page.HasPixels || PageTexture(sprite.Page)?.ReadPixels() is not { } pixels) return atlas.CopyPixels(sprite);
+        return SpriteAtlas.CopyRegion(pixels, page.Width, sprite);
     }
 
     public static bool TryGet(string? name, out AtlasSprite sprite, out Texture2D texture)

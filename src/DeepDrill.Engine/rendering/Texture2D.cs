@@ -2,7 +2,8 @@ namespace DeepDrill.Engine;
 
 /// <summary>
 /// An RGBA8 picture with premultiplied alpha. The pixels stay in memory so the backend can
-/// upload them (again) when it needs to; <see cref="MarkChanged"/> after editing them.
+/// upload them (again) when it needs to, unless <see cref="FreePixelsAfterUpload"/> lets them go
+/// once the GPU holds its copy; <see cref="MarkChanged"/> after editing them.
 /// </summary>
 public sealed class Texture2D
 {
@@ -14,6 +15,51 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Pixels = pixels;
+    }
+
+    Texture2D(Texture2D source)
+    {
+        Name = source.Name + " grey";
+        Width = source.Width;
+        Height = source.Height;
+        Pixels = [];
+        GreyOf = source;
+    }
+
+    /// <summary>
+    /// <paramref name="source"/> drawn in grey: the backend desaturates its pixels as it draws them,
+    /// so the view holds no pixels and no GPU copy of its own.
+    /// </summary>
+    public static Texture2D GreyView(Texture2D source) =>
+        source.GreyOf != null ? source : new Texture2D(source);
+
+    /// <summary>The texture whose pixels this view draws in grey; null for a picture of its own.</summary>
+    public Texture2D? GreyOf { get; }
+
+    /// <summary>
+    /// Whether the pixels go once the backend has uploaded them (the GPU keeps the picture); a
+    /// large picture that never changes, such as an atlas page, need not stay in memory twice.
+    /// </summary>
+    public bool FreePixelsAfterUpload { get; set; }
+
+    /// <summary>Called once the pixels have gone after their upload (the owner drops its reference too).</summary>
+    public Action? PixelsFreed { get; set; }
+
+    /// <summary>False once the pixels have gone after their upload, and for a grey view.</summary>
+    public bool HasPixels => Pixels.Length != 0;
+
+    /// <summary>The backend's answer to "the pixels the GPU holds" (set by a backend that can read them back).</summary>
+    public static Func<Texture2D, byte[]?>? ReadBack { get; set; }
+
+    /// <summary>The picture's pixels: the ones in memory, or read back from the GPU once they were let go.</summary>
+    public byte[]? ReadPixels() => HasPixels ? Pixels : ReadBack?.Invoke(this);
+
+    /// <summary>Lets the pixels go after their upload (the backend calls this).</summary>
+    public void FreeUploadedPixels()
+    {
+        if (!FreePixelsAfterUpload || !HasPixels) return;
+        Pixels = [];
+        PixelsFreed?.Invoke();
     }
 
     public string Name { get; }

@@ -30,18 +30,14 @@ public static class UIFillMask
     }
 }
 
-/// <summary>Grey copies of atlas pages, made once per page.</summary>
+/// <summary>Grey views of atlas pages (drawn desaturated by the backend), one per page.</summary>
 internal static class UIGreyPages
 {
     static readonly ConditionalWeakTable<Texture2D, Texture2D> grey = [];
 
-    public static Texture2D Of(Texture2D page) => grey.GetValue(page, static p =>
-    {
-        var pixels = (byte[])p.Pixels.Clone();
-        Desaturate(pixels);
-        return new Texture2D(p.Name + " grey", p.Width, p.Height, pixels);
-    });
+    public static Texture2D Of(Texture2D page) => grey.GetValue(page, Texture2D.GreyView);
 
+    /// <summary>The grey of premultiplied RGBA8 pixels, in place: the one the backend draws a grey view with.</summary>
     public static void Desaturate(byte[] pixels)
     {
         for (int i = 0; i < pixels.Length; i += 4)

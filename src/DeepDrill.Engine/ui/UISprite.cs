@@ -118,7 +118,7 @@ public sealed class UISprite : UIWidget
             var sourceKey = (sp, SpriteLibrary.Version);
             if (radialSource == null || radialSourceKey != sourceKey)
             {
-                radialSource = SpriteLibrary.Atlas!.CopyPixels(sp);
+                radialSource = SpriteLibrary.CopyPixels(sp);
                 radialSourceKey = sourceKey;
             }
             bool reuse = radialTexture != null && radialTexture.Width == sp.Width && radialTexture.Height == sp.Height;

@@ -34,4 +34,43 @@ public sealed class SpriteLibraryTests : EngineTest
             SpriteLibrary.Atlas = null;
         }
     }
+
+    [Fact]
+    public void APageLetsItsPixelsGoOnceUploadedAndASpriteIsThenReadBackFromTheGpu()
+    {
+        var previous = Texture2D.ReadBack;
+        try
+        {
+            SpriteLibrary.Atlas = TwoByTwo();
+            var original = (byte[])SpriteLibrary.Atlas!.Pages[0].Pixels.Clone();
+            Assert.True(SpriteLibrary.TryGet("Stone_0", out var sprite, out var page));
+            var before = SpriteLibrary.CopyPixels(sprite);
+
+            // What a window's backend does after the page's upload: the GPU copy is what remains.
+            var gpu = page.Pixels;
+            int reads = 0;
+            Texture2D.ReadBack = t => { reads++; return t == page ? gpu : null; };
+            page.FreeUploadedPixels();
+            Assert.False(page.HasPixels);
+            Assert.False(SpriteLibrary.Atlas.Pages[0].HasPixels);
+            Assert.Same(page, SpriteLibrary.PageTexture(0)); // still the uploaded page, not the blank stand-in
+
+            Assert.Equal(before, SpriteLibrary.CopyPixels(sprite));
+            Assert.Equal(1, reads);
+            Assert.Equal(original, gpu);
+        }
+        finally
+        {
+            Texture2D.ReadBack = previous;
+            SpriteLibrary.Atlas = null;
+        }
+    }
+
+    [Fact]
+    public void APictureThatMayChangeKeepsItsPixelsAfterUpload()
+    {
+        var label = new Texture2D("label", 1, 1, [1, 2, 3, 4]);
+        label.FreeUploadedPixels();
+        Assert.Equal([1, 2, 3, 4], label.Pixels);
+    }
 }
