@@ -137,9 +137,16 @@ public sealed partial class InGameManager
         return true;
     }
 
-    void ShowQuitDialog() =>
-        DialogController.CreateDialog(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString("UI_ApplicationQuitTitle"),
+    void ShowQuitDialog()
+    {
+        var box = DialogController.CreateDialog(DialogController.DialogType.MB_OKCANCEL, StringDatabase.GetString("UI_ApplicationQuitTitle"),
             StringDatabase.GetString("UI_ApplicationQuitMsg"), OnConfirmApplicationQuit, null, "", true, "", null, 1003);
+        if (box == null) return;
+        // What each way out of the box does, in words, for a player unsure which to press.
+        if (box.confirmButton != null) HoverTip.Add(box.confirmButton.GameObject, "UI_TipQuitConfirm", "Save and close the game", TipSide.Above);
+        if (box.cancelButton != null) HoverTip.Add(box.cancelButton.GameObject, "UI_TipQuitCancel", "Back to the mine", TipSide.Above);
+        if (box.moreGameButton != null) HoverTip.Add(box.moreGameButton.GameObject, "UI_TipMoreGames", "Our other games, in your browser", TipSide.Above);
+    }
 
     void OnBackKeyInAgreeCheck()
     {

@@ -72,12 +72,12 @@ public sealed class DrillUpgradeListItemController : Behaviour
                 coinLabel.text = FMUtil.ToShortString(UpgradeCost());
                 coinLabel.color = EventManager.Instance.SetEventMark(eventBG, GameEventRules.DrillCostMask);
             }
-            // A price the purse cannot pay dims the button; a tap still opens the shop.
-            upgradeButton?.SetDefaultColor(User.coin >= UpgradePrice() ? DrillUpgradeRowTemplate.UpgradeTint : DrillUpgradeMenuController.Unaffordable);
+            RefreshAffordability();
         }
         else
         {
             if (upgradeButton != null) upgradeButton.IsEnabled = false;
+            AffordMark.Show(upgradeButton?.Transform, upgradeLevelLabel, false, 0, false);
             if (upgradeLevelLabel != null) upgradeLevelLabel.text = "MAX";
             if (coinLabel != null)
             {
@@ -86,6 +86,18 @@ public sealed class DrillUpgradeListItemController : Behaviour
             }
         }
         if (iconLevelLabel != null) iconLevelLabel.text = data.level > 0 ? "LV" + data.level : "";
+    }
+
+    /// <summary>
+    /// A price the purse cannot pay dims the button (a tap still opens the shop) and says how long
+    /// the wait is in place of its title.
+    /// </summary>
+    public void RefreshAffordability()
+    {
+        if (drillData == null || StoredLevel >= drillData.maxUpgradeLevel) return;
+        ulong price = UpgradePrice();
+        upgradeButton?.SetDefaultColor(User.coin >= price ? DrillUpgradeRowTemplate.UpgradeTint : DrillUpgradeMenuController.Unaffordable);
+        AffordMark.Show(upgradeButton?.Transform, upgradeLevelLabel, true, price, false);
     }
 
     /// <summary>The row's name: the kind and the model's number, counted from 1.</summary>

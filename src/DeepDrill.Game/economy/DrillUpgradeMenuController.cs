@@ -27,6 +27,7 @@ public sealed class DrillUpgradeMenuController : Behaviour
     public GameObject?[] tabButtons = new GameObject?[(int)DrillPartsType.Size];
     public DrillPartsType selectedParts = DrillPartsType.Screw;
     public List<DrillUpgradeListItemController> drillListItems = [];
+    float affordRefresh;
     /// <summary>The separator above the first model that cannot be bought yet, or none.</summary>
     public GameObject? levelBlockItem;
     public UIScrollView? scrollViews;
@@ -63,6 +64,13 @@ public sealed class DrillUpgradeMenuController : Behaviour
 
     protected override void Update()
     {
+        // Coins come in while the menu is open: the wait on each price, once a second.
+        affordRefresh -= Time.UnscaledDeltaTime;
+        if (affordRefresh <= 0)
+        {
+            affordRefresh = 1f;
+            foreach (var row in drillListItems) row.RefreshAffordability();
+        }
         bool costEvent = UpgradeRate() != 0f;
         if (costEvent != isUpgradeEvent)
         {

@@ -111,6 +111,7 @@ public static class DrillUpgradeRowTemplate
         c.upgradeLevelLabel = HudKit.Label(button.Transform, "LevelLabel", StringDatabase.GetString("UI_Upgrade"), 0, 22, 20, 5, Color.White, outline: true);
         HudKit.Sprite(button.Transform, "Coin", ArtNames.Coin, -56, -18, 28, 28, 5);
         c.coinLabel = HudKit.Label(button.Transform, "CoinLabel", "0", -36, -18, 24, 5, Color.White, pivot: UIPivot.Left, outline: true);
+        AffordMark.Build(button.Transform, 22, 19, 5);
         c.upgradeButton = button;
         c.upgradeHold = button.GameObject.AddComponent<HoldToRepeat>();
     }

@@ -157,6 +157,8 @@ public sealed class SellStonMenuController : Behaviour
                 incStorageCostLabel.color = HudKit.TextLight;
             }
         }
+        var button = upgradeButton?.Transform;
+        AffordMark.Show(button, button?.Find("Title")?.GameObject.GetComponent<UILabel>(), !atMax, PurchaseRules.CoinCharge(igm.upgradeStorageCost), false);
         if (buildingSprite != null) buildingSprite.spriteName = ArtNames.Tower(igm.buildingIndex);
     }
 

@@ -47,6 +47,7 @@ public static class SellStoneMenuBuilder
         menu.incStorageCountLabel = HudKit.Label(button.Transform, "IncCountLabel", "+0", 0, 0, 26, 5, Color.White, outline: true);
         HudKit.Sprite(button.Transform, "Coin", ArtNames.Coin, -40, -28, 26, 26, 5);
         menu.incStorageCostLabel = HudKit.Label(button.Transform, "IncCostLabel", "0", -22, -28, 22, 5, HudKit.Gold, pivot: UIPivot.Left, outline: true);
+        AffordMark.Build(button.Transform, 26, 18, 5);
         menu.upgradeButton = button;
         var hold = button.GameObject.AddComponent<HoldToRepeat>();
         // The press is the tap (an unpaid one opens the shop); the repeats only stop.

@@ -37,6 +37,7 @@ public static class UnitUpgradeMenuBuilder
         close?.Transform.SetParent(layer.Transform, false);
         BuildEventBadge(menu, panel.Transform);
         BuildSlots(menu, layer.Transform);
+        BuildSlotHint(menu, layer.Transform);
         BuildList(menu, panel.Transform, layer.Transform);
         menu.unitInfoDialog = UnitUpgradeDetailBuilder.Build(menu, panel.Transform);
         return menu;
@@ -93,6 +94,24 @@ public static class UnitUpgradeMenuBuilder
         }
     }
 
+    /// <summary>
+    /// "Tap a slot" over the title strip while a chosen worker waits for its slot: the lit slots
+    /// alone do not say what to do next.
+    /// </summary>
+    static void BuildSlotHint(UnitUpgradeMenuController menu, Transform layer)
+    {
+        float stripY = HudMenus.BarMenuHeight / 2 - 33 - 14;
+        // Between the event badge at the strip's left end and the close button at its right.
+        var hint = HudKit.Frame(layer, "SlotHint", ArtNames.ButtonWhite, 40, stripY, 440, 54, 7, HudKit.Gold);
+        var label = HudKit.Label(hint.Transform, "Label", HudText.Get("UI_TapSlotHint", "Tap a slot to place the worker"), 0, 1, 24, 8, HudKit.Ink);
+        label.shrinkToWidth = 320;
+        HudKit.Sprite(hint.Transform, "ArrowLeft", ArtNames.IconJumpBottom, -192, 0, 38, 38, 8);
+        HudKit.Sprite(hint.Transform, "ArrowRight", ArtNames.IconJumpBottom, 192, 0, 38, 38, 8);
+        HudKit.Pulse(hint.GameObject, 1f, 0.85f, 0.6f);
+        hint.GameObject.SetActive(false);
+        menu.slotHint = hint.GameObject;
+    }
+
     static void BuildList(UnitUpgradeMenuController menu, Transform panel, Transform layer)
     {
         var body = panel.Find("Body")?.GameObject;
@@ -120,6 +139,7 @@ public static class UnitUpgradeMenuBuilder
         b.playClickSound = false; // the purchase plays its own sound
         titleLabel = HudKit.Label(b.Transform, "Title", title, 0, h / 4, 18, depth + 2, Color.White, outline: true);
         price = HudKit.Label(b.Transform, priceName, "0", -w / 2 + 48, -h / 5, 22, depth + 2, Color.White, pivot: UIPivot.Left, outline: true);
+        AffordMark.Build(b.Transform, h / 4, 18, depth + 2);
         return b;
     }
 }

@@ -29,6 +29,8 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
     public int unitInfoDialogUnitIndex = -1;
     public bool isUpgradeEvent;
     public GameObject? closeButton;
+    /// <summary>"Tap a slot": shown while a chosen worker waits for its slot.</summary>
+    public GameObject? slotHint;
     /// <summary>The buttons the tutorial points at, by its step number.</summary>
     public readonly Dictionary<int, GameObject> tutorialButtons = [];
     /// <summary>Where the worker-cost rate comes from: the running game event.</summary>
@@ -219,6 +221,7 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
             if (open) UIHelper.ResetForwardTweener(line, true);
         }
         isChangeUnitSlot = true;
+        slotHint?.SetActive(true);
         SetInfoButtons(false);
     }
 
@@ -227,6 +230,7 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
     {
         for (int j = 0; j < Common.MaxUnitSlotCount; j++) Child(j, "SelectedLine")?.SetActive(false);
         isChangeUnitSlot = false;
+        slotHint?.SetActive(false);
         SetInfoButtons(true);
     }
 

@@ -30,6 +30,7 @@ public static class ArtNames
     public const string IconLock = "Icon_Lock";
     public const string IconPlay = "Icon_Play";
     public const string IconVideo = "Icon_Video";
+    public const string IconClock = "Icon_Clock";
     public const string BalloonNew = "Balloon_New";
     /// <summary>A generic worker head, also the missions' "UnitIcon".</summary>
     public const string UnitIcon = "UnitIcon";
@@ -37,7 +38,7 @@ public static class ArtNames
     public static readonly string[] Icons =
     [
         IconSettings, IconShop, IconSell, IconWorkers, IconDrill, IconResearch, IconMissions, IconStatistics,
-        IconSpeed, IconCoinVideo, IconJumpTop, IconJumpBottom, IconClose, IconLock, IconPlay, IconVideo, BalloonNew, UnitIcon,
+        IconSpeed, IconCoinVideo, IconJumpTop, IconJumpBottom, IconClose, IconLock, IconPlay, IconVideo, IconClock, BalloonNew, UnitIcon,
     ];
 
     // Nine-slice frames.

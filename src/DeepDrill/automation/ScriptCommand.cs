@@ -2,7 +2,7 @@ namespace DeepDrill;
 
 public enum ScriptOp
 {
-    Wait, WaitFrames, WaitScene, WaitState, Tap, TapObject, Drag, Back, Key, TimeScale, AdvanceClock, Screenshot, DumpState, Set, Quit, Crash,
+    Wait, WaitFrames, WaitScene, WaitState, Tap, TapObject, Drag, Move, MoveObject, Back, Key, TimeScale, AdvanceClock, Screenshot, DumpState, Set, Quit, Crash,
     AdsDelay, AdsFail, Network, AdsClose,
 }
 

@@ -105,6 +105,12 @@ public static class ScriptParser
             case "tap-object":
                 Count(1, "tap-object PATH");
                 return new(line, ScriptOp.TapObject, [], words[1]);
+            case "move":
+                Count(2, "move X Y");
+                return new(line, ScriptOp.Move, [Number(1, "x"), Number(2, "y")]);
+            case "move-object":
+                Count(1, "move-object PATH");
+                return new(line, ScriptOp.MoveObject, [], words[1]);
             case "drag":
                 Count(5, "drag X1 Y1 X2 Y2 SECONDS");
                 return new(line, ScriptOp.Drag,

@@ -25,6 +25,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
 {
     int next;
     IScriptStep? step;
+    /// <summary>Where a move left the pointer (not pressed); it stays there until the next tap or drag.</summary>
+    Vector2? resting;
 
     public bool Finished => next >= commands.Count && step == null;
     public bool QuitRequested { get; private set; }
@@ -36,23 +38,30 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
 
     public ScriptFrame NextFrame()
     {
-        var frame = new ScriptFrame { pointer = LastPointer };
+        var frame = Idle();
         while (!QuitRequested)
         {
             if (step != null)
             {
                 if (!step.Step(this, ref frame)) break;
                 step = null;
-                frame = new ScriptFrame { pointer = LastPointer };
+                frame = Idle();
             }
             if (next >= commands.Count) break;
             Start(commands[next++]);
+            // A move takes no time but changes where the pointer rests from this frame on.
+            frame = Idle();
         }
         if (frame.drivesPointer) LastPointer = frame.pointer;
         return frame;
     }
 
     public void ScreenshotTaken() => ScreenshotRequest = null;
+
+    /// <summary>A frame no command fills: the pointer rests where a move left it, else the real mouse counts.</summary>
+    ScriptFrame Idle() => resting is { } at
+        ? new ScriptFrame { pointer = at, drivesPointer = true }
+        : new ScriptFrame { pointer = LastPointer };
 
     ScriptException Fail(ScriptCommand c, string what) => ScriptException.At(source, c.Line, what);
 
@@ -80,18 +89,22 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                     () => InGameManager._instance is { } igm ? $"the play scene is still in '{igm.sceneState}'" : "the play scene is not up");
                 break;
             }
+            case ScriptOp.Move:
+                resting = ScriptToScreen(new Vector2((float)n[0], (float)n[1]));
+                break;
+            case ScriptOp.MoveObject:
+                resting = ObjectOnScreen(c, "move-object");
+                break;
             case ScriptOp.Tap:
+                resting = null;
                 step = new Drag(ScriptToScreen(new Vector2((float)n[0], (float)n[1])), null, 0);
                 break;
             case ScriptOp.TapObject:
-            {
-                var go = GameObject.Find(c.Text) ?? throw Fail(c, $"tap-object: no shown object whose path ends with '{c.Text}'");
-                if (!UIRoot.TryGetScreenPosition(go, out var screen))
-                    throw Fail(c, $"tap-object: '{go.GetPath()}' has no place on the screen (no UI root and no main camera)");
-                step = new Drag(screen, null, 0);
+                resting = null;
+                step = new Drag(ObjectOnScreen(c, "tap-object"), null, 0);
                 break;
-            }
             case ScriptOp.Drag:
+                resting = null;
                 step = new Drag(ScriptToScreen(new Vector2((float)n[0], (float)n[1])),
                     ScriptToScreen(new Vector2((float)n[2], (float)n[3])), n[4]);
                 break;
@@ -139,6 +152,15 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 AdScriptCommands.Run(c, what => Fail(c, what));
                 break;
         }
+    }
+
+    /// <summary>The screen point of the first shown object whose path ends with the command's text.</summary>
+    Vector2 ObjectOnScreen(ScriptCommand c, string verb)
+    {
+        var go = GameObject.Find(c.Text) ?? throw Fail(c, $"{verb}: no shown object whose path ends with '{c.Text}'");
+        if (!UIRoot.TryGetScreenPosition(go, out var screen))
+            throw Fail(c, $"{verb}: '{go.GetPath()}' has no place on the screen (no UI root and no main camera)");
+        return screen;
     }
 
     /// <summary>Script coordinates (720 × 1280, top-left origin, y down) to screen pixels.</summary>

@@ -92,6 +92,23 @@ public class ScriptRunnerTests : EngineTest
     }
 
     [Fact]
+    public void AMoveRestsThePointerUnpressedUntilTheNextTap()
+    {
+        Screen.SetSize(720, 1280);
+        var runner = Runner("move 100 1180\nwait-frames 3\ntap 0 0\nwait-frames 3");
+        var rest = new List<ScriptFrame>();
+        for (int i = 0; i < 3; i++) rest.Add(Frame(runner, out bool began, out _));
+        // The mouse hovers: the game sees it there every frame, never pressed.
+        Assert.All(rest, f => Assert.True(f.drivesPointer && !f.pointerDown && f.pointer == new Vector2(100, 100)));
+        Assert.Equal(new Vector2(100, 100), Input.MousePosition);
+        Frame(runner, out bool pressed, out _);
+        Assert.True(pressed);
+        Frame(runner);
+        // After the tap the real mouse counts again.
+        Assert.False(Frame(runner).drivesPointer);
+    }
+
+    [Fact]
     public void TimeScaleAndClockCommandsActAtOnce()
     {
         Clock.SetFixed(new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc));

@@ -17,6 +17,7 @@ internal static class IconArt
             (ArtNames.IconMissions, Scroll), (ArtNames.IconStatistics, Chart), (ArtNames.IconSpeed, Speed),
             (ArtNames.IconCoinVideo, CoinVideo), (ArtNames.IconJumpTop, c => Jump(c, up: true)), (ArtNames.IconJumpBottom, c => Jump(c, up: false)),
             (ArtNames.IconClose, Close), (ArtNames.IconLock, Lock), (ArtNames.IconPlay, Play), (ArtNames.IconVideo, Video),
+            (ArtNames.IconClock, Clock),
         };
         foreach (var (name, paint) in painters) yield return new ArtSprite(name, Size, Size, paint);
         yield return new ArtSprite(ArtNames.BalloonNew, 72, 48, Balloon).Pivot(0.5f, 1f);
@@ -179,6 +180,21 @@ internal static class IconArt
         }
         using var axis = ArtKit.Stroke(ArtKit.NavyInk, 3);
         c.DrawLine(8, 56, 56, 56, axis);
+    }
+
+    /// <summary>A stopwatch: how long until something comes (the storage full, a price paid).</summary>
+    static void Clock(SKCanvas c)
+    {
+        using var crown = ArtKit.RoundRect(new SKRect(26, 4, 38, 12), 2f);
+        ArtKit.Body(c, crown, ArtKit.Hex(0xb8c2cc), Line, 0.3f, ArtKit.NavyInk);
+        using var face = new SKPath();
+        face.AddCircle(32, 36, 24);
+        ArtKit.Body(c, face, ArtKit.Hex(0xf4f8ff), Line + 1, 0.25f, ArtKit.NavyInk);
+        using var hands = ArtKit.Stroke(ArtKit.NavyInk, 4.5f);
+        c.DrawLine(32, 36, 32, 20, hands);
+        c.DrawLine(32, 36, 43, 42, hands);
+        using var hub = ArtKit.Solid(ArtKit.Hex(0xe8323c));
+        c.DrawCircle(32, 36, 3.5f, hub);
     }
 
     static void Speed(SKCanvas c)

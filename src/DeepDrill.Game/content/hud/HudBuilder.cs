@@ -64,8 +64,10 @@ public static class HudBuilder
         igm.diaLabel = CurrencyPill(left, "Dia", ArtNames.Dia, 344, 176);
 
         var right = igm.topRightAnchor!.Transform;
-        HudKit.IconButton(right, "SettingButton", ArtNames.IconSettings, -130, -46, 66, 2, igm.OnClickSetting);
-        HudKit.IconButton(right, "ShopButton", ArtNames.IconShop, -52, -46, 66, 2, igm.OnShop);
+        var setting = HudKit.IconButton(right, "SettingButton", ArtNames.IconSettings, -130, -46, 66, 2, igm.OnClickSetting);
+        HoverTip.Add(setting.GameObject, "UI_TipSettings", "Settings");
+        var shop = HudKit.IconButton(right, "ShopButton", ArtNames.IconShop, -52, -46, 66, 2, igm.OnShop);
+        HoverTip.Add(shop.GameObject, "UI_TipShop", "Shop");
 
         // The depth: whole kilometres large, the fraction and the unit small beside them.
         var top = igm.topAnchor!.Transform;
@@ -124,8 +126,16 @@ public static class HudBuilder
         var mission = HudKit.IconTile(right, "MissionButton", ArtNames.IconMissions, x, top - 4 * TilePitch, TileSize, 4, igm.OnClickMission);
         BuildMissionAlarm(igm, mission.Transform);
 
-        HudKit.IconTile(right, "TotalInfoButton", ArtNames.IconStatistics, x, top - 5 * TilePitch, TileSize, 4, igm.OnOpenTotalInfoMenu);
+        var stats = HudKit.IconTile(right, "TotalInfoButton", ArtNames.IconStatistics, x, top - 5 * TilePitch, TileSize, 4, igm.OnOpenTotalInfoMenu);
         BuildGameServices(igm, right, x, top - 6 * TilePitch);
+
+        // The column is pictures only: each says in words what it does when the mouse rests on it.
+        HoverTip.Add(up.GameObject, "UI_TipJumpTop", "Up to the surface");
+        HoverTip.Add(down.GameObject, "UI_TipJumpBottom", "Down to the drill");
+        HoverTip.Add(speed.GameObject, "UI_TipSpeed", "Double speed for a video");
+        HoverTip.Add(video.GameObject, "UI_TipCoinVideo", "Free coins for a video");
+        HoverTip.Add(mission.GameObject, "UI_TipMissions", "Missions");
+        HoverTip.Add(stats.GameObject, "UI_TipStatistics", "Statistics and plots");
     }
 
     /// <summary>The "mm:ss" countdown on a small dark pill across the foot of a tile.</summary>
@@ -166,13 +176,16 @@ public static class HudBuilder
     {
         var button = HudKit.IconTile(right, "GoogleButton", ArtNames.IconPlay, x, y, TileSize, 4);
         HudWiring.Wire(button, igm, "OnClickGoogleButton");
+        HoverTip.Add(button.GameObject, "UI_TipServices", "Achievements and leaderboards");
         igm.googleButton = button.GameObject;
 
         var group = HudKit.Node(right, "GoogleSocialButtons", x - TileSize / 2 - 6, y);
         var achievement = HudKit.IconTile(group.Transform, "AchievementButton", ArtNames.IconMissions, -TileSize / 2, 0, TileSize - 8, 4);
         HudWiring.Wire(achievement, igm, "StartShowAchievement");
+        HoverTip.Add(achievement.GameObject, "UI_TipAchievements", "Achievements");
         var leaderboard = HudKit.IconTile(group.Transform, "LeaderboardButton", ArtNames.IconStatistics, -TileSize * 1.5f - 6, 0, TileSize - 8, 4);
         HudWiring.Wire(leaderboard, igm, "StartShowLeaderboard");
+        HoverTip.Add(leaderboard.GameObject, "UI_TipLeaderboard", "Leaderboards");
         // Folded it shrinks into the button's edge; forward unfolds it.
         var fold = group.AddComponent<TweenScale>();
         fold.from = new Vector3(0.02f, 1f, 1f);
@@ -200,12 +213,12 @@ public static class HudBuilder
         (blocker.width, blocker.height) = (760, BarHeight);
         blocker.GameObject.AddComponent<UIBoxCollider>();
 
-        (string icon, Action click, string name)[] buttons =
+        (string icon, Action click, string name, string tipKey, string tip)[] buttons =
         [
-            (ArtNames.IconSell, igm.OnOpenSellStoneMenu, "StorageButton"),
-            (ArtNames.IconWorkers, igm.OnOpenUnitMenu, "UnitIcon"),
-            (ArtNames.IconDrill, igm.OnOpenDrillMenu, "DrillButton"),
-            (ArtNames.IconResearch, igm.OnClickResearch, "ResearchButton"),
+            (ArtNames.IconSell, igm.OnOpenSellStoneMenu, "StorageButton", "UI_TipStorage", "Storage: sell stones"),
+            (ArtNames.IconWorkers, igm.OnOpenUnitMenu, "UnitIcon", "UI_TipWorkers", "Workers"),
+            (ArtNames.IconDrill, igm.OnOpenDrillMenu, "DrillButton", "UI_TipDrill", "Drill workshop"),
+            (ArtNames.IconResearch, igm.OnClickResearch, "ResearchButton", "UI_TipResearch", "Research"),
         ];
         igm.selectedBottomButtonsBGs.Clear();
         var row = HudKit.Node(bar, "Buttons");
@@ -216,6 +229,7 @@ public static class HudBuilder
             var b = HudKit.Button(row.Transform, buttons[i].name, x, 72, 162, 120, 2, ArtNames.ButtonWhite, HudKit.Gold, buttons[i].click);
             // The bar's handlers play their own sounds.
             b.playClickSound = false;
+            HoverTip.Add(b.GameObject, buttons[i].tipKey, buttons[i].tip, TipSide.Above);
             var highlight = HudKit.Frame(b.Transform, "Selected", ArtNames.ButtonWhite, 0, 0, 162, 120, 3, HudKit.Cyan);
             highlight.GameObject.SetActive(false);
             igm.selectedBottomButtonsBGs.Add(highlight.GameObject);
@@ -228,9 +242,25 @@ public static class HudBuilder
         }
         igm.newUnitBuyAlarm_UI = HudKit.AlarmBalloon(objects[1].Transform, "UnitBuyBalloom", 8, 74, 12, "UnitMask", "UnitSprite");
         igm.newDrillBuyAlarm_UI = HudKit.AlarmBalloon(objects[2].Transform, "DrillBuyBalloom", 8, 74, 12, "DrillMask", "DrillSprite");
+        BuildStorageBadge(objects[0].Transform);
         BuildDownArrow(bar);
         BuildResearchEntry(igm, objects[3]);
         BuildBoostGauge(igm, bar);
+    }
+
+    /// <summary>"FULL" in red, or a stopwatch and the time until full, on the top edge of the storage button.</summary>
+    static void BuildStorageBadge(Transform button)
+    {
+        var badge = button.GameObject.AddComponent<StorageBadge>();
+        var full = HudKit.Frame(button, "FullBadge", ArtNames.ButtonWhite, 0, 60, 104, 34, 9, HudKit.Alarm);
+        HudKit.Label(full.Transform, "Label", HudText.Get("UI_StorageFull", "FULL"), 0, 1, 21, 10, Color.White, outline: true).shrinkToWidth = 92;
+        full.GameObject.SetActive(false);
+        var wait = HudKit.Frame(button, "FullTime", ArtNames.Pill, 0, 60, 132, 32, 9, HudKit.DeepNavy);
+        HudKit.Sprite(wait.Transform, "Clock", ArtNames.IconClock, -48, 1, 28, 28, 10);
+        var label = HudKit.Label(wait.Transform, "Label", "", 12, 0, 19, 10, Color.White);
+        label.shrinkToWidth = 92;
+        wait.GameObject.SetActive(false);
+        (badge.fullBadge, badge.waitBadge, badge.waitLabel) = (full.GameObject, wait.GameObject, label);
     }
 
     /// <summary>The arrow of the first swipe hint over the middle of the bar; tapping it takes the view down to the drill.</summary>

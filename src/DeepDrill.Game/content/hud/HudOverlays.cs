@@ -16,6 +16,7 @@ internal static class HudOverlays
         igm.introPanelGroup = BuildIntroPanel(root.Transform);
         igm.loadingUI = BuildLoading(root.Transform);
         BuildTermsDialog(igm, root.Transform);
+        HoverTipView.Build(root.Transform);
     }
 
     /// <summary>The storage fill ("73" ".4%") on a pill that hovers over the building.</summary>

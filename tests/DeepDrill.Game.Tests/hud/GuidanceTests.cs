@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace DeepDrill.Game.Tests.hud;
+
+/// <summary>The HUD's words beside its pictures: tooltips on the icon buttons and the storage badge.</summary>
+public sealed class GuidanceTests : HudTest
+{
+    static void Hover(Vector2 screen, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Input.Feed(new InputSnapshot { pointer = screen });
+            EngineLoop.Step(1f / 60f);
+        }
+    }
+
+    Vector2 ScreenOf(string path)
+    {
+        var go = GameObject.Find(path) ?? throw new Xunit.Sdk.XunitException(path + " is not shown");
+        Assert.True(UIRoot.TryGetScreenPosition(go, out var screen));
+        return screen;
+    }
+
+    [Theory]
+    [InlineData("TotalInfoButton", "Statistics and plots")]
+    [InlineData("GameSpeedX2Button", "Double speed for a video")]
+    [InlineData("TopFloorMoveButton", "Up to the surface")]
+    [InlineData("StorageButton", "Storage: sell stones")]
+    public void RestingTheMouseOnAnIconButtonShowsItsWordsBesideIt(string button, string words)
+    {
+        var view = HoverTipView.Instance!;
+        var at = ScreenOf(button);
+        Hover(at, 10);
+        Assert.False(view.Showing); // not at once: a mouse passing over shows nothing
+        Hover(at, 30);
+        Assert.True(view.Showing);
+        Assert.Equal(words, view.label!.text);
+        // Inside the screen and off the button it explains.
+        var tip = RootRect(view.background!);
+        var visible = root.VisibleRect;
+        Assert.True(tip.x >= visible.x && tip.XMax <= visible.XMax && tip.y >= visible.y && tip.YMax <= visible.YMax, $"{tip} is off the screen");
+        var face = RootRect(GameObject.Find(button)!.GetComponent<UIWidget>()!);
+        Assert.False(tip.x < face.XMax && tip.XMax > face.x && tip.y < face.YMax && tip.YMax > face.y, "the tip covers its button");
+
+        Hover(new Vector2(3, 3), 2);
+        Assert.False(view.Showing);
+    }
+
+    [Fact]
+    public void APressPutsTheTipAway()
+    {
+        var view = HoverTipView.Instance!;
+        var at = ScreenOf("MissionButton");
+        Hover(at, 40);
+        Assert.True(view.Showing);
+        Input.Feed(new InputSnapshot { pointer = at, pointerDown = true });
+        EngineLoop.Step(1f / 60f);
+        Assert.False(view.Showing);
+    }
+
+    [Theory]
+    [InlineData(1000UL, 1000UL, 5.0, true, null)]
+    [InlineData(1200UL, 1000UL, 0.0, true, null)]
+    [InlineData(400UL, 1000UL, 2.0, false, "5m 00s")]
+    [InlineData(400UL, 1000UL, 0.0, false, null)] // nothing mined: no wait to tell
+    public void TheStorageButtonSaysFullOrHowLongUntilFull(ulong stock, ulong capacity, double perSecond, bool full, string? wait)
+    {
+        var badge = GameObject.Find("StorageButton")!.GetComponent<StorageBadge>()!;
+        (igm.totalStoneCount, igm.maxStorageCount, igm.oneTimeMiningCount) = (stock, capacity, perSecond);
+        InGameManager._instance = igm;
+        try
+        {
+            badge.Refresh();
+            Assert.Equal(full, badge.fullBadge!.ActiveSelf);
+            Assert.Equal(wait != null, badge.waitBadge!.ActiveSelf);
+            if (wait != null) Assert.Equal(wait, badge.waitLabel!.text);
+        }
+        finally { InGameManager._instance = null; }
+    }
+}
