@@ -143,9 +143,9 @@ public sealed partial class InGameManager
             StringDatabase.GetString("UI_ApplicationQuitMsg"), OnConfirmApplicationQuit, null, "", true, "", null, 1003);
         if (box == null) return;
         // What each way out of the box does, in words, for a player unsure which to press.
-        if (box.confirmButton != null) HoverTip.Add(box.confirmButton.GameObject, "UI_TipQuitConfirm", "Save and close the game", TipSide.Above);
-        if (box.cancelButton != null) HoverTip.Add(box.cancelButton.GameObject, "UI_TipQuitCancel", "Back to the mine", TipSide.Above);
-        if (box.moreGameButton != null) HoverTip.Add(box.moreGameButton.GameObject, "UI_TipMoreGames", "Our other games, in your browser", TipSide.Above);
+        if (box.confirmButton != null) HoverTip.Add(box.confirmButton.GameObject, "UI_TipQuitConfirm", TipSide.Above);
+        if (box.cancelButton != null) HoverTip.Add(box.cancelButton.GameObject, "UI_TipQuitCancel", TipSide.Above);
+        if (box.moreGameButton != null) HoverTip.Add(box.moreGameButton.GameObject, "UI_TipMoreGames", TipSide.Above);
     }
 
     void OnBackKeyInAgreeCheck()

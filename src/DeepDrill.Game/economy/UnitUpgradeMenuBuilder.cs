@@ -103,7 +103,7 @@ public static class UnitUpgradeMenuBuilder
         float stripY = HudMenus.BarMenuHeight / 2 - 33 - 14;
         // Between the event badge at the strip's left end and the close button at its right.
         var hint = HudKit.Frame(layer, "SlotHint", ArtNames.ButtonWhite, 40, stripY, 440, 54, 7, HudKit.Gold);
-        var label = HudKit.Label(hint.Transform, "Label", HudText.Get("UI_TapSlotHint", "Tap a slot to place the worker"), 0, 1, 24, 8, HudKit.Ink);
+        var label = HudKit.Label(hint.Transform, "Label", StringDatabase.GetString("UI_TapSlotHint"), 0, 1, 24, 8, HudKit.Ink);
         label.shrinkToWidth = 320;
         HudKit.Sprite(hint.Transform, "ArrowLeft", ArtNames.IconJumpBottom, -192, 0, 38, 38, 8);
         HudKit.Sprite(hint.Transform, "ArrowRight", ArtNames.IconJumpBottom, 192, 0, 38, 38, 8);

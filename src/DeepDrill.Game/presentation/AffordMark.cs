@@ -42,7 +42,7 @@ internal static class AffordMark
             return wait;
         }
         return string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            HudText.Get("UI_AffordNeed", "Need {0}"), FMUtil.ToShortString(price - balance));
+            StringDatabase.GetString("UI_AffordNeed"), FMUtil.ToShortString(price - balance));
     }
 
     /// <summary>

@@ -9,22 +9,21 @@ public enum TipSide { Left, Above }
 /// </summary>
 public sealed class HoverTip : Behaviour, IUIHoverHandler
 {
+    /// <summary>The row of the language table with the words.</summary>
     public string key = "";
-    /// <summary>The words when the table has no row for <see cref="key"/>.</summary>
-    public string english = "";
     public TipSide side = TipSide.Left;
 
-    public string Text => HudText.Get(key, english);
+    public string Text => StringDatabase.GetString(key);
 
     public void OnHover(bool isOver) => HoverTipView.Instance?.Hover(this, isOver);
 
     protected override void OnDisable() => HoverTipView.Instance?.Hover(this, false);
 
     /// <summary>Adds a tip to <paramref name="go"/> (a button with a tap box).</summary>
-    public static HoverTip Add(GameObject go, string key, string english, TipSide side = TipSide.Left)
+    public static HoverTip Add(GameObject go, string key, TipSide side = TipSide.Left)
     {
         var tip = go.GetComponent<HoverTip>() ?? go.AddComponent<HoverTip>();
-        (tip.key, tip.english, tip.side) = (key, english, side);
+        (tip.key, tip.side) = (key, side);
         return tip;
     }
 }

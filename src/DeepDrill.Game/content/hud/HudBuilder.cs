@@ -65,9 +65,9 @@ public static class HudBuilder
 
         var right = igm.topRightAnchor!.Transform;
         var setting = HudKit.IconButton(right, "SettingButton", ArtNames.IconSettings, -130, -46, 66, 2, igm.OnClickSetting);
-        HoverTip.Add(setting.GameObject, "UI_TipSettings", "Settings");
+        HoverTip.Add(setting.GameObject, "UI_TipSettings");
         var shop = HudKit.IconButton(right, "ShopButton", ArtNames.IconShop, -52, -46, 66, 2, igm.OnShop);
-        HoverTip.Add(shop.GameObject, "UI_TipShop", "Shop");
+        HoverTip.Add(shop.GameObject, "UI_TipShop");
 
         // The depth: whole kilometres large, the fraction and the unit small beside them.
         var top = igm.topAnchor!.Transform;
@@ -130,12 +130,12 @@ public static class HudBuilder
         BuildGameServices(igm, right, x, top - 6 * TilePitch);
 
         // The column is pictures only: each says in words what it does when the mouse rests on it.
-        HoverTip.Add(up.GameObject, "UI_TipJumpTop", "Up to the surface");
-        HoverTip.Add(down.GameObject, "UI_TipJumpBottom", "Down to the drill");
-        HoverTip.Add(speed.GameObject, "UI_TipSpeed", "Double speed for a video");
-        HoverTip.Add(video.GameObject, "UI_TipCoinVideo", "Free coins for a video");
-        HoverTip.Add(mission.GameObject, "UI_TipMissions", "Missions");
-        HoverTip.Add(stats.GameObject, "UI_TipStatistics", "Statistics and plots");
+        HoverTip.Add(up.GameObject, "UI_TipJumpTop");
+        HoverTip.Add(down.GameObject, "UI_TipJumpBottom");
+        HoverTip.Add(speed.GameObject, "UI_TipSpeed");
+        HoverTip.Add(video.GameObject, "UI_TipCoinVideo");
+        HoverTip.Add(mission.GameObject, "UI_TipMissions");
+        HoverTip.Add(stats.GameObject, "UI_TipStatistics");
     }
 
     /// <summary>The "mm:ss" countdown on a small dark pill across the foot of a tile.</summary>
@@ -176,16 +176,16 @@ public static class HudBuilder
     {
         var button = HudKit.IconTile(right, "GoogleButton", ArtNames.IconPlay, x, y, TileSize, 4);
         HudWiring.Wire(button, igm, "OnClickGoogleButton");
-        HoverTip.Add(button.GameObject, "UI_TipServices", "Achievements and leaderboards");
+        HoverTip.Add(button.GameObject, "UI_TipServices");
         igm.googleButton = button.GameObject;
 
         var group = HudKit.Node(right, "GoogleSocialButtons", x - TileSize / 2 - 6, y);
         var achievement = HudKit.IconTile(group.Transform, "AchievementButton", ArtNames.IconMissions, -TileSize / 2, 0, TileSize - 8, 4);
         HudWiring.Wire(achievement, igm, "StartShowAchievement");
-        HoverTip.Add(achievement.GameObject, "UI_TipAchievements", "Achievements");
+        HoverTip.Add(achievement.GameObject, "UI_TipAchievements");
         var leaderboard = HudKit.IconTile(group.Transform, "LeaderboardButton", ArtNames.IconStatistics, -TileSize * 1.5f - 6, 0, TileSize - 8, 4);
         HudWiring.Wire(leaderboard, igm, "StartShowLeaderboard");
-        HoverTip.Add(leaderboard.GameObject, "UI_TipLeaderboard", "Leaderboards");
+        HoverTip.Add(leaderboard.GameObject, "UI_TipLeaderboard");
         // Folded it shrinks into the button's edge; forward unfolds it.
         var fold = group.AddComponent<TweenScale>();
         fold.from = new Vector3(0.02f, 1f, 1f);
@@ -213,12 +213,12 @@ public static class HudBuilder
         (blocker.width, blocker.height) = (760, BarHeight);
         blocker.GameObject.AddComponent<UIBoxCollider>();
 
-        (string icon, Action click, string name, string tipKey, string tip)[] buttons =
+        (string icon, Action click, string name, string tipKey)[] buttons =
         [
-            (ArtNames.IconSell, igm.OnOpenSellStoneMenu, "StorageButton", "UI_TipStorage", "Storage: sell stones"),
-            (ArtNames.IconWorkers, igm.OnOpenUnitMenu, "UnitIcon", "UI_TipWorkers", "Workers"),
-            (ArtNames.IconDrill, igm.OnOpenDrillMenu, "DrillButton", "UI_TipDrill", "Drill workshop"),
-            (ArtNames.IconResearch, igm.OnClickResearch, "ResearchButton", "UI_TipResearch", "Research"),
+            (ArtNames.IconSell, igm.OnOpenSellStoneMenu, "StorageButton", "UI_TipStorage"),
+            (ArtNames.IconWorkers, igm.OnOpenUnitMenu, "UnitIcon", "UI_TipWorkers"),
+            (ArtNames.IconDrill, igm.OnOpenDrillMenu, "DrillButton", "UI_TipDrill"),
+            (ArtNames.IconResearch, igm.OnClickResearch, "ResearchButton", "UI_TipResearch"),
         ];
         igm.selectedBottomButtonsBGs.Clear();
         var row = HudKit.Node(bar, "Buttons");
@@ -229,7 +229,7 @@ public static class HudBuilder
             var b = HudKit.Button(row.Transform, buttons[i].name, x, 72, 162, 120, 2, ArtNames.ButtonWhite, HudKit.Gold, buttons[i].click);
             // The bar's handlers play their own sounds.
             b.playClickSound = false;
-            HoverTip.Add(b.GameObject, buttons[i].tipKey, buttons[i].tip, TipSide.Above);
+            HoverTip.Add(b.GameObject, buttons[i].tipKey, TipSide.Above);
             var highlight = HudKit.Frame(b.Transform, "Selected", ArtNames.ButtonWhite, 0, 0, 162, 120, 3, HudKit.Cyan);
             highlight.GameObject.SetActive(false);
             igm.selectedBottomButtonsBGs.Add(highlight.GameObject);
@@ -253,7 +253,7 @@ public static class HudBuilder
     {
         var badge = button.GameObject.AddComponent<StorageBadge>();
         var full = HudKit.Frame(button, "FullBadge", ArtNames.ButtonWhite, 0, 60, 104, 34, 9, HudKit.Alarm);
-        HudKit.Label(full.Transform, "Label", HudText.Get("UI_StorageFull", "FULL"), 0, 1, 21, 10, Color.White, outline: true).shrinkToWidth = 92;
+        HudKit.Label(full.Transform, "Label", StringDatabase.GetString("UI_StorageFull"), 0, 1, 21, 10, Color.White, outline: true).shrinkToWidth = 92;
         full.GameObject.SetActive(false);
         var wait = HudKit.Frame(button, "FullTime", ArtNames.Pill, 0, 60, 132, 32, 9, HudKit.DeepNavy);
         HudKit.Sprite(wait.Transform, "Clock", ArtNames.IconClock, -48, 1, 28, 28, 10);
