@@ -32,6 +32,9 @@ public static class GameContent
     static void Make(IProgress<float>? progress)
     {
         progress?.Report(0.05f);
+        // The text engine's fonts, shaper and line-break tables load on the first label; done
+        // here, beside the art, the intro's first frame does not spend ~80 ms on them.
+        var text = Task.Run(() => TextRasterizer.Rasterize(new TextStyle { MaxWidth = 64, OutlineWidth = 2 }, "Deep 0123"));
         var data = Resources.Load<TextAsset>(GameDataBase.DataPath);
         var counts = data != null ? ArtCounts.FromDataDocument(data.Text) : null;
         var atlas = GameArt.LoadOrBuild(DataDirectory.Cache, counts);
@@ -47,6 +50,7 @@ public static class GameContent
             artDone = true;
         }
         foreach (var a in pending) a();
+        text.GetAwaiter().GetResult();
         progress?.Report(1f);
     }
 

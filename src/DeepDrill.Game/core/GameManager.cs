@@ -37,6 +37,13 @@ public sealed class GameManager : Behaviour
     /// <summary>The services in their start-up order: settings, data, music, the player record, languages and texts.</summary>
     public void Init()
     {
+        InitData();
+        InitRecord();
+    }
+
+    /// <summary>The first half of <see cref="Init"/>: settings, data and music (the intro gives each half a frame).</summary>
+    public void InitData()
+    {
         crossPromotionBannerImage_url = "";
         crossPromotionBannerLink_url = "";
         crossPromotionBannerShowed = false;
@@ -46,6 +53,11 @@ public sealed class GameManager : Behaviour
         Prefs.Initialize();
         GameDataBase.GetInstance().Initialize();
         SoundManager.Instance.InitializeBGM();
+    }
+
+    /// <summary>The second half of <see cref="Init"/>: the player record, the languages and the texts.</summary>
+    public void InitRecord()
+    {
         var user = new UserInfo();
         Common.mainUserInfo = user;
         user.LoadData();

@@ -37,11 +37,11 @@ public sealed class IntroManager : Behaviour
     /// The game manager's start-up. A broken data document or settings file is a broken
     /// install: the game says what is wrong and ends rather than play on half a table.
     /// </summary>
-    static bool StartServices()
+    static bool StartServices(Action step)
     {
         try
         {
-            GameManager.Instance.Init();
+            step();
             return true;
         }
         catch (Exception e) when (e is GameDataException or StorageSettingsException)
@@ -59,7 +59,10 @@ public sealed class IntroManager : Behaviour
         var music = musicWarmUp();
         if (SceneManager.WaitForPreparation) music.GetAwaiter().GetResult();
         setProgress?.Invoke(0.1f);
-        if (!StartServices()) yield break;
+        // The services start over two frames, so neither goes past a frame's budget.
+        if (!StartServices(GameManager.Instance.InitData)) yield break;
+        yield return null;
+        if (!StartServices(GameManager.Instance.InitRecord)) yield break;
         // A damaged or missing record with a good backup: the player chooses before play begins.
         if (RecordRecovery.Pending != null)
         {
