@@ -41,6 +41,13 @@ public sealed class UILabel : UIWidget
     /// to its place whatever its length.
     /// </summary>
     public float shrinkToWidth;
+    /// <summary>
+    /// When above 0, a wrapping label (<see cref="UILabelOverflow.ResizeHeight"/> or
+    /// <see cref="UILabelOverflow.ClampContent"/>) whose lines are taller than this many UI units
+    /// is drawn smaller, wrapping at the same width, until they fit: a long text keeps to its card.
+    /// A clamped label shrinks to its own height when this is 0.
+    /// </summary>
+    public float shrinkToHeight;
     /// <summary>The label's language tag (picks the regional glyph forms); the game sets it with the text language.</summary>
     public static string language = "en";
 
@@ -59,7 +66,7 @@ public sealed class UILabel : UIWidget
 
     readonly record struct Key(string Text, float FontSize, bool Bold, UILabelEffect Effect, Color EffectColor, float EffectDistance,
         UILabelOverflow Overflow, float Width, TextAlign Align, float Spacing, bool Markup, Color Color, float Scale, string Language,
-        float ShrinkTo);
+        float ShrinkTo, float ShrinkToHeight);
 
     public TextAlign EffectiveAlignment => alignment ?? pivot switch
     {
@@ -73,17 +80,28 @@ public sealed class UILabel : UIWidget
     {
         var key = new Key(text ?? "", fontSize, bold, effectStyle, effectColor, effectDistance, overflowMethod,
             overflowMethod == UILabelOverflow.ResizeFreely ? 0 : width, EffectiveAlignment, lineSpacing, supportEncoding,
-            color.WithAlpha(1), scale, LanguageOfLabel, overflowMethod == UILabelOverflow.ResizeFreely ? shrinkToWidth : 0);
+            color.WithAlpha(1), scale, LanguageOfLabel, overflowMethod == UILabelOverflow.ResizeFreely ? shrinkToWidth : 0,
+            overflowMethod switch
+            {
+                UILabelOverflow.ResizeFreely => 0,
+                // A box that keeps its size holds its lines: they shrink to its height unless told otherwise.
+                UILabelOverflow.ClampContent => shrinkToHeight > 0 ? shrinkToHeight : height,
+                _ => shrinkToHeight,
+            });
         if (bitmap != null && key == shown) return;
         shown = key;
         Rebuilds++;
         var style = StyleAt(scale);
         (texture, bitmap) = LabelTextures.Get(style, key.Text);
         var (w, h) = BoxSize(style, bitmap);
-        // Glyph widths do not scale exactly with the size: a second or third try closes the gap.
-        for (int tries = 0; tries < 3 && key.ShrinkTo > 0 && w > key.ShrinkTo * scale; tries++)
+        // Glyph widths do not scale exactly with the size, and wrapped lines fall differently at each
+        // size: a few more tries close the gap.
+        for (int tries = 0; tries < 8; tries++)
         {
-            float f = key.ShrinkTo * scale / w * 0.99f;
+            bool wide = key.ShrinkTo > 0 && w > key.ShrinkTo * scale;
+            bool tall = key.ShrinkToHeight > 0 && h > key.ShrinkToHeight * scale;
+            if (!wide && !tall) break;
+            float f = wide ? key.ShrinkTo * scale / w * 0.99f : MathF.Max(0.8f, MathF.Sqrt(key.ShrinkToHeight * scale / h)) * 0.98f;
             style = style with { FontSize = MathF.Max(1, style.FontSize * f), OutlineWidth = style.OutlineWidth * f, ShadowOffset = new SKPoint(style.ShadowOffset.X * f, style.ShadowOffset.Y * f) };
             (texture, bitmap) = LabelTextures.Get(style, key.Text);
             (w, h) = BoxSize(style, bitmap);
@@ -129,26 +147,36 @@ public sealed class UILabel : UIWidget
             MathF.Max(0, bmp.Height - 2 * margin - MathF.Abs(style.ShadowOffset.Y)));
     }
 
+    /// <summary>Where the text is drawn in the label's own space (UI units, y up), as of the last <see cref="Refresh"/>.</summary>
+    public Rect TextRect
+    {
+        get
+        {
+            var box = LocalRect;
+            float x = EffectiveAlignment switch
+            {
+                TextAlign.Left => box.x,
+                TextAlign.Right => box.XMax - textWidth,
+                _ => box.x + (box.width - textWidth) / 2,
+            };
+            float top = pivot switch
+            {
+                UIPivot.TopLeft or UIPivot.Top or UIPivot.TopRight => box.YMax,
+                UIPivot.BottomLeft or UIPivot.Bottom or UIPivot.BottomRight => box.y + textHeight,
+                _ => box.y + (box.height + textHeight) / 2,
+            };
+            return new Rect(x, top - textHeight, textWidth, textHeight);
+        }
+    }
+
     internal override void Draw(UIDrawContext ctx, float alpha)
     {
         if (string.IsNullOrEmpty(text)) return;
         Refresh(ctx.Scale);
         if (texture == null || bitmap == null) return;
         float s = ctx.Scale;
-        var box = LocalRect;
-        float textW = textWidth, textH = textHeight;
-        float x = EffectiveAlignment switch
-        {
-            TextAlign.Left => box.x,
-            TextAlign.Right => box.XMax - textW,
-            _ => box.x + (box.width - textW) / 2,
-        };
-        float top = pivot switch
-        {
-            UIPivot.TopLeft or UIPivot.Top or UIPivot.TopRight => box.YMax,
-            UIPivot.BottomLeft or UIPivot.Bottom or UIPivot.BottomRight => box.y + textH,
-            _ => box.y + (box.height + textH) / 2,
-        };
+        var drawn = TextRect;
+        float x = drawn.x, top = drawn.YMax;
         // The bitmap's text box starts at (OriginX, OriginY) pixels inside it.
         var local = new Rect(x - bitmap.OriginX / s, top + bitmap.OriginY / s - bitmap.Height / s, bitmap.Width / s, bitmap.Height / s);
         ctx.DrawQuad(texture, new Rect(0, 0, bitmap.Width, bitmap.Height), Transform, local, new Color(1, 1, 1, alpha));

@@ -55,10 +55,12 @@ public static class DialogControllerTemplate
         c.titleLabel.bold = true;
         c.titleLabel.overflowMethod = UILabelOverflow.ResizeHeight;
         c.titleLabel.width = CardWidth - 80;
+        c.titleLabel.shrinkToHeight = 52; // one line: a longer title shrinks instead of reaching the text
         c.contextLabel = Label(card.GameObject, "Text", new Vector2(0, 40), 27, Color.White, 3);
         c.contextLabel.overflowMethod = UILabelOverflow.ClampContent;
         c.contextLabel.width = CardWidth - 80;
         c.contextLabel.height = 270;
+        c.contextLabel.shrinkToHeight = 200; // a long text shrinks before it reaches the buttons
 
         (c.confirmButton, c.confirmButtonLabel) = TextButton(card.GameObject, "ConfirmButton", new Vector2(PairOffset, MainRowY), Cyan);
         (c.cancelButton, c.cancelButtonLabel) = TextButton(card.GameObject, "CancelButton", new Vector2(-PairOffset, MainRowY), Slate);
@@ -133,6 +135,7 @@ public static class DialogControllerTemplate
         var face = Sprite(parent, name, ArtNames.ButtonWhite, position, ButtonWidth, ButtonHeight, tint, 2);
         var label = Label(face.GameObject, "Label", Vector2.Zero, 28, Ink, 4);
         label.bold = true;
+        label.shrinkToWidth = ButtonWidth - 28;
         return (Button(face), label);
     }
 

@@ -71,7 +71,37 @@ internal static class HudKit
             l.effectColor = Color.FromRgb(0x081020);
             l.effectDistance = MathF.Max(1.5f, size / 14f);
         }
+        FitToFrame(l, x, pivot);
         return l;
+    }
+
+    /// <summary>
+    /// A label drawn on a frame (a button, pill or card) shrinks rather than run past the frame's
+    /// edge or into an icon beside it on the frame: the room is what lies between its anchor and
+    /// those, less a margin, so a long caption in any language stays in its place.
+    /// </summary>
+    static void FitToFrame(UILabel l, float x, UIPivot pivot)
+    {
+        var parent = l.Transform.Parent;
+        if (parent?.GameObject.GetComponent<UISprite>() is not { type: UISpriteType.Sliced } frame) return;
+        float margin = MathF.Min(12f, frame.width * 0.06f);
+        float left = -frame.width / 2 + margin, right = frame.width / 2 - margin;
+        float y = l.Transform.LocalPosition.Y;
+        foreach (var child in parent.Children)
+        {
+            if (child.GameObject.GetComponent<UISprite>() is not { type: UISpriteType.Simple } icon) continue;
+            var at = child.LocalPosition;
+            if (MathF.Abs(at.Y - y) >= (icon.height + l.fontSize) / 2) continue; // not on the label's line
+            if (at.X < x) left = MathF.Max(left, at.X + icon.width / 2 + 4);
+            else right = MathF.Min(right, at.X - icon.width / 2 - 4);
+        }
+        float room = pivot switch
+        {
+            UIPivot.TopLeft or UIPivot.Left or UIPivot.BottomLeft => right - x,
+            UIPivot.TopRight or UIPivot.Right or UIPivot.BottomRight => x - left,
+            _ => 2 * MathF.Min(x - left, right - x),
+        };
+        if (room > 0) l.shrinkToWidth = room;
     }
 
     /// <summary>

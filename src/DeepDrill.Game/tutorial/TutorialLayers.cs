@@ -107,6 +107,7 @@ public static class TutorialLayers
         var label = HudKit.Label(popup.Transform, "Label", "", 0, 18, 32, 3, Color.White, outline: true);
         label.overflowMethod = UILabelOverflow.ResizeHeight;
         label.width = TextPopupWidth - 70;
+        label.shrinkToHeight = TextPopupHeight - 80; // long lines shrink and stay above "tap to continue"
         c.tutorialTextPopupLabel = label;
         var next = HudKit.Label(popup.Transform, "Next", StringDatabase.GetString("UI_TutorialTapToContinue"), 0, -TextPopupHeight / 2 + 30, 22, 3, HudKit.Gold);
         HudKit.Pulse(next.GameObject, 1f, 0.3f, 0.6f);
@@ -125,6 +126,7 @@ public static class TutorialLayers
         var label = HudKit.Label(popup.Transform, "Label", "", 0, 0, 30, 3, Color.White, outline: true);
         label.overflowMethod = UILabelOverflow.ResizeHeight;
         label.width = ButtonPopupWidth - 60;
+        label.shrinkToHeight = ButtonPopupHeight - 36;
         c.tutorialButtonPopupLabel = label;
         c.tutorialButtonPopup = popup.GameObject;
     }

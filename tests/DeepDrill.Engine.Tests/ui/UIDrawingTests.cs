@@ -55,6 +55,31 @@ public sealed class UIDrawingTests : UITest
     }
 
     [Theory]
+    [InlineData(UILabelOverflow.ClampContent, 0f, "Sell all stones", false)]
+    [InlineData(UILabelOverflow.ClampContent, 0f, "Sell every stone in the storage and hire more workers at the mine, then dig deeper and deeper", true)]
+    [InlineData(UILabelOverflow.ResizeHeight, 80f, "Sell all stones", false)]
+    [InlineData(UILabelOverflow.ResizeHeight, 80f, "Sell every stone in the storage and hire more workers at the mine, then dig deeper and deeper", true)]
+    public void AWrappingLabelShrinksItsLinesToItsHeightAndLeavesShortTextAlone(UILabelOverflow overflow, float shrinkTo, string text, bool shrinks)
+    {
+        var free = UITestKit.AddWidget<UILabel>(root.Transform, "Free", Vector2.Zero, 300, 80);
+        var kept = UITestKit.AddWidget<UILabel>(root.Transform, "Kept", new Vector2(0, 200), 300, 80);
+        free.overflowMethod = UILabelOverflow.ResizeHeight;
+        kept.overflowMethod = overflow;
+        kept.shrinkToHeight = shrinkTo;
+        foreach (var l in new[] { free, kept })
+        {
+            l.text = text;
+            l.fontSize = 30;
+        }
+        Render();
+        Assert.Equal(shrinks, free.height > 80.01f);
+        Assert.InRange(kept.TextRect.height, 1, 80.01f);
+        Assert.InRange(kept.TextRect.width, 1, 300.01f);
+        if (!shrinks) Assert.Equal(free.TextRect.height, kept.TextRect.height, 3);
+        else Assert.True(kept.TextRect.height > 80 * 0.6f, "shrinks no further than it has to");
+    }
+
+    [Theory]
     [InlineData(UIFillDirection.Horizontal, false, 20, 20, 0, 0)]
     [InlineData(UIFillDirection.Horizontal, true, 20, 20, 20, 0)]
     [InlineData(UIFillDirection.Vertical, false, 40, 10, 0, 10)]
