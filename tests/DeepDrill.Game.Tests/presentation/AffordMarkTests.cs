@@ -1,7 +1,16 @@
 namespace DeepDrill.Game.Tests.presentation;
 
+/// <summary>Reads its words from the English table: it runs alone, with the table loaded, as the other string-table tests do.</summary>
+[Collection(data.GameDataCollection.Name)]
 public sealed class AffordMarkTests
 {
+    public AffordMarkTests()
+    {
+        Resources.AddSearchRoot(AppContext.BaseDirectory);
+        StringDatabase.currentLanguage = LanguageType.English;
+        Assert.True(StringDatabase.Initialize());
+    }
+
     [Theory]
     [InlineData(500UL, 500UL, false, 10.0, null, false)]        // paid: the title shows
     [InlineData(500UL, 9000UL, true, 0.0, null, false)]
