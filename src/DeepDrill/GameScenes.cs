@@ -28,6 +28,9 @@ public static class GameScenes
         AutomationState.Core.TryAdd("minigameScore", static () => Game()?.run.Score);
         AutomationState.Core.TryAdd("minigameEnded", static () => Game()?.isEndGame);
         AutomationState.Core.TryAdd("minigameDiaPaid", static () => Game()?.diaPaidThisRun);
+        // Where the obstacles on the field are (the runner stands at -200) and how high the runner is.
+        AutomationState.Core.TryAdd("minigameObstacles", static () => Game()?.run.obstacles.Select(o => (int)o.x).ToArray());
+        AutomationState.Core.TryAdd("minigameRunnerHeight", static () => Game() is { } g ? (int)g.jump.Height : null);
         AutomationState.Core.TryAdd("fishingState", static () => GameObject.FindObjectOfType<DeepDrill.Game.FishingManager>()?.currentState.ToString());
     }
 

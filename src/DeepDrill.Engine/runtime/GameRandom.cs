@@ -27,4 +27,24 @@ public static class GameRandom
     public static float Value => (float)rng.NextDouble();
 
     public static double NextDouble() => rng.NextDouble();
+
+    /// <summary>
+    /// A random stream of its own, seeded from the game's seed and <paramref name="salt"/>: what it
+    /// draws does not depend on what else the game has drawn, yet the same seed replays it.
+    /// </summary>
+    public static RandomStream Stream(int salt) => new(unchecked(Seed * 31 + salt));
+}
+
+/// <summary>A seeded stream apart from the game's shared one; see <see cref="GameRandom.Stream"/>.</summary>
+public sealed class RandomStream
+{
+    readonly Random rng;
+
+    internal RandomStream(int seed) => rng = new Random(seed);
+
+    /// <summary>An integer in [min, max); max itself when max &lt;= min.</summary>
+    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+
+    /// <summary>A float in [min, max].</summary>
+    public float Range(float min, float max) => min + (float)rng.NextDouble() * (max - min);
 }

@@ -44,6 +44,22 @@ public sealed partial class VadovMinigameController : Behaviour
     /// <summary>Diamonds the marks paid in this run.</summary>
     public ulong diaPaidThisRun;
 
+    /// <summary>
+    /// The obstacle course of a run has a random stream of its own, seeded from the game's seed
+    /// and the run's number: a run meets the same course whatever else the game has drawn before,
+    /// so a scripted beat of jumps replays the same run.
+    /// </summary>
+    RandomStream course = GameRandom.Stream(0);
+    int runsStarted;
+    readonly Func<int, int, int> courseRange;
+    readonly Func<float, float, float> courseRangeF;
+
+    public VadovMinigameController()
+    {
+        courseRange = (min, max) => course.Range(min, max);
+        courseRangeF = (min, max) => course.Range(min, max);
+    }
+
     AnimationPlayer? animator;
     EventCallToParent? hitReporter;
     int shownScore = -1, shownCount = -1;
@@ -75,6 +91,7 @@ public sealed partial class VadovMinigameController : Behaviour
         isEndGame = isPause = isJump = false;
         jump.Reset();
         run.Reset();
+        course = GameRandom.Stream(runsStarted++);
         foreach (var o in obstacles) GameObject.Destroy(o);
         obstacles.Clear();
         diaPaidThisRun = 0;
@@ -184,7 +201,7 @@ public sealed partial class VadovMinigameController : Behaviour
 
     void StepOnce(float dt)
     {
-        var step = run.Step(dt, GameRandom.Range, GameRandom.Range);
+        var step = run.Step(dt, courseRange, courseRangeF);
         if (step.SpawnedKind >= 0) SpawnObstacle(step.SpawnedKind);
         for (int i = 0; i < step.RemovedFromFront && obstacles.Count > 0; i++)
         {
