@@ -35,7 +35,17 @@ public sealed class MoreGameContainer : Behaviour
             items.Add(item);
         }
         grid?.Reposition();
+        CentreGrid();
         ClosableWindows.Push(GameObject, OnClose);
+    }
+
+    /// <summary>A few games sit in the middle of the window, not in its top corner.</summary>
+    void CentreGrid()
+    {
+        if (grid == null || items.Count == 0) return;
+        int columns = Math.Min(items.Count, grid.maxPerLine), rows = (items.Count + grid.maxPerLine - 1) / grid.maxPerLine;
+        float cell = MoreGameWindowBuilder.GridCell;
+        grid.Transform.LocalPosition = new Vector3(-(columns - 1) * cell / 2, MoreGameWindowBuilder.GridMiddleY + (rows - 1) * cell / 2, 0);
     }
 
     static void Put(UITexture? target, Texture2D? picture)

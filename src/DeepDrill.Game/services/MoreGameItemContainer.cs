@@ -7,7 +7,7 @@ public sealed class MoreGameItemContainer : Behaviour
     public GameObject? eventListenerObject;
     public string listenerFuncName = "";
     public UITexture? itemBG, icon, gotIt;
-    public GameObject? gotItButton;
+    public GameObject? gotItButton, missingIcon;
 
     public void SetItem(MoreGamePackage game, GameObject? listener, string funcName)
     {
@@ -17,6 +17,7 @@ public sealed class MoreGameItemContainer : Behaviour
         var manager = MoreGameManager.Instance;
         if (itemBG != null && manager.itemBackBGTexture != null) itemBG.mainTexture = manager.itemBackBGTexture;
         if (icon != null) icon.mainTexture = game.itemBGTexture;
+        missingIcon?.SetActive(game.itemBGTexture == null);
         if (gotIt != null) gotIt.mainTexture = manager.gotItTexture;
         gotItButton?.SetActive(PlatformToolsManager.IsAppInstalled(game.aosPackage));
     }

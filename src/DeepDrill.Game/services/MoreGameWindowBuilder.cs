@@ -9,6 +9,8 @@ public static class MoreGameWindowBuilder
 {
     public const string TemplatePath = "Prefabs/UI/MoreGameContainer";
     const float Width = 660, Height = 1040, Cell = 196;
+    /// <summary>The middle of the space between the title strip and the two buttons, where the icons are centred.</summary>
+    public const float GridMiddleY = 26, GridCell = Cell;
     const int Depth = HudBuilder.MenuDepth + 40;
 
     public static GameObject Template()
@@ -32,8 +34,8 @@ public static class MoreGameWindowBuilder
         HudKit.Frame(t.Transform, "TitleStrip", ArtNames.Row, 0, Height / 2 - 56, Width - 40, 70, 3, HudKit.Navy);
         HudKit.Label(t.Transform, "Title", StringDatabase.GetString("UI_MoreGameTitle"), 0, Height / 2 - 56, 34, 4, HudKit.CyanLight, outline: true);
 
-        var close = HudKit.IconButton(t.Transform, "CloseButton", ArtNames.IconClose, Width / 2 - 46, Height / 2 - 56, 58, 5);
-        HudWiring.Wire(close, c, nameof(MoreGameContainer.OnClose));
+        // Method groups, not lambdas: a copy of the template rebinds them to its own window.
+        var close = HudKit.IconButton(t.Transform, "CloseButton", ArtNames.IconClose, Width / 2 - 46, Height / 2 - 56, 58, 5, c.OnClose);
         c.closeBG = Picture(close.Transform, "Art", 0, 0, 58, 58, 6);
 
         var gridGo = HudKit.Node(t.Transform, "Grid", -Cell, Height / 2 - 190);
@@ -44,12 +46,10 @@ public static class MoreGameWindowBuilder
         grid.cellHeight = Cell;
         c.grid = grid;
 
-        var more = HudKit.Button(t.Transform, "MoreButton", -150, -Height / 2 + 80, 250, 90, 5, ArtNames.ButtonWhite, HudKit.Cyan);
-        HudWiring.Wire(more, c, nameof(MoreGameContainer.OnClickMore));
+        var more = HudKit.Button(t.Transform, "MoreButton", -150, -Height / 2 + 80, 250, 90, 5, ArtNames.ButtonWhite, HudKit.Cyan, c.OnClickMore);
         HudKit.Label(more.Transform, "Label", StringDatabase.GetString("UI_MoreGameMore"), 0, 0, 26, 6, HudKit.Ink);
         c.moreBG = Picture(more.Transform, "Art", 0, 0, 250, 90, 7);
-        var start = HudKit.Button(t.Transform, "StartButton", 150, -Height / 2 + 80, 250, 90, 5, ArtNames.ButtonWhite, HudKit.Gold);
-        HudWiring.Wire(start, c, nameof(MoreGameContainer.OnClose));
+        var start = HudKit.Button(t.Transform, "StartButton", 150, -Height / 2 + 80, 250, 90, 5, ArtNames.ButtonWhite, HudKit.Gold, c.OnClose);
         HudKit.Label(start.Transform, "Label", StringDatabase.GetString("UI_MoreGameStart"), 0, 0, 26, 6, HudKit.Ink);
         c.startBG = Picture(start.Transform, "Art", 0, 0, 250, 90, 7);
         return t;
@@ -74,6 +74,8 @@ public static class MoreGameWindowBuilder
         (item.itemBG.width, item.itemBG.height, item.itemBG.depth) = (180, 180, 9);
         item.icon = HudKit.Node(b.Transform, "Icon").AddComponent<UITexture>();
         (item.icon.width, item.icon.height, item.icon.depth) = (128, 128, 10);
+        // Shown instead of an icon that could not be fetched, so no tile is left blank.
+        item.missingIcon = HudKit.Sprite(b.Transform, "MissingIcon", ArtNames.IconPlay, 0, 0, 96, 96, 10, Color.FromRgb(0x5d7391)).GameObject;
         var badge = HudKit.Node(b.Transform, "GotItButton", 0, -70);
         item.gotIt = badge.AddComponent<UITexture>();
         (item.gotIt.width, item.gotIt.height, item.gotIt.depth) = (168, 44, 11);
