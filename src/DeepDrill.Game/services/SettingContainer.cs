@@ -14,8 +14,10 @@ public sealed partial class SettingContainer : Behaviour
     /// <summary>The panel while it is shown (the sign-in service refreshes its button).</summary>
     public static SettingContainer? OpenPanel { get; private set; }
 
-    public UILabel? languageTypeDescLabel, lastSaveTimeLabel, clientVersionLabel, cloudFolderLabel, userUUIDLabel, copiedLabel;
-    public UIButton? languageTypeButton, googleLoginButton, supportButton, aosSupportDummyButton, userUUIDButton;
+    public UILabel? languageTypeDescLabel, lastSaveTimeLabel, neverSavedLabel, clientVersionLabel, cloudFolderLabel, userUUIDLabel, copiedLabel;
+    public UIButton? languageTypeButton, googleLoginButton, supportButton, aosSupportDummyButton, userUUIDButton, helpCenterButton;
+    /// <summary>Where the panel's rows end (below the version): a row added later goes here.</summary>
+    public float rowsEndY;
     public GameObject? loadingObject;
     public GameObject? languageTypeSelect, gdprCheckButton, debugButtons;
     public UIScrollView? languageTypeScrollView;
@@ -54,6 +56,7 @@ public sealed partial class SettingContainer : Behaviour
     {
         UIHelper.ResetForwardTweener(GameObject, true);
         var tools = PlatformToolsManager.Instance;
+        if (!tools.isInitialize) tools.Initialize(); // the intro fills it; a play scene started on its own has not run it
         if (clientVersionLabel != null) clientVersionLabel.text = "VER." + tools.clientVersion + " " + tools.clientVersionCode;
         if (languageTypeDescLabel != null) languageTypeDescLabel.text = StringDatabase.GetString("UI_LanguageType_" + Common.GetSystemLanguage());
         languageTypeSelect?.SetActive(false);
@@ -76,10 +79,32 @@ public sealed partial class SettingContainer : Behaviour
         bottomButtuns?.Transform.Find("FaceBookButton")?.GameObject.SetActive(true);
         bottomButtuns?.Transform.Find("YoutubeButton")?.GameObject.SetActive(false);
         bottomButtuns?.Reposition();
+        CentreShownButtons();
         debugButtons?.SetActive(false);
         musicVolumeSlider?.Set(Prefs.GetFloat(PrefsKeys.MusicVolume, 1f));
         effectVolumeSlider?.Set(Prefs.GetFloat(PrefsKeys.EffectVolume, 1f));
         GameObject.Transform.Find("Body")?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+    }
+
+    /// <summary>
+    /// Keeps a row that shows fewer buttons than it has places centred: the links under the
+    /// grid, and the help centre when the privacy button is not shown.
+    /// </summary>
+    void CentreShownButtons()
+    {
+        if (bottomButtuns != null)
+        {
+            int shown = 0;
+            foreach (var child in bottomButtuns.Transform.Children) if (child.GameObject.ActiveSelf) shown++;
+            var at = bottomButtuns.Transform.LocalPosition;
+            bottomButtuns.Transform.LocalPosition = at with { X = -(shown - 1) * bottomButtuns.cellWidth / 2 };
+        }
+        if (helpCenterButton != null && gdprCheckButton != null)
+        {
+            var at = helpCenterButton.Transform.LocalPosition;
+            float pairX = gdprCheckButton.Transform.LocalPosition.X;
+            helpCenterButton.Transform.LocalPosition = at with { X = gdprCheckButton.ActiveSelf ? -pairX : 0 };
+        }
     }
 
     /// <summary>The last 12 characters of the support id (all of a shorter one).</summary>
@@ -96,8 +121,9 @@ public sealed partial class SettingContainer : Behaviour
         if (lastSaveTimeLabel == null) return;
         var at = Common.mainUserInfo.GetSaveDateTime();
         bool never = at == DateTime.MinValue;
-        // Its caption is its child and goes with it.
+        // Its caption is its child and goes with it; a note takes its place until the first save.
         lastSaveTimeLabel.GameObject.SetActive(!never);
+        neverSavedLabel?.GameObject.SetActive(never);
         if (!never) lastSaveTimeLabel.text = at.ToLocalTime().ToString("yyyy -MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
     }
 

@@ -10,6 +10,8 @@ public static class SettingContainerBuilder
 {
     public const float PanelWidth = 680, PanelHeight = 1160;
     const float RowWidth = 600, RowHeight = 84, Gap = 10, HeaderHeight = 46;
+    /// <summary>Room for the cloud folder's path beside its caption.</summary>
+    public const float FolderRoom = 360;
     const int Depth = 3;
     static readonly Color ButtonFace = Color.FromRgb(0xdfe8f2);
 
@@ -40,6 +42,7 @@ public static class SettingContainerBuilder
         y = Header(body, "LanguageHeader", "UI_SettingLanguage", y);
         var langRow = HudKit.Frame(body, "LanguageRow", ArtNames.Row, 0, y - RowHeight / 2, RowWidth, RowHeight, Depth, HudKit.DeepNavy);
         c.languageTypeDescLabel = HudKit.Label(langRow.Transform, "LanguageTypeDescLabel", "", -RowWidth / 2 + 24, 0, 28, Depth + 1, HudKit.TextLight, pivot: UIPivot.Left, outline: true);
+        c.languageTypeDescLabel.shrinkToWidth = RowWidth - 280;
         c.languageTypeButton = Button(langRow.Transform, c, "LanguageTypeButton", RowWidth / 2 - 120, 0, 220, 64, "UI_SettingChange", HudKit.Cyan, nameof(SettingContainer.OnLanguageTypeSelect));
         y -= RowHeight + Gap * 2;
 
@@ -51,10 +54,14 @@ public static class SettingContainerBuilder
         var folderRow = HudKit.Frame(body, "CloudFolderRow", ArtNames.Row, 0, y - 78, RowWidth, 156, Depth, HudKit.DeepNavy);
         HudKit.Label(folderRow.Transform, "Caption", StringDatabase.GetString("UI_CloudFolder"), -RowWidth / 2 + 24, 50, 22, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
         c.cloudFolderLabel = HudKit.Label(folderRow.Transform, "CloudFolderLabel", "", RowWidth / 2 - 24, 50, 19, Depth + 1, HudKit.TextLight, bold: false, pivot: UIPivot.Right);
+        c.cloudFolderLabel.shrinkToWidth = FolderRoom;
         Button(folderRow.Transform, c, "CloudFolderButton", -90, 0, 400, 54, "UI_CloudFolderPaste", ButtonFace, nameof(SettingContainer.OnChooseCloudFolder), 21);
         Button(folderRow.Transform, c, "CloudFolderDefaultButton", RowWidth / 2 - 88, 0, 160, 54, "UI_CloudFolderDefault", ButtonFace, nameof(SettingContainer.OnDefaultCloudFolder), 21);
         c.lastSaveTimeLabel = HudKit.Label(folderRow.Transform, "LastSaveTimeLabel", "", RowWidth / 2 - 24, -50, 21, Depth + 1, HudKit.Gold, pivot: UIPivot.Right);
-        HudKit.Label(c.lastSaveTimeLabel.Transform, "Caption", StringDatabase.GetString("UI_LastCloudSave"), -(RowWidth - 48), 0, 21, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
+        var caption = HudKit.Label(c.lastSaveTimeLabel.Transform, "Caption", StringDatabase.GetString("UI_LastCloudSave"), -(RowWidth - 48), 0, 21, Depth + 1, HudKit.Cyan, pivot: UIPivot.Left);
+        caption.shrinkToWidth = RowWidth - 48 - 240;
+        c.neverSavedLabel = HudKit.Label(folderRow.Transform, "NeverSavedLabel", StringDatabase.GetString("UI_LastCloudSaveNever"), 0, -50, 21, Depth + 1, Color.FromRgb(0x8fa6c0), bold: false);
+        c.neverSavedLabel.shrinkToWidth = RowWidth - 48;
         y -= 156 + Gap * 2;
 
         y = Header(body, "ServicesHeader", "UI_SettingServices", y);
@@ -69,7 +76,7 @@ public static class SettingContainerBuilder
         c.supportButton = Button(body, c, "SupportButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_VantrelReward", HudKit.Gold, nameof(SettingContainer.OnSupportPopUp));
         c.aosSupportDummyButton = Button(body, c, "AosSupportDummyButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_VantrelReward", ButtonFace, nameof(SettingContainer.OnSupportPopUp));
         y -= RowHeight + Gap;
-        Button(body, c, "HelpCenterButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_HelpCenter", ButtonFace, nameof(SettingContainer.OnMoveHelpCenter));
+        c.helpCenterButton = Button(body, c, "HelpCenterButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_HelpCenter", ButtonFace, nameof(SettingContainer.OnMoveHelpCenter));
         c.gdprCheckButton = Button(body, c, "GDPRCheckButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_GDPR_Title", ButtonFace, nameof(SettingContainer.OnClickGDPRButton)).GameObject;
         y -= RowHeight + Gap;
 
@@ -87,9 +94,12 @@ public static class SettingContainerBuilder
         HudWiring.Wire(c.userUUIDButton, c, nameof(SettingContainer.OnClickUserUUID));
         c.userUUIDLabel = HudKit.Label(c.userUUIDButton.Transform, "UserUUIDLabel", "User ID : ", -RowWidth / 2 + 24, 0, 22, Depth + 1, HudKit.TextLight, pivot: UIPivot.Left);
         c.copiedLabel = HudKit.Label(c.userUUIDButton.Transform, "CopiedLabel", StringDatabase.GetString("UI_UserIdCopied"), RowWidth / 2 - 24, 0, 20, Depth + 1, HudKit.Gold, pivot: UIPivot.Right);
+        c.copiedLabel.shrinkToWidth = RowWidth - 340;
         c.copiedLabel.GameObject.AddComponent<AudoDelayDeactive>().lifeTime = 2f;
         y -= 56 + Gap;
         c.clientVersionLabel = HudKit.Label(body, "ClientVersionLabel", "", 0, y - 18, 20, Depth + 1, Color.FromRgb(0x8fa6c0), bold: false);
+        // Rows added later go below the version; the body scrolls over every shown row, however many.
+        c.rowsEndY = y - 36 - Gap;
 
         var debug = HudKit.Node(body, "DebugButtons");
         debug.SetActive(false);
@@ -100,7 +110,8 @@ public static class SettingContainerBuilder
 
     static float Header(Transform body, string name, string key, float y)
     {
-        HudKit.Label(body, name, StringDatabase.GetString(key), -RowWidth / 2 + 6, y - HeaderHeight / 2, 26, Depth + 1, HudKit.CyanLight, pivot: UIPivot.Left, outline: true);
+        HudKit.Label(body, name, StringDatabase.GetString(key), -RowWidth / 2 + 6, y - HeaderHeight / 2, 26, Depth + 1, HudKit.CyanLight, pivot: UIPivot.Left, outline: true)
+            .shrinkToWidth = RowWidth - 12;
         return y - HeaderHeight;
     }
 
@@ -109,7 +120,7 @@ public static class SettingContainerBuilder
     {
         var b = HudKit.Button(parent, name, x, y, w, h, Depth + 1, ArtNames.ButtonWhite, face);
         HudWiring.Wire(b, c, handler);
-        HudKit.Label(b.Transform, "Label", StringDatabase.GetString(key), 0, 0, size, Depth + 2, text ?? HudKit.Ink);
+        HudKit.Label(b.Transform, "Label", StringDatabase.GetString(key), 0, 0, size, Depth + 2, text ?? HudKit.Ink).shrinkToWidth = w - 24;
         return b;
     }
 
@@ -120,6 +131,7 @@ public static class SettingContainerBuilder
         sw.settingOnOffType = key;
         sw.inner = HudKit.Frame(b.Transform, "Inner", ArtNames.ButtonWhite, 0, 0, w - 16, RowHeight - 16, Depth + 2, HudKit.Gold);
         sw.label = HudKit.Label(b.Transform, "Label", "", 0, 0, 25, Depth + 3, HudKit.Ink);
+        sw.label.shrinkToWidth = w - 36;
         HudWiring.Wire(b, sw, nameof(SettingOnOffButton.OnSettingOnOffButton));
     }
 
@@ -147,14 +159,15 @@ public static class SettingContainerBuilder
         HudKit.OpenMotion(go, 30f);
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();
-        var card = HudKit.Frame(go.Transform, "BG", ArtNames.PanelNavy, 0, 0, 620, 900, 1);
+        // The card ends just under the eighth row of languages.
+        var card = HudKit.Frame(go.Transform, "BG", ArtNames.PanelNavy, 0, 25, 620, 850, 1);
         card.GameObject.AddComponent<UIBoxCollider>();
         HudKit.Frame(go.Transform, "TitleStrip", ArtNames.Row, 0, 400, 580, 66, 2, HudKit.Navy);
         HudKit.Label(go.Transform, "Title", StringDatabase.GetString("UI_SettingLanguage"), 0, 400, 32, 3, HudKit.CyanLight, outline: true);
         var close = HudKit.IconButton(go.Transform, "CloseButton", ArtNames.IconClose, 262, 400, 56, 4);
         HudWiring.Wire(close, c, nameof(SettingContainer.OnCloseLanguageTypeSelect));
         var list = HudKit.Node(go.Transform, "ScrollView", 0, -36);
-        HudKit.Panel(list, HudBuilder.MenuDepth + 25, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(580, 780));
+        HudKit.Panel(list, HudBuilder.MenuDepth + 25, new System.Numerics.Vector2(0, 20), new System.Numerics.Vector2(580, 740));
         c.languageTypeScrollView = list.AddComponent<UIScrollView>();
         var grid = HudKit.Node(list.Transform, "Grid", -142, 350).AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
@@ -175,6 +188,7 @@ public static class SettingContainerBuilder
         item.languageType = type;
         item.inner = HudKit.Frame(b.Transform, "Inner", ArtNames.ButtonWhite, 0, 0, 254, 64, 3, Color.FromRgb(0xdfe8f2));
         item.language = HudKit.Label(b.Transform, "Label", type, 0, 0, 25, 4, HudKit.Ink);
+        item.language.shrinkToWidth = 230;
         HudWiring.Wire(b, item, nameof(LanguageTypeSelectButton.OnChangelanguage));
         return item;
     }
