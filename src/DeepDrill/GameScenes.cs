@@ -18,6 +18,16 @@ public static class GameScenes
                 DeepDrill.Game.DialogController.OpenDialogs.Select(d => new AutomationDialog(d.Title, d.Text)));
         RegisterSideGames();
         AutomationState.Core.TryAdd("events", static () => DeepDrill.Game.EventManager._instance?.Summary());
+        RegisterSettings();
+    }
+
+    /// <summary>What the settings panel chose, as the game applies it: the music's gain in the mixer, its switch, the language.</summary>
+    static void RegisterSettings()
+    {
+        AutomationState.Core.TryAdd("musicVolume", static () => DeepDrill.Game.SoundManager.MusicGroup.Gain);
+        AutomationState.Core.TryAdd("effectsVolume", static () => DeepDrill.Game.SoundManager.EffectsGroup.Gain);
+        AutomationState.Core.TryAdd("musicOn", static () => DeepDrill.Game.Prefs.GetBoolean(DeepDrill.Game.PrefsKeys.SettingBGM, true));
+        AutomationState.Core.TryAdd("language", static () => DeepDrill.Game.Common.GetSystemLanguage().ToString());
     }
 
     /// <summary>The mini game's run and the fisherman, as a script sees them.</summary>

@@ -23,6 +23,10 @@ public sealed class SettingPanelTests : PlaySceneTest, IDisposable
     {
         server.Dispose();
         Host.ResetForTests();
+        // The texts are process-wide: a test that switched to Korean leaves them in English again.
+        StringDatabase.currentLanguage = LanguageType.English;
+        UILabel.language = "en";
+        StringDatabase.Initialize();
         base.Dispose();
     }
 
