@@ -32,8 +32,9 @@ sealed class BotShopper(PacingBot bot)
             EventManager.Instance.OpenChest(floor);
             bot.Mark("first chest opened");
         }
+        TakeEvent();
         BuyDrillModels();
-        Sell();
+        if (!HoldSale()) Sell();
         for (int round = 0; round < 200; round++)
         {
             var offers = Offers();
@@ -83,6 +84,36 @@ sealed class BotShopper(PacingBot bot)
         return menu!.GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
     }
 
+    // ---- events ----
+
+    /// <summary>
+    /// A good event is taken: the bot taps its banner, which opens the menu it concerns, and the shopping that
+    /// follows spends into it (sells while stones pay more, buys while upgrades cost less).
+    /// </summary>
+    void TakeEvent()
+    {
+        var events = EventManager.Instance;
+        if (events.currentEventData is not { } e || events.IsKindNewType() != EventKindType.Good) return;
+        if (!taken.Add(User.endEventTime)) return;
+        events.OnTouchedEventBanner();
+        PacingBot.Step(1f / 60f);
+        Igm.AllCloseMenu();
+        bot.TookEvent(e.eventType.ToString());
+    }
+
+    readonly HashSet<long> taken = [];
+
+    /// <summary>While stones sell for less, the bot keeps them unless the storage is nearly full.</summary>
+    static bool HoldSale()
+    {
+        var events = EventManager.Instance;
+        if (events.currentEventData is not { } e || events.IsKindNewType() != EventKindType.Bad) return false;
+        if (e.eventType is not (GameEventType.StoneCost_DOWN or GameEventType.StoneGroupCost_DOWN)) return false;
+        ulong held = 0;
+        foreach (ulong c in User.stoneCounts) held += c;
+        return held < Igm.maxStorageCount * 0.8;
+    }
+
     // ---- figures the gains are measured in ----
 
     /// <summary>Coins a worker mines a second per floor, at list prices.</summary>
@@ -97,6 +128,22 @@ sealed class BotShopper(PacingBot bot)
     static IEnumerable<UnitData> Working() => MiningRates.WorkingUnits(Data.unitDatabase, User.unitIndexInSlots);
 
     static double Income() => Math.Max(1e-6, Working().Sum(Value));
+
+    /// <summary>
+    /// A worker counts first when it mines a stone the next drill model needs and no other worker at work mines:
+    /// without it the drill stops growing, whatever the coins.
+    /// </summary>
+    static double Worth(UnitData u) => MinesMissing(u) ? Value(u) * 1e6 + 1 : Value(u);
+
+    static bool MinesMissing(UnitData u)
+    {
+        foreach (int kind in Reserved())
+        {
+            if (u.miningDatas[kind] <= 0) continue;
+            if (!Working().Any(w => w.index != u.index && w.miningDatas[kind] > 0)) return true;
+        }
+        return false;
+    }
 
     static bool Placed(int unit) => Array.IndexOf(User.unitIndexInSlots, unit) >= 0;
 
@@ -117,7 +164,7 @@ sealed class BotShopper(PacingBot bot)
     {
         var menu = Open<UnitUpgradeMenuController>(Igm.OnOpenUnitMenu, Igm.unitMenu);
         double income = Income();
-        double weakest = Working().Select(Value).DefaultIfEmpty(0).Min();
+        double weakest = Working().Select(Worth).DefaultIfEmpty(0).Min();
         bool free = FreeSlot() >= 0;
         double bestWaiting = 0;
         foreach (var row in menu.unitLists)
@@ -127,7 +174,7 @@ sealed class BotShopper(PacingBot bot)
             {
                 // A worker sold for diamonds is taken as soon as the diamonds are there: it costs no coins.
                 if (row.IsDiaWorker && User.dia < row.BuyPrice) continue;
-                double gain = (free ? Value(u) : Value(u) - weakest) / income;
+                double gain = MinesMissing(u) ? 1.0 : (free ? Value(u) : Value(u) - weakest) / income;
                 bestWaiting = Math.Max(bestWaiting, Value(u));
                 offers.Add(new Offer("worker " + (u.index + 1) + " hired", row.IsDiaWorker ? 0 : row.BuyPrice, gain, () =>
                 {
@@ -159,7 +206,7 @@ sealed class BotShopper(PacingBot bot)
     void DrillOffers(List<Offer> offers)
     {
         var menu = Open<DrillUpgradeMenuController>(Igm.OnOpenDrillMenu, Igm.drillMenu);
-        for (var kind = DrillPartsType.Screw; kind < DrillPartsType.Size; kind++)
+        for (var kind = DrillPartsType.Base; kind < DrillPartsType.Size; kind++)
         {
             var row = FittedRow(menu, kind);
             if (row?.drillData is not { } d || d.level >= d.maxUpgradeLevel) continue;
@@ -213,7 +260,7 @@ sealed class BotShopper(PacingBot bot)
 
     static IEnumerable<(DrillPartsType Kind, DrillRootData Next)> NextModels()
     {
-        for (var kind = DrillPartsType.Screw; kind < DrillPartsType.Size; kind++)
+        for (var kind = DrillPartsType.Base; kind < DrillPartsType.Size; kind++)
         {
             var parts = Data.drillDatabases[kind];
             int owned = 0;
@@ -252,17 +299,17 @@ sealed class BotShopper(PacingBot bot)
         var menu = Open<UnitUpgradeMenuController>(Igm.OnOpenUnitMenu, Igm.unitMenu);
         for (int round = 0; round < Common.MaxUnitSlotCount; round++)
         {
-            var idle = Data.unitDatabase.Where(u => User.GetUnitLevel(u.index) > 0 && !Placed(u.index)).OrderByDescending(Value).FirstOrDefault();
+            var idle = Data.unitDatabase.Where(u => User.GetUnitLevel(u.index) > 0 && !Placed(u.index)).OrderByDescending(Worth).FirstOrDefault();
             if (idle == null) return;
             int slot = FreeSlot();
             if (slot < 0)
             {
                 // The weakest worker at work gives way to a better one waiting.
                 slot = -1;
-                double weakest = Value(idle);
+                double weakest = Worth(idle);
                 for (int j = 0; j < User.unitIndexInSlots.Length; j++)
-                    if (User.unitIndexInSlots[j] >= 0 && Data.GetUnitData(User.unitIndexInSlots[j]) is { } w && Value(w) < weakest)
-                        (slot, weakest) = (j, Value(w));
+                    if (User.unitIndexInSlots[j] >= 0 && Data.GetUnitData(User.unitIndexInSlots[j]) is { } w && Worth(w) < weakest)
+                        (slot, weakest) = (j, Worth(w));
                 if (slot < 0) return;
             }
             menu.RequestEuqipUnit(idle.index);

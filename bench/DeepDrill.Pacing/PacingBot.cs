@@ -74,10 +74,12 @@ public sealed class PacingBot
 
     void Play(int days)
     {
-        foreach (var (startHours, minutes) in BotHabits.Sessions(days))
+        var sessions = BotHabits.Sessions(days).ToList();
+        for (int i = 0; i < sessions.Count; i++)
         {
-            Away(FirstStart.AddHours(startHours));
-            Session(minutes * 60);
+            Away(FirstStart.AddHours(sessions[i].StartHours));
+            Session(sessions[i].Minutes * 60);
+            if ((i + 1) % BotHabits.Day.Length == 0) Log.Days.Add(DayEnd.Take((i + 1) / BotHabits.Day.Length));
         }
         Log.CloseFloorWait(Hours);
         Log.ClosePurchaseWait(ActiveMinutes);
@@ -137,6 +139,8 @@ public sealed class PacingBot
     }
 
     internal void Mark(string name) => Log.Mark(name, Hours, ActiveMinutes, User.currentFloor);
+
+    internal void TookEvent(string name) => Log.Events.Add(new Milestone(name, Hours, ActiveMinutes, User.currentFloor));
 
     internal void Bought(string name)
     {

@@ -15,10 +15,16 @@ public sealed class PacingLog
 {
     public readonly List<PacingSample> Samples = [];
     public readonly List<Milestone> Milestones = [];
+    /// <summary>The good events the bot took, each when it tapped the banner.</summary>
+    public readonly List<Milestone> Events = [];
+    /// <summary>The figures at the end of each played day, day 1 first.</summary>
+    public readonly List<DayEnd> Days = [];
     readonly HashSet<string> seen = [];
 
     /// <summary>The longest time between two finished floors, in hours since the first start (offline counts).</summary>
     public double LongestFloorWaitHours { get; private set; }
+    /// <summary>Where the longest floor wait began: hours since the first start, and the floor.</summary>
+    public (double Hours, int Floor) LongestFloorWaitFrom { get; private set; }
     /// <summary>The longest active play between two purchases, in minutes.</summary>
     public double LongestPurchaseWaitMinutes { get; private set; }
     public int Purchases { get; private set; }
@@ -39,13 +45,20 @@ public sealed class PacingLog
     public void Floor(int floor, double hours)
     {
         if (floor == lastFloor) return;
-        if (lastFloor >= 0) LongestFloorWaitHours = Math.Max(LongestFloorWaitHours, hours - lastFloorHours);
+        if (lastFloor >= 0) FloorWait(hours);
         lastFloor = floor;
         lastFloorHours = hours;
     }
 
     /// <summary>The floor wait still running at the end of the run counts too.</summary>
-    public void CloseFloorWait(double hours) => LongestFloorWaitHours = Math.Max(LongestFloorWaitHours, hours - lastFloorHours);
+    public void CloseFloorWait(double hours) => FloorWait(hours);
+
+    void FloorWait(double hours)
+    {
+        if (hours - lastFloorHours <= LongestFloorWaitHours) return;
+        LongestFloorWaitHours = hours - lastFloorHours;
+        LongestFloorWaitFrom = (lastFloorHours, lastFloor);
+    }
 
     public void Purchase(double activeMinutes)
     {

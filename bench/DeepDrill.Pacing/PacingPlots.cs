@@ -6,18 +6,27 @@ namespace DeepDrill.Pacing;
 /// <summary>The run drawn: depth over the days, and coins, stones and diamonds on a log scale.</summary>
 public static class PacingPlots
 {
-    const int W = 1000, H = 560, Left = 90, Right = 30, Top = 50, Bottom = 60;
+    const int W = 1000, H = 560, Left = 100, Right = 30, Top = 50, Bottom = 80;
 
     public static void Write(PacingLog log, string dir)
     {
-        Plot(Path.Combine(dir, "pacing-depth.png"), "Depth (floor) over days", log, false,
+        Plot(Path.Combine(dir, "pacing-depth.png"), "Depth over the first days", "floor reached", log, false,
             [("floor", new SKColor(0x2e, 0x86, 0xde), s => s.Floor)]);
-        Plot(Path.Combine(dir, "pacing-purse.png"), "Coins, stones and diamonds over days (log scale)", log, true,
+        Plot(Path.Combine(dir, "pacing-purse.png"), "Coins, stones and diamonds over the first days", "count (log scale: each line is ×10)", log, true,
             [("coins held", new SKColor(0xe0, 0xa8, 0x00), s => s.Coins), ("coins earned", new SKColor(0xc0, 0x39, 0x2b), s => s.CoinsEarned),
              ("stones mined", new SKColor(0x8a, 0x5a, 0x2b), s => s.StonesMined),
-             ("diamonds", new SKColor(0x1f, 0xb8, 0xc9), s => s.Dia)]);
-        Plot(Path.Combine(dir, "pacing-first-day.png"), "The first day: floor by hour", Cut(log, 24), false,
+             ("diamonds held", new SKColor(0x1f, 0xb8, 0xc9), s => s.Dia)]);
+        Plot(Path.Combine(dir, "pacing-first-day.png"), "The first day: depth by hour (flat stretches are the breaks)", "floor reached", Cut(log, 24), false,
             [("floor", new SKColor(0x2e, 0x86, 0xde), s => s.Floor)], hoursAxis: true);
+    }
+
+    /// <summary>The top of a linear axis: the next of 1, 2 or 5 times a power of ten.</summary>
+    static double Nice(double v)
+    {
+        double p = Math.Pow(10, Math.Floor(Math.Log10(v)));
+        foreach (double m in new[] { 1, 2, 5, 10 })
+            if (m * p >= v) return m * p;
+        return 10 * p;
     }
 
     static PacingLog Cut(PacingLog log, double hours)
@@ -28,7 +37,7 @@ public static class PacingPlots
         return cut;
     }
 
-    static void Plot(string file, string title, PacingLog log, bool logScale, (string Name, SKColor Color, Func<PacingSample, double> Value)[] series,
+    static void Plot(string file, string title, string yTitle, PacingLog log, bool logScale, (string Name, SKColor Color, Func<PacingSample, double> Value)[] series,
         bool hoursAxis = false)
     {
         using var surface = SKSurface.Create(new SKImageInfo(W, H));
@@ -38,14 +47,21 @@ public static class PacingPlots
         using var small = new SKFont(SKTypeface.Default, 13);
         using var ink = new SKPaint { Color = new SKColor(0x33, 0x33, 0x33), IsAntialias = true };
         using var grid = new SKPaint { Color = new SKColor(0xe4, 0xe4, 0xe4), StrokeWidth = 1 };
-        using var mark = new SKPaint { Color = new SKColor(0xc0, 0x39, 0x2b, 0x60), StrokeWidth = 1 };
+        using var mark = new SKPaint { Color = new SKColor(0xc0, 0x39, 0x2b, 0x90), StrokeWidth = 1.5f };
         c.DrawText(title, Left, 30, font, ink);
+        // The value axis' title, upright along the left edge.
+        c.Save();
+        c.RotateDegrees(-90, 18, (Top + H - Bottom) / 2f);
+        c.DrawText(yTitle, 18 - small.MeasureText(yTitle) / 2, (Top + H - Bottom) / 2f + 4, small, ink);
+        c.Restore();
 
-        double xMax = Math.Max(1e-6, log.Samples.Count == 0 ? 1 : log.Samples[^1].Hours);
-        double xScale = hoursAxis ? 1 : 24;
+        double xScale0 = hoursAxis ? 1 : 24;
+        double xMax = Math.Max(xScale0, Math.Ceiling((log.Samples.Count == 0 ? 1 : log.Samples[^1].Hours) / xScale0) * xScale0);
+        double xScale = xScale0;
         double yMax = 1, yMin = logScale ? 1 : 0;
         foreach (var s in log.Samples)
             foreach (var se in series) yMax = Math.Max(yMax, se.Value(s));
+        yMax = logScale ? Math.Pow(10, Math.Ceiling(Math.Log10(yMax))) : Nice(yMax);
         double Y(double v)
         {
             double f = logScale ? Math.Log10(Math.Max(1, v)) / Math.Max(1e-9, Math.Log10(yMax)) : v / yMax;
@@ -62,15 +78,18 @@ public static class PacingPlots
             c.DrawLine(x, Top, x, H - Bottom, grid);
             c.DrawText(t.ToString(CultureInfo.InvariantCulture), x - 4, H - Bottom + 18, small, ink);
         }
-        c.DrawText(hoursAxis ? "hours since the first start" : "days since the first start", W / 2 - 80, H - 15, small, ink);
+        string xTitle = hoursAxis ? "hours since the first start" : "days since the first start";
+        c.DrawText(xTitle, Left + (W - Left - Right) / 2f - small.MeasureText(xTitle) / 2, H - Bottom + 40, small, ink);
+        c.DrawLine(Left, H - 22, Left + 14, H - 22, mark);
+        c.DrawText("red ticks: something opened or was bought for the first time (see the table)", Left + 20, H - 18, small, ink);
         int lines = logScale ? (int)Math.Ceiling(Math.Log10(yMax)) : 5;
         for (int i = 0; i <= lines; i++)
         {
             double v = logScale ? Math.Pow(10, i) : yMax * i / lines;
             float y = (float)Y(v);
             c.DrawLine(Left, y, W - Right, y, grid);
-            string label = logScale ? "1e" + i.ToString(CultureInfo.InvariantCulture) : FMUtil.ToShortString((ulong)v);
-            c.DrawText(label, 10, y + 5, small, ink);
+            string label = FMUtil.ToShortString((ulong)Math.Round(v));
+            c.DrawText(label, Left - 8 - small.MeasureText(label), y + 5, small, ink);
         }
         // First times as faint red ticks along the bottom.
         foreach (var m in log.Milestones)

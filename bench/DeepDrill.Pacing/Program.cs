@@ -22,6 +22,7 @@ Directory.CreateDirectory(outDir);
 string table = PacingReport.Markdown(log, days);
 File.WriteAllText(Path.Combine(outDir, "pacing.md"), table);
 PacingPlots.Write(log, outDir);
+if (log.Days.Count >= 2) File.WriteAllText(Path.Combine(outDir, YearReach.FileName), YearReach.From(log).ToJson() + "\n");
 Console.WriteLine(table);
 Console.WriteLine($"played {days} days in {watch.Elapsed.TotalSeconds:0} s; wrote {outDir}/pacing.md and the plots");
 return 0;
