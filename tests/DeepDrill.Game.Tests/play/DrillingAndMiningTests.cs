@@ -40,8 +40,8 @@ public sealed class DrillingAndMiningTests : PlaySceneTest
     }
 
     [Theory]
-    [InlineData(380)] // the series passes the largest count here
-    [InlineData(1000)]
+    [InlineData(1240)] // the series passes the largest count here
+    [InlineData(2000)]
     public void DeepFloorsKeepTheLargestDurabilityInsteadOfWrapping(int floor)
     {
         var igm = EnterPlay(u => u.currentFloor = floor);
