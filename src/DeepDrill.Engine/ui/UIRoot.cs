@@ -25,6 +25,15 @@ public sealed class UIRoot : Behaviour
     /// <summary>Always fit the width (notched screens).</summary>
     public bool forceFitWidth;
     public Camera? uiCamera;
+    /// <summary>
+    /// The player's interface size: 1 draws the 720 × 1280 design at the screen's size, 0.8 draws
+    /// everything at 80 % (more of the screen shows around it, the anchors keep to the edges).
+    /// </summary>
+    public float scale = 1f;
+
+    /// <summary>The interface size in use, held to a range where the UI stays usable.</summary>
+    public float Scale => Math.Clamp(float.IsFinite(scale) ? scale : 1f, MinScale, MaxScale);
+    public const float MinScale = 0.5f, MaxScale = 2f;
 
     public static IReadOnlyList<UIRoot> List => live;
 
@@ -46,9 +55,9 @@ public sealed class UIRoot : Behaviour
     public bool FitWidth => forceFitWidth || FitsWidth(Screen.Width, Screen.Height, fitThreshold);
 
     /// <summary>Visible height in UI units.</summary>
-    public float VisibleHeight => FitWidth ? ManualWidth * (float)Screen.Height / Screen.Width : ManualHeight;
+    public float VisibleHeight => (FitWidth ? ManualWidth * (float)Screen.Height / Screen.Width : ManualHeight) / Scale;
 
-    public float VisibleWidth => FitWidth ? ManualWidth : ManualHeight * (float)Screen.Width / Screen.Height;
+    public float VisibleWidth => (FitWidth ? ManualWidth : ManualHeight * (float)Screen.Width / Screen.Height) / Scale;
 
     /// <summary>UI units per screen pixel.</summary>
     public float UnitsPerPixel => VisibleHeight / Screen.Height;

@@ -22,6 +22,10 @@ public enum PrefsKeys
     WindowPlacement = 52,
     /// <summary>The game goes on while its window is not in front (off: it pauses, as a phone does).</summary>
     PlayWhileUnfocused = 53,
+    /// <summary>The last hours of play a minute at a time, for the statistics plots (<see cref="PlayHistory"/>).</summary>
+    PlayHistory = 60,
+    /// <summary>The play screen's interface size in percent (<see cref="InterfaceSize"/>).</summary>
+    InterfaceSize = 61,
     /// <summary>The music slider, 0 to 1.</summary>
     MusicVolume = 44,
     /// <summary>The effects slider, 0 to 1.</summary>

@@ -37,6 +37,8 @@ public static class SettingContainerBuilder
         y -= RowHeight + Gap;
         OnOff(body, c, "FrameRateButton", PrefsKeys.SmoothFrameRate, -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8);
         OnOff(body, c, "BackgroundPlayButton", PrefsKeys.PlayWhileUnfocused, RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8);
+        y -= RowHeight + Gap;
+        SizeChoice(body, y - RowHeight / 2);
         y -= RowHeight + Gap * 2;
 
         y = Header(body, "LanguageHeader", "UI_SettingLanguage", y);
@@ -133,6 +135,16 @@ public static class SettingContainerBuilder
         sw.label = HudKit.Label(b.Transform, "Label", "", 0, 0, 25, Depth + 3, HudKit.Ink);
         sw.label.shrinkToWidth = w - 36;
         HudWiring.Wire(b, sw, nameof(SettingOnOffButton.OnSettingOnOffButton));
+    }
+
+    /// <summary>The interface size: one tap steps to the next size (100, 90, 80 %).</summary>
+    static void SizeChoice(Transform body, float y)
+    {
+        var b = HudKit.Button(body, "InterfaceSizeButton", 0, y, RowWidth, RowHeight, Depth + 1, ArtNames.ButtonWhite, HudKit.DeepNavy);
+        var size = b.GameObject.AddComponent<InterfaceSizeButton>();
+        HudKit.Frame(b.Transform, "Inner", ArtNames.ButtonWhite, 0, 0, RowWidth - 16, RowHeight - 16, Depth + 2, HudKit.Cyan);
+        size.label = HudKit.Label(b.Transform, "Label", "", 0, 0, 25, Depth + 3, HudKit.Ink);
+        HudWiring.Wire(b, size, nameof(InterfaceSizeButton.OnClick));
     }
 
     static UISlider Slider(Transform body, SettingContainer c, string name, float x, float y, Action<float> change)

@@ -27,6 +27,28 @@ public sealed class UIRootTests : UITest
         Assert.Equal(visH / 2, root.uiCamera!.orthographicSize, 2);
     }
 
+    [Theory]
+    [InlineData(1f, 720, 1280)]
+    [InlineData(0.8f, 900, 1600)]      // a smaller interface: more units show, the anchors keep to the edges
+    [InlineData(0.1f, 1440, 2560)]     // held at half size
+    [InlineData(float.NaN, 720, 1280)] // a damaged setting draws at the design size
+    public void TheInterfaceSizeScalesTheVisibleArea(float scale, float visW, float visH)
+    {
+        Screen.SetSize(540, 960);
+        var root = UIRoot.Create(UIRoot.GameFitThreshold);
+        root.scale = scale;
+        root.SyncCamera();
+        Assert.Equal(visW, root.VisibleWidth, 2);
+        Assert.Equal(visH, root.VisibleHeight, 2);
+        Assert.Equal(visH / 2, root.uiCamera!.orthographicSize, 2);
+        // A widget of 72 units shows 72 × 0.75 × scale pixels on a 540-pixel screen.
+        Assert.Equal(540f / visW, 1f / root.UnitsPerPixel, 3);
+        var corner = UITestKit.AddWidget<UIWidget>(root.Transform, "Corner", Vector2.Zero, 10, 10).GameObject.AddComponent<UIAnchor>();
+        corner.side = UIAnchor.Side.TopRight;
+        corner.Apply();
+        Assert.Equal(new Vector2(visW / 2, visH / 2), new Vector2(corner.Transform.LocalPosition.X, corner.Transform.LocalPosition.Y));
+    }
+
     [Fact]
     public void NotchedScreenAlwaysFitsTheWidth()
     {

@@ -22,11 +22,11 @@ public sealed class GuidanceTests : HudTest
     }
 
     [Theory]
-    [InlineData("TotalInfoButton", "Statistics and plots")]
-    [InlineData("GameSpeedX2Button", "Double speed for a video")]
-    [InlineData("TopFloorMoveButton", "Up to the surface")]
-    [InlineData("StorageButton", "Storage: sell stones")]
-    public void RestingTheMouseOnAnIconButtonShowsItsWordsBesideIt(string button, string words)
+    [InlineData("TotalInfoButton", "UI_TipStatistics")]
+    [InlineData("GameSpeedX2Button", "UI_TipSpeed")]
+    [InlineData("TopFloorMoveButton", "UI_TipJumpTop")]
+    [InlineData("StorageButton", "UI_TipStorage")]
+    public void RestingTheMouseOnAnIconButtonShowsItsWordsBesideIt(string button, string key)
     {
         var view = HoverTipView.Instance!;
         var at = ScreenOf(button);
@@ -34,7 +34,7 @@ public sealed class GuidanceTests : HudTest
         Assert.False(view.Showing); // not at once: a mouse passing over shows nothing
         Hover(at, 30);
         Assert.True(view.Showing);
-        Assert.Equal(words, view.label!.text);
+        Assert.Equal(StringDatabase.GetString(key), view.label!.text);
         // Inside the screen and off the button it explains.
         var tip = RootRect(view.background!);
         var visible = root.VisibleRect;
@@ -74,6 +74,39 @@ public sealed class GuidanceTests : HudTest
             Assert.Equal(full, badge.fullBadge!.ActiveSelf);
             Assert.Equal(wait != null, badge.waitBadge!.ActiveSelf);
             if (wait != null) Assert.Equal(wait, badge.waitLabel!.text);
+        }
+        finally { InGameManager._instance = null; }
+    }
+}
+
+/// <summary>The interface size choice of the settings panel.</summary>
+public sealed class InterfaceSizeTests : HudTest
+{
+    [Theory]
+    [InlineData(100, 90)]
+    [InlineData(90, 80)]
+    [InlineData(80, 100)]
+    [InlineData(55, 90)] // a stored value that is no choice counts as the default
+    public void EachTapStepsToTheNextSize(int now, int next) => Assert.Equal(next, InterfaceSize.Next(now));
+
+    [Fact]
+    public void TheChoiceIsKeptAndTheHudFollowsItAtOnce()
+    {
+        igm.uiRoot = root;
+        InGameManager._instance = igm;
+        try
+        {
+            var bar = GameObject.Find("Buttons/StorageButton")!.GetComponent<UIWidget>()!;
+            float before = RootRect(bar).width / root.VisibleWidth;
+            InterfaceSize.Choose(80);
+            Frames(1);
+            Assert.Equal(80, InterfaceSize.Stored());
+            Assert.Equal(0.8f, root.scale);
+            // The button takes a fifth less of the screen's width, and stays on it.
+            Assert.Equal(before * 0.8f, RootRect(bar).width / root.VisibleWidth, 3);
+            Assert.True(RootRect(bar).y >= root.VisibleRect.y);
+            Prefs.SetInt(PrefsKeys.InterfaceSize, 7);
+            Assert.Equal(100, InterfaceSize.Stored());
         }
         finally { InGameManager._instance = null; }
     }

@@ -18,6 +18,8 @@ public static class HudBuilder
     /// <summary>Side of a tile of the right column and the distance between two of them.</summary>
     internal const float TileSize = 72f, TilePitch = 84f;
     internal const float BarHeight = 156f;
+    /// <summary>The bottom bar's frame runs past the screen's sides, at the smallest interface size too.</summary>
+    const float BarRunWidth = 720f / 0.8f + 60f;
 
     public static void Build(InGameManager igm, UIRoot root)
     {
@@ -207,10 +209,10 @@ public static class HudBuilder
     {
         var bar = igm.bottomAnchor!.Transform;
         // The frame runs past the screen's sides and foot so only its top edge shows.
-        HudKit.Frame(bar, "BarBG", ArtNames.PanelNavy, 0, BarHeight / 2 - 8, 760, BarHeight + 16, 0);
+        HudKit.Frame(bar, "BarBG", ArtNames.PanelNavy, 0, BarHeight / 2 - 8, BarRunWidth, BarHeight + 16, 0);
         // A tap box over the whole bar: taps between the buttons stay in the UI.
         var blocker = HudKit.Node(bar, "BarBlocker", 0, BarHeight / 2).AddComponent<UIWidget>();
-        (blocker.width, blocker.height) = (760, BarHeight);
+        (blocker.width, blocker.height) = (BarRunWidth, BarHeight);
         blocker.GameObject.AddComponent<UIBoxCollider>();
 
         (string icon, Action click, string name, string tipKey)[] buttons =

@@ -9,6 +9,7 @@ public static class InGameScene
         igmObject.SetActive(false);
         var igm = igmObject.AddComponent<InGameManager>();
         igmObject.AddComponent<HudCurrencyWatcher>();
+        igmObject.AddComponent<PlayHistoryRecorder>();
         DialogController.moreGameOpener = () => InGameManager._instance?.OnClickMoreGame();
         var events = new GameObject("EventManager").AddComponent<EventManager>();
         var tutorial = new GameObject("TutorialController").AddComponent<TutorialController>();
@@ -34,6 +35,7 @@ public static class InGameScene
         igm.introCameraObj = introCamera;
 
         var root = UIRoot.Create(UIRoot.GameFitThreshold, "UI Root");
+        InterfaceSize.Apply(root, InterfaceSize.Stored());
         igm.uiRoot = root;
         igm.uiCamera = root.uiCamera;
         HudBuilder.Build(igm, root);
@@ -42,6 +44,7 @@ public static class InGameScene
         DrillUpgradeMenuBuilder.Attach(igm);
         UnitUpgradeMenuBuilder.Attach(igm);
         TotalDataDialogBuilder.Attach(igm);
+        StatisticsPlotsBuilder.Attach(igm);
         PremiumShopMenuBuilder.Attach(igm);
         MissionMenuBuilder.Attach(igm);
         SettingContainerBuilder.Attach(igm);
