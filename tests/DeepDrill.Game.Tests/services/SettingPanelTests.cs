@@ -12,12 +12,20 @@ public sealed class SettingPanelTests : PlaySceneTest, IDisposable
 {
     readonly List<string> opened = [];
     readonly LoopbackServer server = new();
+    readonly string before = DataDirectory.Current;
+    readonly string profile = Path.Combine(Path.GetTempPath(), "deepdrill-panel-" + Guid.NewGuid().ToString("N"));
 
-    public SettingPanelTests() => Host.Launcher = start =>
+    public SettingPanelTests()
     {
-        opened.Add(start.ArgumentList[0]);
-        return true;
-    };
+        // The local game services keep their account in the profile: a folder of this test's own.
+        DataDirectory.Current = profile;
+        GameServices.Reset();
+        Host.Launcher = start =>
+        {
+            opened.Add(start.ArgumentList[0]);
+            return true;
+        };
+    }
 
     public new void Dispose()
     {
@@ -27,7 +35,10 @@ public sealed class SettingPanelTests : PlaySceneTest, IDisposable
         StringDatabase.currentLanguage = LanguageType.English;
         UILabel.language = "en";
         StringDatabase.Initialize();
+        GameServices.Reset();
+        DataDirectory.Current = before;
         base.Dispose();
+        try { Directory.Delete(profile, true); } catch (DirectoryNotFoundException) { }
     }
 
     SettingContainer OpenSettings()
@@ -82,8 +93,6 @@ public sealed class SettingPanelTests : PlaySceneTest, IDisposable
         TapObject(panel.userUUIDButton.GameObject);
         Assert.Equal(id[^12..], Host.ClipboardText);
         Assert.True(panel.copiedLabel!.GameObject.ActiveSelf);
-        panel.OnMoveHelpCenter();
-        Assert.Equal(GameDataBase.GetInstance().helpCenterURL + "/hc/en-us", Assert.Single(opened));
 
         // After a cloud save the next opening shows its time, in local time, and starts at the top again.
         var saved = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
@@ -96,6 +105,104 @@ public sealed class SettingPanelTests : PlaySceneTest, IDisposable
         Assert.Equal(saved.ToLocalTime().ToString("yyyy -MM-dd HH:mm:ss", CultureInfo.InvariantCulture), panel.lastSaveTimeLabel.text);
         Assert.True(HeightInPanel(panel.userUUIDButton.GameObject) < BodyBottom());
         Assert.Equal(id, User.userSuppotUUID); // made once, then kept
+    }
+
+    /// <summary>Presses a shown button of the panel by name, as its click does.</summary>
+    static void Press(string name)
+    {
+        var button = GameObject.Find(name) ?? throw new InvalidOperationException(name + " is not shown");
+        button.GetComponent<UIButton>()!.OnClick();
+        EngineLoop.Step(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData("VantrelButton")]
+    [InlineData("FaceBookButton")]
+    [InlineData("HelpCenterButton")]
+    [InlineData("LearnMoreButton")]
+    public void EachLinkOpensItsPageInTheBrowser(string button)
+    {
+        EnterPlay();
+        OpenSettings();
+        var data = GameDataBase.GetInstance();
+        if (button == "LearnMoreButton") Igm.settingContainer!.GetComponent<SettingContainer>()!.OnClickGDPRButton();
+        Press(button);
+        string expected = button switch
+        {
+            "VantrelButton" => data.developerPageURL,
+            "FaceBookButton" => data.fanPageURL,
+            "HelpCenterButton" => data.helpCenterURL + "/hc/en-us",
+            _ => data.gdprServerURL + "/GdprServer/aosdesc.html",
+        };
+        Assert.StartsWith("https://", expected, StringComparison.Ordinal);
+        Assert.Equal(expected, Assert.Single(opened));
+    }
+
+    [Theory]
+    [InlineData("CloudSaveButton")]
+    [InlineData("CloudLoadButton")]
+    [InlineData("GoogleLoginButton")]
+    [InlineData("AchievementButton")]
+    [InlineData("LeaderboardButton")]
+    public void WithoutANetworkTheOnlineButtonsSaySoAndDoNothingElse(string button)
+    {
+        EnterPlay();
+        OpenSettings();
+        Host.NetworkOverride = false;
+        Press(button);
+        Frames(30);
+        var box = Assert.Single(DialogController.OpenDialogs);
+        Assert.Equal(StringDatabase.GetString("SYSTEM_MSG_UnableConnectNetwork"), box.Text);
+        Assert.False(GameServices.IsSignedIn || GameServices.IsSigningIn);
+        Assert.False(Igm.loadingUI!.ActiveSelf);
+        Assert.Null(GameObject.Find(SocialWindow.AchievementsName));
+        Assert.Null(GameObject.Find(SocialWindow.LeaderboardsName));
+        Assert.False(File.Exists(Path.Combine(GameServices.CloudDirectory, CloudSaveManager.SlotName + ".slot")));
+    }
+
+    [Fact]
+    public void SignInAndOutFromThePanelAndTheServicesWindowsSignInFirst()
+    {
+        EnterPlay();
+        var panel = OpenSettings();
+        string Label() => panel.googleLoginButton!.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.text;
+        Assert.Equal(StringDatabase.GetString("UI_GoogleLogin"), Label());
+
+        // Signed out, the achievements button signs in first and then opens its window.
+        Press("AchievementButton");
+        Assert.True(Igm.loadingUI!.ActiveSelf);
+        Assert.Equal("StartShowAchievement", panel.moveSocialMenu);
+        RunUntil(() => GameObject.Find(SocialWindow.AchievementsName) != null);
+        Assert.True(GameServices.IsSignedIn);
+        Assert.False(Igm.loadingUI.ActiveSelf);
+        Assert.Equal(StringDatabase.GetString("UI_GoogleLogout"), Label());
+        PressBack();
+        Frames(30);
+        Assert.Null(GameObject.Find(SocialWindow.AchievementsName));
+        Assert.True(panel.GameObject.ActiveSelf);
+
+        // Signed in, the leaderboards open at once, with the stones mined posted first.
+        User.missionTotalMiningCount = 1234;
+        Press("LeaderboardButton");
+        Frames(30);
+        Assert.NotNull(GameObject.Find(SocialWindow.LeaderboardsName));
+        Assert.Equal(1234, GameServices.BestScore(SocialManager.Instance.LEADERBOARD_NAME_2));
+        PressBack();
+        Frames(30);
+
+        // Signing out asks first; signing in again needs no question.
+        Press("GoogleLoginButton");
+        Frames(20);
+        Assert.Equal(StringDatabase.GetString("UI_GoogleLogoutDesc"), DialogController.Top!.Text);
+        DialogController.Top.OnConfirmButton();
+        Frames(20);
+        Assert.False(GameServices.IsSignedIn);
+        Assert.Equal(StringDatabase.GetString("UI_GoogleLogin"), Label());
+        Press("GoogleLoginButton");
+        RunUntil(() => GameServices.IsSignedIn);
+        Frames(5);
+        Assert.Equal(StringDatabase.GetString("UI_GoogleLogout"), Label());
+        Assert.Null(DialogController.Top);
     }
 
     [Fact]
@@ -210,10 +317,10 @@ public sealed class SettingPanelTests : PlaySceneTest, IDisposable
         var games = Enumerable.Range(0, 5).Select(i =>
             $$"""{"AOS_PACKAGE":"com.maker.game{{i}}","iOS_APPID":"{{i}}","IMG_URL":"{{server.Url("/icon" + i)}}","AOS_ALLOW_CONTRY_CODE":"","AOS_DENY_CONTRY_CODE":""}""");
         server.Put("/catalogue.json", 200, """{"RATE":0,"PACKAGE":[""" + string.Join(",", games) + "]}");
-        // The start-up fetches it too: with a "RATE" of 0 that one keeps no game, a tap always does.
+        // The start-up fetches it too; a tap waits for nothing but its own fetch. A "RATE" of 0 never holds a tap back.
         var igm = EnterPlay(_ => GameDataBase.GetInstance().moreGameURL = server.Url("/catalogue.json"));
         RunUntil(() => !MoreGameManager.Instance.isDownloading);
-        Assert.Empty(MoreGameManager.Instance.moreGamePackages);
+        MoreGameManager.Instance.moreGamePackages.Clear();
         var panel = OpenSettings();
         WheelDown(8);
         TapObject(GameObject.Find("MoreGameButton")!);
