@@ -10,13 +10,17 @@ namespace DeepDrill.Testing;
 [CollectionDefinition("Engine", DisableParallelization = true)]
 public sealed class EngineCollection;
 
-/// <summary>Starts every test from a fresh engine: no objects, time zero, scale 1.</summary>
+/// <summary>
+/// Starts every test from a new process's state (<c>TestProcess.Reset</c>: the engine's, and in
+/// the game's tests the game's too): no objects, time zero, scale 1, the default clock and seed,
+/// an empty store.
+/// </summary>
 [Collection("Engine")]
 public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
     {
-        EngineLoop.Reset();
+        TestProcess.Reset();
         Debug.ThrowExceptions = true;
         Debug.WriteToConsole = false;
     }
@@ -29,7 +33,7 @@ public abstract class EngineTest : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        TestProcess.Reset();
         Debug.ThrowExceptions = false;
         GC.SuppressFinalize(this);
     }

@@ -68,7 +68,7 @@ public static class Audio
     {
         var old = backend;
         Backend = new SilentAudioBackend();
-        old.Dispose();
+        old?.Dispose();
     }
 
     /// <summary>Back to a fresh silent backend and full listener volume (tests).</summary>

@@ -67,6 +67,9 @@ public static partial class Host
     {
         Paused = null;
         Resumed = null;
+        memoryClipboard = "";
+        ClipboardReader = null;
+        ClipboardWriter = null;
         QuitRequested = null;
         ExitRequested = null;
         IsPaused = false;

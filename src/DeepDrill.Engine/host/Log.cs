@@ -26,7 +26,8 @@ public static class Log
     const long ReopenDelayMs = 10_000;
 
     /// <summary>Opens the log file itself; tests put a stream that fails in its place.</summary>
-    internal static Func<string, Stream> OpenStream = static path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    internal static Func<string, Stream> OpenStream = OpenFile;
+    static Stream OpenFile(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
     /// <summary>Every line written by <see cref="Line"/>; tests listen here.</summary>
     public static event Action<string>? Written;
@@ -35,7 +36,8 @@ public static class Log
     public static bool WriteToStdout { get; set; } = true;
 
     /// <summary>Answers the wall clock for the time stamps (tests fix it).</summary>
-    internal static Func<DateTime> Now = static () => DateTime.UtcNow;
+    internal static Func<DateTime> Now = WallClock;
+    static DateTime WallClock() => DateTime.UtcNow;
 
     public static string? FilePath { get; private set; }
 
@@ -175,6 +177,23 @@ public static class Log
     public static void Close()
     {
         lock (gate) CloseLocked();
+    }
+
+    /// <summary>Closed, no lines kept, nobody listening, the real file and clock (tests).</summary>
+    internal static void ResetForTests()
+    {
+        lock (gate)
+        {
+            CloseLocked();
+            reopenAt = 0;
+            recent.Clear();
+            if (debugHooked) Debug.Line -= FromDebug;
+            debugHooked = false;
+        }
+        OpenStream = OpenFile;
+        Now = WallClock;
+        Written = null;
+        WriteToStdout = true;
     }
 
     static void CloseLocked()

@@ -23,6 +23,16 @@ public static class Debug
     /// <summary>Rethrow exceptions raised by behaviours and routines (tests) instead of logging them.</summary>
     public static bool ThrowExceptions { get; set; }
 
+    /// <summary>Back to a new process's settings, nobody listening.</summary>
+    internal static void Reset()
+    {
+        Line = null;
+        WriteToConsole = true;
+        Verbose = false;
+        ErrorCount = 0;
+        ThrowExceptions = false;
+    }
+
     public static void Log(string message) => Emit(Kind.Info, message);
     public static void LogWarning(string message) => Emit(Kind.Warning, message);
     public static void LogError(string message) => Emit(Kind.Error, message);

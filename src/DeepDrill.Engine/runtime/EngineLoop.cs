@@ -75,7 +75,12 @@ public static class EngineLoop
 
     public static int LiveBehaviourCount => World.BehaviourCount;
 
-    /// <summary>Everything back to a new process: scenes, objects, routines, time, input (tests).</summary>
+    /// <summary>
+    /// Everything of the engine back to what a new process finds (tests): scenes, objects,
+    /// routines, time, input, the screen, the clock and the random source, an empty store,
+    /// silent sound, the host's flags and handlers, the stand-ins' settings, the UI's statics.
+    /// The content made once (the sprite atlas, the ad art, the label cache) stays.
+    /// </summary>
     public static void Reset()
     {
         SceneManager.Reset();
@@ -86,5 +91,25 @@ public static class EngineLoop
         Input.Reset();
         Physics.Reset();
         Camera.Reset();
+        Screen.Reset();
+        Clock.Reset();
+        GameRandom.Reset();
+        PlayerPrefs.Store = new MemoryKeyValueStore();
+        Audio.Reset();
+        Host.ResetForTests();
+        DataDirectory.ResetForTests();
+        Log.ResetForTests();
+        Debug.Reset();
+        AdSettings.Reset();
+        AdNetwork.Reset();
+        AdScreen.Reset();
+        GameServices.Reset();
+        Analytics.Reset();
+        WebClient.Reset();
+        UIButton.Reset();
+        UICamera.ResetState();
+        UIAnchor.TopOverlay = 0;
+        UILabel.language = "en";
+        UITweener.current = null;
     }
 }

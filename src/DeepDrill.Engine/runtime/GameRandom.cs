@@ -7,9 +7,14 @@ namespace DeepDrill.Engine;
 /// </summary>
 public static class GameRandom
 {
-    static Random rng = new(12345);
+    static Random rng = new(DefaultSeed);
 
-    public static int Seed { get; private set; } = 12345;
+    public static int Seed { get; private set; } = DefaultSeed;
+
+    const int DefaultSeed = 12345;
+
+    /// <summary>Back to the seed a new process starts with (tests).</summary>
+    internal static void Reset() => SetSeed(DefaultSeed);
 
     public static void SetSeed(int seed)
     {

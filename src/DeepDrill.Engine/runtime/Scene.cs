@@ -170,12 +170,14 @@ public static class SceneManager
 
     internal static void Reset()
     {
-        foreach (var root in active.roots.ToArray()) GameObject.DestroyImmediate(root);
+        foreach (var root in active?.roots.ToArray() ?? []) GameObject.DestroyImmediate(root);
         foreach (var root in persistent.roots.ToArray()) GameObject.DestroyImmediate(root);
         active = new Scene("Untitled");
         pendingLoad = null;
         pendingAsync = null;
         building = null;
+        WaitForPreparation = false;
+        SceneLoaded = null;
     }
 
     /// <summary>Forgets the registered scenes too (tests).</summary>

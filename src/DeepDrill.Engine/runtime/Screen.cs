@@ -12,6 +12,15 @@ public static class Screen
 
     public static event Action? Resized;
 
+    internal static void Reset()
+    {
+        Width = 540;
+        Height = 960;
+        Dpi = 96f;
+        RenderScale = 1f;
+        Resized = null;
+    }
+
     public static void SetSize(int width, int height)
     {
         width = Math.Max(1, width);

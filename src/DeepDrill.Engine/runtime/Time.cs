@@ -64,5 +64,7 @@ public static class Time
         timeScale = 1f;
         FixedDeltaTime = 0.02f;
         InFixedStep = false;
+        MaximumDeltaTime = 1f / 3f;
+        TargetFrameRate = 60;
     }
 }

@@ -13,6 +13,8 @@ internal sealed class AdNetwork : Behaviour
     readonly record struct Pending(double Due, long Order, Action Deliver);
 
     static AdNetwork? live;
+
+    internal static void Reset() => live = null;
     readonly List<Pending> pending = [];
     long order;
     /// <summary>The shared rewarded-video object of this run.</summary>

@@ -21,6 +21,8 @@ public sealed partial class AdScreen : Behaviour
 
     static AdScreen? live;
 
+    internal static void Reset() => live = null;
+
     GameObject bannerGroup = null!, videoGroup = null!;
     BannerView? shownBanner;
     Action<bool>? onClosed;

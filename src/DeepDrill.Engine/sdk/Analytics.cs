@@ -16,6 +16,12 @@ public static class Analytics
     public static TimeSpan MinimumSessionDuration { get; set; }
     public static TimeSpan SessionTimeout { get; set; }
 
+    internal static void Reset()
+    {
+        CollectionEnabled = false;
+        MinimumSessionDuration = SessionTimeout = TimeSpan.Zero;
+    }
+
     public static string FilePath => Path.Combine(DataDirectory.Current, FileName);
 
     /// <summary>The dependency check: the log needs only a writable profile directory.</summary>

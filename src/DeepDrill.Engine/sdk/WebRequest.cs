@@ -75,6 +75,13 @@ public static class WebClient
     /// <summary>Counts the machine as connected even when no interface is up (tests on a machine without a network).</summary>
     public static bool AssumeNetwork { get; set; }
 
+    internal static void Reset()
+    {
+        TimeoutSeconds = 10f;
+        MaxBodyBytes = 8 * 1024 * 1024;
+        AssumeNetwork = false;
+    }
+
     static bool NetworkUp => !Host.Offline && (AssumeNetwork || Host.IsNetworkAvailable);
 
     public static WebRequest Get(string url) => Start(url, () => new HttpRequestMessage(HttpMethod.Get, url));

@@ -17,6 +17,13 @@ public sealed class UIButton : Behaviour, IUIPressHandler, IUIClickHandler, IUIH
     public static Action<string>? PlaySoundHook;
     /// <summary>0 silences every button's click, 1 plays it.</summary>
     public static float clickVolume = 1f;
+
+    internal static void Reset()
+    {
+        PlaySoundHook = null;
+        clickVolume = 1f;
+        current = null;
+    }
     /// <summary>The button being clicked while its actions run.</summary>
     public static UIButton? current;
 

@@ -13,7 +13,8 @@ namespace DeepDrill.Engine;
 public sealed class UICamera : Behaviour
 {
     /// <summary>Movement in UI units after which a press becomes a drag.</summary>
-    public static float dragThreshold = 12f;
+    const float DefaultDragThreshold = 12f;
+    public static float dragThreshold = DefaultDragThreshold;
 
     /// <summary>The object under the pointer (null when over no UI).</summary>
     public static GameObject? hoveredObject;
@@ -170,6 +171,7 @@ public sealed class UICamera : Behaviour
     {
         hoveredObject = pressedObject = null;
         pressStartedOnUI = false;
+        dragThreshold = DefaultDragThreshold;
     }
 
     protected internal override void OnDestroy()

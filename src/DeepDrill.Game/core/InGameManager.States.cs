@@ -9,6 +9,13 @@ public sealed partial class InGameManager
     /// <summary>The native screen size seen at the first entry to the game scene in this run.</summary>
     static (int w, int h)? firstNativeSize;
 
+    /// <summary>No play scene yet, and none seen in this run (tests).</summary>
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        firstNativeSize = null;
+    }
+
     Coroutine? stateRoutine;
 
     protected override void Awake()

@@ -14,6 +14,13 @@ public partial class GameDataBase
 
     static GameDataBase? _instance;
 
+    /// <summary>Forgets the tables and who listens for them; the next <see cref="GetInstance"/> starts empty (tests).</summary>
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        Loaded = null;
+    }
+
     public List<UnitData> unitDatabase = [];
     public List<StoneData> stoneDatabase = [];
     public List<ChestStoneRewardData> chestStoneRewardDatabase_Normal = [];

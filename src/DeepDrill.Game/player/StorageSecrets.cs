@@ -17,6 +17,9 @@ public sealed class StorageSecrets
 
     static StorageSecrets? current;
 
+    /// <summary>The next use loads the shipped file again (tests).</summary>
+    internal static void ResetForTests() => current = null;
+
     /// <summary>Pass phrase of the key salt (32 lowercase hex characters).</summary>
     public string PassPhraseForKey { get; }
     /// <summary>Pass phrase of the value cipher's key and IV (32 lowercase hex characters).</summary>

@@ -13,6 +13,8 @@ public sealed class GDPRController : Behaviour
 
     static GDPRController? live;
 
+    internal static void ResetForTests() => live = null;
+
     /// <summary>The play scene's consent screens (made with their screens when missing).</summary>
     public static GDPRController Instance
     {

@@ -14,6 +14,8 @@ public sealed partial class SettingContainer : Behaviour
     /// <summary>The panel while it is shown (the sign-in service refreshes its button).</summary>
     public static SettingContainer? OpenPanel { get; private set; }
 
+    internal static void ResetForTests() => OpenPanel = null;
+
     public UILabel? languageTypeDescLabel, lastSaveTimeLabel, neverSavedLabel, clientVersionLabel, cloudFolderLabel, userUUIDLabel, copiedLabel;
     public UIButton? languageTypeButton, googleLoginButton, supportButton, aosSupportDummyButton, userUUIDButton, helpCenterButton;
     /// <summary>Where the panel's rows end (below the version): a row added later goes here.</summary>

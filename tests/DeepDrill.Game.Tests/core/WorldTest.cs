@@ -9,10 +9,11 @@ namespace DeepDrill.Game.Tests.core;
 public abstract class WorldTest : EngineTest, IDisposable
 {
     protected readonly InGameManager igm;
-    protected readonly GameDataBase db = GameDataBase.GetInstance();
+    protected readonly GameDataBase db;
 
     protected WorldTest()
     {
+        db = GameDataBase.GetInstance(); // after the base's reset: the tables the test will see
         Screen.SetSize(540, 960);
         Audio.Backend = new RecordingAudioBackend();
         PlayerPrefs.Store = new MemoryKeyValueStore();

@@ -12,21 +12,18 @@ public abstract class PlaySceneTest : EngineTest
 
     protected PlaySceneTest() => FreshProcess();
 
-    /// <summary>The process as a new run finds it: a new player's record, the start clock, seed 7, the content made.</summary>
+    /// <summary>The process as a new run finds it (an empty store, no record), then the start clock, seed 7, the content made.</summary>
     protected static void FreshProcess()
     {
-        EngineLoop.Reset();
+        GameProcess.Reset();
         Resources.AddSearchRoot(AppContext.BaseDirectory);
-        PlayerPrefs.Store = new MemoryKeyValueStore();
-        Prefs.ResetForTests();
         Clock.SetFixed(Start);
         GameRandom.SetSeed(7);
-        Common.ResetProcessValues();
-        DailyMissionDraw.Source = null; // a draw test's fake tables must not follow into the scene
-        Screen.SetSize(540, 960);
         Host.NetworkOverride = true; // the offers need a network; CI machines may have none
         GameScenes.Register();
         GameScenes.PrepareContent(new Progress<float>()).GetAwaiter().GetResult();
+        // The shipped tables, as the start-up loads them, for set-ups that read them before the scene.
+        GameDataBase.GetInstance().Initialize();
     }
 
     protected InGameManager Igm => InGameManager._instance ?? throw new InvalidOperationException("no play scene");

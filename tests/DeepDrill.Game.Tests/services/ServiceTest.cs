@@ -18,17 +18,14 @@ public abstract class ServiceTest : SoundTestBase, IDisposable
     {
         Resources.AddSearchRoot(AppContext.BaseDirectory);
         DataDirectory.Current = profile;
-        Common.ResetProcessValues();
         GameDataBase.GetInstance().Initialize();
-        StringDatabase.Clear();
+        StringDatabase.Clear(); // the tables brought the texts; here they read as their keys
         Common.mainUserInfo = new UserInfo { tutorialClearIndex = 5 };
         UIRoot.Create(UIRoot.GameFitThreshold);
-        GameServices.Reset();
         WebClient.AssumeNetwork = true;
         WebClient.TimeoutSeconds = 0.5f;
         Host.NetworkOverride = true;
         CloudSaveManager.StartWaitSeconds = 0.2f;
-        ClosableWindows.Clear();
         capture = Log.Capture(log);
     }
 
@@ -54,13 +51,7 @@ public abstract class ServiceTest : SoundTestBase, IDisposable
     {
         capture.Dispose();
         server.Dispose();
-        GameServices.Reset();
-        WebClient.AssumeNetwork = false;
-        WebClient.TimeoutSeconds = 10f;
-        CloudSaveManager.StartWaitSeconds = 3f;
-        Host.NetworkOverride = null;
-        ClosableWindows.Clear();
-        base.Dispose();
+        base.Dispose(); // the process's reset puts the settings above back
         try { Directory.Delete(profile, true); } catch (DirectoryNotFoundException) { }
     }
 }
