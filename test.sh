@@ -9,7 +9,8 @@ deepdrill_setup || exit 1
 dotnet build DeepDrill.slnx -c Debug -warnaserror -nologo -v q || { echo "tests: 0 passed, 1 failed"; exit 1; }
 
 log=$(mktemp)
-deepdrill_with_display dotnet test DeepDrill.slnx -c Debug --no-build -nologo -v q 2>&1 | tee "$log"
+# The projects, the long ones in parts, run as processes beside each other (scripts/test-parts.sh).
+deepdrill_with_display bash scripts/test-parts.sh 2>&1 | tee "$log"
 rc=${PIPESTATUS[0]}
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

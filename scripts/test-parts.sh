@@ -1,0 +1,67 @@
+#!/usr/bin/env bash
+# Runs every test project, the long ones split into parts that run as processes beside each
+# other (test.sh calls it after the build). A project's tests share the game's process-wide
+# state and so run one at a time within a process; parts in separate processes share nothing.
+# A part is a project and name fragments of the tests it takes; "*" takes every test of that
+# project that its other parts do not, so a new test always runs exactly once.
+# Prints each part's output in turn; fails when any part fails.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+parts=(
+  "tests/DeepDrill.Game.Tests .Economy."
+  "tests/DeepDrill.Game.Tests .Pacing. .Play. .Offline."
+  "tests/DeepDrill.Game.Tests *"
+  "tests/DeepDrill.Executable.Tests ATerminationSignal"
+  "tests/DeepDrill.Executable.Tests *"
+)
+
+# The filter of one part: its fragments, or for "*" none of the project's other fragments.
+filter_of() {
+  local -
+  set -f # a part of "*" is no file name
+  local project=$1 spec=$2 out="" other p f
+  if [ "$spec" != "*" ]; then
+    for f in $spec; do out+="${out:+|}FullyQualifiedName~$f"; done
+  else
+    for other in "${parts[@]}"; do
+      p=${other%% *}
+      [ "$p" = "$project" ] || continue
+      for f in ${other#* }; do [ "$f" = "*" ] || out+="${out:+&}FullyQualifiedName!~$f"; done
+    done
+  fi
+  echo "$out"
+}
+
+logs=$(mktemp -d)
+[ -n "${KEEP_LOGS:-}" ] || trap 'rm -rf "$logs"' EXIT; echo "logs $logs" >&2
+pids=()
+n=0
+start() {
+  local log=$logs/$(printf %02d "$n").log
+  n=$((n + 1))
+  # A job in the background starts with Ctrl-C ignored, and so would the games the tests start
+  # (a test sends them that signal): it gets the usual handling back.
+  (trap - INT QUIT; exec dotnet test "$@" -c Debug --no-build -nologo -v q >"$log" 2>&1) &
+  pids+=($!)
+}
+
+split=" "
+for part in "${parts[@]}"; do
+  project=${part%% *}
+  filter=$(filter_of "$project" "${part#* }")
+  split+="$project "
+  if [ -n "$filter" ]; then start "$project" --filter "$filter"; else start "$project"; fi
+done
+# Every other test project runs whole.
+for csproj in tests/*/*.csproj; do
+  project=$(dirname "$csproj")
+  grep -q '<IsTestProject>true</IsTestProject>' "$csproj" || continue
+  case "$split" in *" $project "*) continue ;; esac
+  start "$project"
+done
+
+rc=0
+for pid in "${pids[@]}"; do wait "$pid" || rc=1; done
+cat "$logs"/*.log
+exit "$rc"
