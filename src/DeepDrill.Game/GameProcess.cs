@@ -39,6 +39,7 @@ public static class GameProcess
         PremiumShopMenuController._instance = null;
         GDPRController.ResetForTests();
         SettingContainer.ResetForTests();
+        HoverTipView.ResetForTests();
         ClosableWindows.Clear();
         UserInfo.onGoldSavingChanged = null;
         UserInfo.onCurrencyChanged = null;

@@ -111,5 +111,6 @@ public static class EngineLoop
         UIAnchor.TopOverlay = 0;
         UILabel.language = "en";
         UITweener.current = null;
+        Texture2D.ReadBack = null;
     }
 }

@@ -42,6 +42,8 @@ public sealed class HoverTipView : Behaviour
 
     public static HoverTipView? Instance { get; private set; }
 
+    internal static void ResetForTests() => Instance = null;
+
     public UISprite? background;
     public UILabel? label;
     HoverTip? target;

@@ -5,6 +5,12 @@ namespace DeepDrill.Game.Tests.hud;
 /// <summary>The HUD's words beside its pictures: tooltips on the icon buttons and the storage badge.</summary>
 public sealed class GuidanceTests : HudTest
 {
+    public GuidanceTests()
+    {
+        Resources.AddSearchRoot(AppContext.BaseDirectory);
+        Assert.True(StringDatabase.Initialize()); // the English words the tips show
+    }
+
     static void Hover(Vector2 screen, int frames)
     {
         for (int i = 0; i < frames; i++)
