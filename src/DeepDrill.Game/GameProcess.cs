@@ -34,6 +34,7 @@ public static class GameProcess
 
         // The singletons of the scenes and the hooks they set; their objects are gone.
         InGameManager.ResetForTests();
+        PlayHistoryRecorder.ResetForTests();
         EventManager._instance = null;
         TutorialController._instance = null;
         PremiumShopMenuController._instance = null;

@@ -12,6 +12,8 @@ public sealed class PlayHistoryRecorder : Behaviour
     /// <summary>The history the statistics plots draw.</summary>
     public static PlayHistory History { get; private set; } = new();
 
+    internal static void ResetForTests() => History = new();
+
     float left = SampleSeconds;
     ulong coinsBefore, stonesBefore;
     bool counting;

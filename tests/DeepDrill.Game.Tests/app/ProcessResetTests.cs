@@ -81,7 +81,8 @@ public sealed class ProcessResetTests : EngineTest
                 GameProcess.Reset();
             }
         }
-        Assert.True(missing.Count == 0, "not put back by GameProcess.Reset:\n  " + string.Join("\n  ", missing));
+        Assert.True(missing.Count == 0, "not put back by GameProcess.Reset (reset each in GameProcess.Reset or, for the engine, EngineLoop.Reset; "
+            + "or list it in ProcessResetTests.NotState with the reason it is no state):\n  " + string.Join("\n  ", missing));
     }
 
     [Fact]
