@@ -49,6 +49,8 @@ public static class GameHooks
         // The game's own exit (the quit dialog) ends the main loop, which then closes cleanly.
         Host.ExitRequested -= OnExitRequested;
         Host.ExitRequested += OnExitRequested;
+        // The tag the labels of the run are shaped with (the text language is "language").
+        AutomationState.Core["labelLanguage"] = () => UILabel.language;
         // Where the first-play tutorial stands ("section.step"), null when it is not running.
         AutomationState.Core["tutorialStep"] = () =>
             DeepDrill.Game.TutorialController._instance is { IsRunning: true } t ? $"{t.tutoralIndex}.{t.subTutoralIndex}" : null;

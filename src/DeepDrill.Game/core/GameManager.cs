@@ -76,8 +76,6 @@ public sealed class GameManager : Behaviour
         Common.isGameRestart = true;
         GameDataBase.GetInstance().Initialize();
         defalutLanguage = Common.GetSystemLanguage();
-        // The start-up after a restart builds no table of its own: the texts of the new language are loaded here.
-        StringDatabase.Initialize();
         SceneManager.LoadScene(SceneNames.Intro);
     }
 
