@@ -8,11 +8,15 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
+# Parts of about the same length (the longest set the time); a test class's tests stay in
+# one process, one after the other, unless a part names them.
 parts=(
   "tests/DeepDrill.Game.Tests .Economy."
-  "tests/DeepDrill.Game.Tests .Pacing. .Play. .Offline."
+  "tests/DeepDrill.Game.Tests .Pacing. .Play."
+  "tests/DeepDrill.Game.Tests .Offline. .services. .ads. .Events. GameSoundsTests"
   "tests/DeepDrill.Game.Tests *"
   "tests/DeepDrill.Executable.Tests ATerminationSignal"
+  "tests/DeepDrill.Executable.Tests ADamagedSlotIsRefused"
   "tests/DeepDrill.Executable.Tests *"
 )
 
