@@ -83,11 +83,24 @@ public static class EncryptedPlayerPrefs
     static bool CheckEncryption(string key, string type, string valueText)
     {
         RequireKeys();
-        if (!PlayerPrefs.HasKey(key + CheckSuffix)) return false;
+        if (!PlayerPrefs.HasKey(key + CheckSuffix)) return Refused(key, PlayerPrefs.HasKey(key) ? "has no check" : null);
         int i = PlayerPrefs.GetInt(key + UsedKeySuffix, 0);
         // An index edited out of range is a failed check, not a crash.
-        if (i < 0 || i >= keys.Length) return false;
-        return string.Equals(PlayerPrefs.GetString(key + CheckSuffix, ""), CheckText(type, valueText, i), StringComparison.Ordinal);
+        if (i < 0 || i >= keys.Length) return Refused(key, "names a salt word that does not exist");
+        return string.Equals(PlayerPrefs.GetString(key + CheckSuffix, ""), CheckText(type, valueText, i), StringComparison.Ordinal)
+            || Refused(key, "fails its check");
+    }
+
+    static readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
+
+    /// <summary>A new run says every refused setting again (tests).</summary>
+    internal static void ForgetRefused() => refusedKeys.Clear();
+
+    // A setting that was there but is refused is said once a run: the game goes on with the default.
+    static bool Refused(string key, string? why)
+    {
+        if (why != null && refusedKeys.Add(key)) Debug.LogWarning($"Setting '{key}' {why} (changed or damaged); its default is used.");
+        return false;
     }
 
     static void RequireKeys()

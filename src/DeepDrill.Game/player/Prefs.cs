@@ -21,6 +21,7 @@ public static class Prefs
         initialized = false;
         EncryptedPlayerPrefs.keys = [];
         EncryptedPlayerPrefs.privateKey = "";
+        EncryptedPlayerPrefs.ForgetRefused();
     }
 
     public static int GetInt(PrefsKeys key, int defaultValue) => EncryptedPlayerPrefs.GetInt(key.ToString(), defaultValue);

@@ -37,6 +37,24 @@ public sealed class PrefsTests : PlayerStoreTest
     }
 
     [Fact]
+    public void ASettingThatFailsItsCheckIsLoggedOnceWithItsNameAndAMissingOneNotAtAll()
+    {
+        var lines = new List<string>();
+        Action<Debug.Kind, string> add = (_, l) => lines.Add(l);
+        Debug.Line += add;
+        try
+        {
+            Prefs.SetInt(PrefsKeys.ReviewPopupShowCount, 5);
+            store.SetInt("ReviewPopupShowCount", 6);
+            Prefs.GetInt(PrefsKeys.ReviewPopupShowCount, 0);
+            Prefs.GetInt(PrefsKeys.ReviewPopupShowCount, 0);
+            Prefs.GetString(PrefsKeys.Language, "English");
+        }
+        finally { Debug.Line -= add; }
+        Assert.Equal(["Setting 'ReviewPopupShowCount' fails its check (changed or damaged); its default is used."], lines);
+    }
+
+    [Fact]
     public void HandEditedIntReadsAsTheDefault()
     {
         Prefs.SetInt(PrefsKeys.ReviewPopupShowCount, 5);

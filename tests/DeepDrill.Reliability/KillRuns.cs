@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace DeepDrill.Reliability;
+
+/// <summary>One SIGKILL of a run and what the next start found.</summary>
+public sealed record KillRow(string Mode, int Number, double TimeScale, int KilledAfterMs, string Phase)
+{
+    /// <summary>Whether the next start loaded the stored record (null until a later start has told).</summary>
+    public bool? Loaded { get; set; }
+    public string Note { get; set; } = "";
+    /// <summary>Seconds of game time played since the last save that reached the disk, when the kill came during play.</summary>
+    public double? LossGameSeconds { get; set; }
+    /// <summary>The game time of one frame at this scale: the precision of <see cref="LossGameSeconds"/>.</summary>
+    public double FrameGameSeconds => TimeScale / 60;
+}
+
+/// <summary>
+/// SIGKILLs at random moments of headless and window play on one profile each. Every run
+/// dumps its state at every frame of play, so the moment of the kill is known to a frame;
+/// after the kill the stored record is read (--export-save), and the next start must load
+/// it: the same player, no rejected record, no backup offered, never a new player.
+/// </summary>
+public static class KillRuns
+{
+    static readonly double[] Scales = [1, 10, 30];
+    static readonly string[] Trouble = ["Stored record rejected", "starting a new player", "is offered", "Store file was not readable", "Unexpected error"];
+
+    public static List<KillRow> Run(string dir, int kills, int seed, Action<string> progress)
+    {
+        int windowKills = GameRun.HasDisplay ? kills / 2 : 0;
+        var chains = new List<(bool window, int count, int seed)> { (false, kills - windowKills, seed) };
+        if (windowKills > 0) chains.Add((true, windowKills, seed + 1));
+        var rows = new List<KillRow>[chains.Count];
+        Parallel.For(0, chains.Count, c => rows[c] = Chain(Path.Combine(dir, chains[c].window ? "window" : "headless"), chains[c].window,
+            chains[c].count, new Random(chains[c].seed), progress));
+        return [.. rows.SelectMany(r => r)];
+    }
+
+    static List<KillRow> Chain(string dir, bool window, int kills, Random rng, Action<string> progress)
+    {
+        Directory.CreateDirectory(dir);
+        string mode = window ? "window" : "headless";
+        string profile = Path.Combine(dir, "profile");
+        string player = Profiles.MakePlayed(dir, profile);
+        var scripts = Scales.ToDictionary(k => k, k => WriteScript(dir, k));
+        var rows = new List<KillRow>();
+        var unverified = new List<KillRow>();
+        // Each run starts its clock after the last one's, so a stored time is never from a later run.
+        var clock = DateTime.UtcNow;
+        for (int n = 1; n <= kills; n++)
+        {
+            double scale = Scales[rng.Next(Scales.Length)];
+            int killAfter = rng.Next(300, window ? 14_000 : 10_000);
+            string cycle = Path.Combine(dir, n.ToString("D3", CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(cycle);
+            using var run = GameRun.Start(cycle, GameRun.Args(window, profile, scripts[scale], "--clock", clock.ToString("O", CultureInfo.InvariantCulture)));
+            bool told = false;
+            while (run.Since.ElapsedMilliseconds < killAfter && !run.HasExited)
+            {
+                if (!told && File.Exists(Path.Combine(cycle, "start.json"))) told = Verify(unverified, cycle, profile, player, run.Id);
+                Thread.Sleep(5);
+            }
+            bool exitedEarly = run.HasExited;
+            run.Kill();
+            if (!told) Verify(unverified, cycle, profile, player, run.Id);
+            var row = new KillRow(mode, n, scale, killAfter, PhaseOf(cycle));
+            if (exitedEarly) row.Note = "the run ended before its kill (exit " + run.ExitCode + "): " + Tail(run.Output);
+            rows.Add(row);
+            unverified.Add(row);
+
+            var stored = Profiles.Stored(cycle, profile, out string why);
+            if (stored == null)
+            {
+                row.Loaded = false;
+                row.Note += "no good stored record after the kill: " + why;
+                unverified.Remove(row);
+            }
+            else
+            {
+                row.LossGameSeconds = Loss(cycle, scale, RecordTime.FromStamp(stored.Value.Record.gameOffTime), out var lastClock);
+                clock = (lastClock ?? clock.AddSeconds(killAfter / 1000.0 * 20)).AddSeconds(1);
+            }
+            progress($"kill {mode} {n}/{kills}: scale {scale}, after {killAfter} ms, {row.Phase}, loss {row.LossGameSeconds?.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"} s");
+        }
+        // The last kill is told by a start of its own that is not killed.
+        string last = Path.Combine(dir, "final");
+        Directory.CreateDirectory(last);
+        string check = Path.Combine(dir, "check.txt");
+        File.WriteAllText(check, "wait-scene InGame\ndump-state start.json\nquit\n");
+        using (var final = GameRun.Start(last, GameRun.Args(window, profile, check, "--clock", clock.ToString("O", CultureInfo.InvariantCulture))))
+        {
+            final.WaitForExit(TimeSpan.FromSeconds(120));
+            Verify(unverified, last, profile, player, final.Id);
+        }
+        foreach (var row in unverified)
+        {
+            row.Loaded = false;
+            row.Note += "no later start reached the game";
+        }
+        return rows;
+    }
+
+    static string WriteScript(string dir, double scale)
+    {
+        var s = new StringBuilder();
+        s.Append("wait-scene InGame\ndump-state start.json\nwait-state Play\n");
+        s.Append(CultureInfo.InvariantCulture, $"time-scale {scale}\ndump-state play.json\n");
+        // A dump a frame: the last one before the kill tells its moment to a frame.
+        for (int f = 0; f < 40_000; f++) s.Append(CultureInfo.InvariantCulture, $"wait-frames 1\ndump-state hb-{f % 2}.json\n");
+        s.Append("quit\n");
+        string path = Path.Combine(dir, $"play-x{scale}.txt");
+        File.WriteAllText(path, s.ToString());
+        return path;
+    }
+
+    static string PhaseOf(string cycle) =>
+        File.Exists(Path.Combine(cycle, "hb-0.json")) ? "play" :
+        File.Exists(Path.Combine(cycle, "start.json")) ? "loading the game" : "start-up";
+
+    /// <summary>
+    /// Whether the start in <paramref name="cycle"/> loaded the player's stored record; the
+    /// verdict goes to every kill not yet told. False when the start left no readable dump.
+    /// </summary>
+    static bool Verify(List<KillRow> unverified, string cycle, string profile, string player, int pid)
+    {
+        using var dump = GameRun.ReadDump(Path.Combine(cycle, "start.json"));
+        if (dump == null) return false;
+        string log = LogOfRun(profile, pid);
+        string id = dump.RootElement.GetProperty("record").GetProperty("userSuppotUUID").GetString() ?? "";
+        string? trouble = Trouble.FirstOrDefault(t => log.Contains(t, StringComparison.Ordinal));
+        bool loaded = id == player && trouble == null && log.Contains("Load complete. (userinfo)", StringComparison.Ordinal);
+        string note = loaded ? "" : id != player ? "a new player started" : trouble != null ? "the log says: " + LineWith(log, trouble) : "no load in the log";
+        foreach (var row in unverified)
+        {
+            row.Loaded = loaded;
+            row.Note += note;
+        }
+        unverified.Clear();
+        return true;
+    }
+
+    /// <summary>The log lines of the run with process id <paramref name="pid"/>.</summary>
+    static string LogOfRun(string profile, int pid)
+    {
+        string log = Profiles.LogOf(profile);
+        int at = log.LastIndexOf($"starts (process {pid.ToString(CultureInfo.InvariantCulture)},", StringComparison.Ordinal);
+        return at < 0 ? "" : log[at..];
+    }
+
+    static string LineWith(string text, string part)
+    {
+        int at = text.IndexOf(part, StringComparison.Ordinal);
+        int start = text.LastIndexOf('\n', at) + 1;
+        int end = text.IndexOf('\n', at);
+        return text[start..(end < 0 ? text.Length : end)];
+    }
+
+    static string Tail(string text) => text.Length <= 300 ? text.Trim() : text[^300..].Trim();
+
+    /// <summary>
+    /// Game seconds played between the last save that reached the disk (its stored time
+    /// <paramref name="saved"/>) and the last frame before the kill; 0 for a kill before play.
+    /// </summary>
+    static double? Loss(string cycle, double scale, DateTime saved, out DateTime? lastClock)
+    {
+        lastClock = null;
+        using var play = GameRun.ReadDump(Path.Combine(cycle, "play.json"));
+        if (play == null) return 0;
+        var (g0, c0) = Moment(play);
+        var last = (g: g0, c: c0);
+        foreach (string hb in new[] { "hb-0.json", "hb-1.json" })
+        {
+            using var d = GameRun.ReadDump(Path.Combine(cycle, hb));
+            if (d != null && Moment(d) is var m && m.game > last.g) last = m;
+        }
+        lastClock = last.c;
+        double played = last.g - g0;
+        // A save during this run: only the play after it is lost (game time runs at the scale of clock time).
+        if (saved >= c0) return Math.Clamp(scale * (last.c - saved).TotalSeconds, 0, played);
+        return played;
+    }
+
+    static (double game, DateTime clock) Moment(JsonDocument d)
+    {
+        var core = d.RootElement.GetProperty("core");
+        return (core.GetProperty("gameTime").GetDouble(),
+            DateTime.Parse(core.GetProperty("utcNow").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
+    }
+}
