@@ -28,13 +28,14 @@ public sealed class ProfileRunTests : IDisposable
         wait 100000
         """;
 
-    Process StartPlaying()
+    Process StartPlaying(bool window = false)
     {
         File.WriteAllText(Path.Combine(dir, "play.txt"), PlayScript);
         var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment["LC_ALL"] = psi.Environment["LANG"] = "C.UTF-8";
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"), "--headless", "--data-dir", Profile, "--script", "play.txt" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"), "--data-dir", Profile, "--script", "play.txt" })
             psi.ArgumentList.Add(a);
+        if (!window) psi.ArgumentList.Add("--headless");
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
@@ -72,11 +73,12 @@ public sealed class ProfileRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(15)] // SIGTERM
-    [InlineData(2)]  // SIGINT
-    public void ATerminationSignalSavesAndEndsWithCodeZero(int signal)
+    [InlineData(15, false)] // SIGTERM
+    [InlineData(2, false)]  // SIGINT
+    [InlineData(15, true)]  // SIGTERM to the window, whose loop ends as at its close
+    public void ATerminationSignalSavesAndEndsWithCodeZero(int signal, bool window)
     {
-        using (var p = StartPlaying())
+        using (var p = StartPlaying(window))
         {
             Assert.Equal(0, Kill(p.Id, signal));
             Assert.True(p.WaitForExit(30_000), "the game did not end on the signal");

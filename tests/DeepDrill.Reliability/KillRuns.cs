@@ -52,16 +52,23 @@ public static class KillRuns
         for (int n = 1; n <= kills; n++)
         {
             double scale = Scales[rng.Next(Scales.Length)];
-            int killAfter = rng.Next(300, window ? 14_000 : 10_000);
+            // A quarter of the kills fall in the first seconds (start-up, loading, the first frames of play),
+            // the rest at a random moment of play, however long the start took on a busy machine.
+            bool duringPlay = rng.NextDouble() < 0.75;
+            int wait = duringPlay ? rng.Next(50, window ? 12_000 : 8_000) : rng.Next(200, 4_000);
             string cycle = Path.Combine(dir, n.ToString("D3", CultureInfo.InvariantCulture));
             Directory.CreateDirectory(cycle);
             using var run = GameRun.Start(cycle, GameRun.Args(window, profile, scripts[scale], "--clock", clock.ToString("O", CultureInfo.InvariantCulture)));
             bool told = false;
-            while (run.Since.ElapsedMilliseconds < killAfter && !run.HasExited)
+            long killAt = duringPlay ? long.MaxValue : wait;
+            while (run.Since.ElapsedMilliseconds < killAt && !run.HasExited)
             {
                 if (!told && File.Exists(Path.Combine(cycle, "start.json"))) told = Verify(unverified, cycle, profile, player, run.Id);
+                if (killAt == long.MaxValue && (File.Exists(Path.Combine(cycle, "play.json")) || run.Since.Elapsed > TimeSpan.FromSeconds(120)))
+                    killAt = run.Since.ElapsedMilliseconds + wait;
                 Thread.Sleep(5);
             }
+            int killAfter = (int)run.Since.ElapsedMilliseconds;
             bool exitedEarly = run.HasExited;
             run.Kill();
             if (!told) Verify(unverified, cycle, profile, player, run.Id);

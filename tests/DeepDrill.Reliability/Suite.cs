@@ -67,7 +67,7 @@ public static class Suite
         s.AppendLine();
         int headless = r.Kills.Count(k => k.Mode == "headless"), window = r.Kills.Count - headless;
         double frame = r.Kills.Count == 0 ? 0 : r.Kills.Max(k => k.FrameGameSeconds);
-        s.AppendLine(CultureInfo.InvariantCulture, $"- {r.Kills.Count} SIGKILLs ({headless} headless, {window} in a window{(GameRun.HasDisplay ? "" : "; no display, so no window runs")}) at random moments of start-up and play, time scales 1, 10 and 30.");
+        s.AppendLine(CultureInfo.InvariantCulture, $"- {r.Kills.Count} SIGKILLs ({headless} headless, {window} in a window{(GameRun.HasDisplay ? "" : "; no display, so no window runs")}) a quarter at a random moment of the first seconds of a start, the rest at a random moment of play; time scales 1, 10 and 30.");
         s.AppendLine(CultureInfo.InvariantCulture, $"- **{r.RecordsLoaded} of {r.Kills.Count}** restarts loaded the stored record (the same player, nothing rejected, no backup offered, never a new player).");
         s.AppendLine(CultureInfo.InvariantCulture, $"- Largest loss: **{(r.LargestLoss is double l ? F(l) : "-")} s of game time** (play since the last save that reached the disk; measured to a frame, at most {F(frame)} s), limit {AutoSaveTimer.Interval:0} s.");
         foreach (var phase in r.Kills.GroupBy(k => k.Phase)) s.AppendLine(CultureInfo.InvariantCulture, $"- Killed during {phase.Key}: {phase.Count()}.");

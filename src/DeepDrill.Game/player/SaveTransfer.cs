@@ -41,20 +41,8 @@ public static class SaveTransfer
     {
         if (SaveHealth.ReadOnlyProfile) return Refused("this profile can only be read; nothing can be imported into it");
         if (RecordBackups.Folder == null) return Refused("this profile is kept in memory only; an import would not last");
-        string text;
-        try
-        {
-            var info = new FileInfo(path);
-            // A save is some hundred kilobytes; a file far larger is not one, and is not read whole.
-            if (info.Exists && info.Length > MaxFileBytes) return Refused($"{path} is not a DeepDrill save file (too large)");
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Refused($"{path} could not be read ({e.Message})");
-        }
-        var record = SaveFile.Read(text, out string protectedRecord, out string reason);
-        if (record == null) return Refused($"{path} was not imported: {reason}; the saved game is unchanged");
+        var record = Peek(path, out string protectedRecord, out string reason);
+        if (record == null) return Refused(reason);
 
         // The record being replaced is kept before anything is written.
         string previous = SecurityPlayerPrefs.GetStored(UserInfo.StoreKey);
@@ -80,6 +68,39 @@ public static class SaveTransfer
         Log.Line(message);
         return new(true, message, record);
     }
+
+    /// <summary>The record in the save file at <paramref name="path"/>, checked all the way, or null with the reason; nothing is changed.</summary>
+    public static UserInfo? Peek(string path, out string protectedRecord, out string reason)
+    {
+        protectedRecord = "";
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            // A save is some hundred kilobytes; a file far larger is not one, and is not read whole.
+            if (info.Exists && info.Length > MaxFileBytes)
+            {
+                reason = $"{path} is not a DeepDrill save file (too large)";
+                return null;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = $"{path} could not be read ({e.Message})";
+            return null;
+        }
+        var record = SaveFile.Read(text, out protectedRecord, out reason);
+        if (record == null) reason = $"{path} was not imported: {reason}; the saved game is unchanged";
+        return record;
+    }
+
+    /// <summary>Where the settings panel's "Save to file" writes; the executable sets it, null writes nothing.</summary>
+    public static string? ExportFolder { get; set; }
+
+    /// <summary>The file name of an export made at <paramref name="utc"/>.</summary>
+    public static string ExportFileName(DateTime utc) =>
+        "deepdrill-" + utc.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".sav";
 
     static Outcome Refused(string reason)
     {

@@ -169,4 +169,26 @@ public sealed class ProfileSafetyTests : IDisposable
         }
         Assert.Equal(before, File.ReadAllBytes(file));
     }
+
+    [Fact]
+    public void AProfileWhoseStoreCannotBeOpenedForWritingIsReadThroughACopyNotForgotten()
+    {
+        string live = Path.Combine(dir.Path, "locked-profile");
+        using (var store = SqliteKeyValueStore.OpenInDirectory(live))
+        {
+            store.SetString("record", "floor 900");
+            store.Save();
+        }
+        // A folder where the journal must go: the file cannot be opened for writing, even by root.
+        Directory.CreateDirectory(Path.Combine(live, SqliteKeyValueStore.DefaultFileName + "-wal"));
+        var opened = SqliteKeyValueStore.OpenOrInMemory(live);
+        try
+        {
+            Assert.True(opened.IsReadOnly);
+            Assert.Equal("floor 900", opened.GetString("record"));
+            opened.SetString("record", "floor 0");
+            Assert.False(opened.Save());
+        }
+        finally { (opened as IDisposable)?.Dispose(); }
+    }
 }

@@ -32,4 +32,13 @@ public sealed class ClockEdgeTests : IDisposable
         Clock.Advance(-TimeSpan.FromDays(1));
         Assert.Equal(DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay, Clock.UtcNow.Ticks);
     }
+
+    [Fact]
+    public void ARunningClockPushedToTheLastTimeStaysThereWhileRealTimeGoesOn()
+    {
+        Clock.Reset();
+        Clock.Advance(TimeSpan.MaxValue);
+        Thread.Sleep(20);
+        Assert.Equal(DateTime.MaxValue.Ticks, Clock.UtcNow.Ticks);
+    }
 }

@@ -41,6 +41,16 @@ public sealed class FishingRulesTests
         Assert.True(FishingWait.IsReady(FishingWait.Remaining(storedStart, Start.AddSeconds(7_801), 600)));
     }
 
+    [Fact]
+    public void AWaitStartedAtTheLastRepresentableTimeCountsWithoutAnError()
+    {
+        // A clock held at its edge: the end of the wait lies past the last time a date can hold.
+        var edge = DateTime.MaxValue.AddSeconds(-1);
+        var left = FishingWait.Remaining(edge, DateTime.MaxValue, 600);
+        Assert.Equal(599, left.TotalSeconds, 0);
+        Assert.False(FishingWait.IsReady(left));
+    }
+
     static FishingData Row(MissionRewardType type, float probability, int floor, ulong min = 1, ulong max = 1) =>
         new() { type = type, probability = probability, limiteFloor = floor, minValue = min, maxValue = max };
 
