@@ -39,6 +39,8 @@ public static class GameHooks
         Game.SaveHealth.ReadOnlyProfile = store.IsReadOnly;
         // Copies of the last good records live beside the store, so a damaged store never takes the game with it.
         Game.RecordBackups.Folder = store is SqliteKeyValueStore ? Path.Combine(DataDirectory.Current, Game.RecordBackups.FolderName) : null;
+        // The settings panel's "Save to file" writes beside the backups, in a folder the player can find.
+        Game.SaveTransfer.ExportFolder = Path.Combine(DataDirectory.Current, "saves");
         if (options.Locale != null)
         {
             Host.LocaleOverride = options.Locale;
@@ -151,6 +153,7 @@ public static class GameHooks
         profileLock?.Dispose();
         profileLock = null;
         Game.RecordBackups.Reset();
+        Game.SaveTransfer.ExportFolder = null;
         Game.RecordRecovery.Pending = null;
     }
 }

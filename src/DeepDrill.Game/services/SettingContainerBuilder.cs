@@ -2,7 +2,7 @@ namespace DeepDrill.Game;
 
 /// <summary>
 /// Fills the settings panel ("SettingContainer") with its rows: switches and volume sliders,
-/// language, cloud save, game services, more, the maker's links and the footer with the user
+/// language, cloud save, the save file, game services, more, the maker's links and the footer with the user
 /// id and version. Every control has its own name ("BGMButton", "MusicVolumeSlider",
 /// "CloudSaveButton", "GoogleLoginButton", …) so scripts can tap it.
 /// </summary>
@@ -65,6 +65,12 @@ public static class SettingContainerBuilder
         c.neverSavedLabel = HudKit.Label(folderRow.Transform, "NeverSavedLabel", StringDatabase.GetString("UI_LastCloudSaveNever"), 0, -50, 21, Depth + 1, Color.FromRgb(0x8fa6c0), bold: false);
         c.neverSavedLabel.shrinkToWidth = RowWidth - 48;
         y -= 156 + Gap * 2;
+
+        // The saved game as a file to copy or keep, and such a file back in.
+        y = Header(body, "SaveFileHeader", "UI_SettingSaveFile", y);
+        Button(body, c, "ExportSaveButton", -RowWidth / 4 - 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_SaveExport", ButtonFace, nameof(SettingContainer.OnExportSave));
+        Button(body, c, "ImportSaveButton", RowWidth / 4 + 4, y - RowHeight / 2, RowWidth / 2 - 8, RowHeight, "UI_SaveImport", ButtonFace, nameof(SettingContainer.OnImportSave));
+        y -= RowHeight + Gap * 2;
 
         y = Header(body, "ServicesHeader", "UI_SettingServices", y);
         c.googleLoginButton = Button(body, c, "GoogleLoginButton", 0, y - RowHeight / 2, RowWidth, RowHeight, "UI_GoogleLogin", HudKit.Cyan, nameof(SettingContainer.OnGoogleLoginOut));
