@@ -21,6 +21,7 @@ public static class GameProcess
         SecurityPlayerPrefs.ResetDerivedKeys();
         SaveHealth.Reset();
         RecordBackups.Reset();
+        SaveTransfer.ExportFolder = null;
         RecordRecovery.Pending = null;
         DailyMissionDraw.Source = null;
         AnalyticsLog.sentLogCurrentFloor = 0;
