@@ -19,6 +19,8 @@ public abstract class PlaySceneTest : EngineTest
         Resources.AddSearchRoot(AppContext.BaseDirectory);
         Clock.SetFixed(Start);
         GameRandom.SetSeed(7);
+        // As in a headless run: a scene loaded in the background arrives at the same frame however busy the machine is.
+        SceneManager.WaitForPreparation = true;
         Host.NetworkOverride = true; // the offers need a network; CI machines may have none
         GameScenes.Register();
         GameScenes.PrepareContent(new Progress<float>()).GetAwaiter().GetResult();
