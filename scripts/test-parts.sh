@@ -12,11 +12,13 @@ cd "$(dirname "$0")/.."
 # one process, one after the other, unless a part names them.
 parts=(
   "tests/DeepDrill.Game.Tests .Economy."
-  "tests/DeepDrill.Game.Tests .Pacing. .Play."
-  "tests/DeepDrill.Game.Tests .Offline. .services. .ads. .Events. GameSoundsTests"
+  "tests/DeepDrill.Game.Tests .Pacing."
+  "tests/DeepDrill.Game.Tests .presentation. .Play."
+  "tests/DeepDrill.Game.Tests .services. .Offline. .ads."
   "tests/DeepDrill.Game.Tests *"
   "tests/DeepDrill.Executable.Tests ATerminationSignal"
   "tests/DeepDrill.Executable.Tests ADamagedSlotIsRefused"
+  "tests/DeepDrill.Executable.Tests SaveTransferRunTests"
   "tests/DeepDrill.Executable.Tests *"
 )
 
