@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Shows the desktop window's manners on a virtual screen with a small window manager:
 # a place and size set from outside are brought back at the next start, F11 fills the
-# screen (the game letterboxed) and is remembered too, F11 again brings the window back.
+# screen (the game letterboxed) and is remembered too, F11 again brings the window back;
+# without --data-dir the files go to the XDG folders (saves in data, the log in state, the
+# art in cache), the console stays quiet, and a crash writes a report next to the log, names
+# it on the console and keeps the window open with a message box until it closes.
 # Needs Xvfb, twm and xdotool (apt-get install xvfb twm xdotool); they are for this check
 # only, the game needs none of them. Usage: scripts/check-window.sh [DISPLAY_NUMBER]
 set -euo pipefail
@@ -40,3 +43,26 @@ run 'wait 2'; got=$(geometry); wait $game
 [ "$got" = "300,40,600,900" ] || fail "after F11 again the window is at $got"
 echo "back in the window: $got"
 grep -h 'Window:' "$work/profile/deepdrill.log"
+
+# The XDG folders, the quiet console and a crash, in a window.
+export XDG_DATA_HOME=$work/xdg-data XDG_STATE_HOME=$work/xdg-state XDG_CACHE_HOME=$work/xdg-cache
+printf 'wait-scene InGame\nset tutorialClearIndex 5\nwait-state Play\nwait 2\ncrash\n' > "$work/crash.txt"
+(cd "$work" && "$repo/out/play/DeepDrill" --script crash.txt >"$work/crash-out.txt" 2>"$work/crash-err.txt") & game=$!
+log=$XDG_STATE_HOME/deepdrill/deepdrill.log
+for _ in $(seq 1 120); do grep -q 'ERROR Unexpected error' "$log" 2>/dev/null && break; sleep 0.5; done
+sleep 1
+xdotool search --name '^DeepDrill$' >/dev/null || fail "the window did not stay open to show the crash"
+echo "crash: the window stays open with its message box"
+code=0; wait $game || code=$?
+[ "$code" = 1 ] || fail "the crash ended with exit code $code, not 1"
+[ -f "$XDG_DATA_HOME/deepdrill/prefs.sqlite" ] || fail "no saves in $XDG_DATA_HOME/deepdrill"
+[ -f "$XDG_CACHE_HOME/deepdrill/atlas.txt" ] || fail "no art cache in $XDG_CACHE_HOME/deepdrill"
+head -1 "$log" | grep -Eq '^[0-9]{4}-[0-9]{2}-[0-9]{2}T[0-9:.]+Z INFO  DeepDrill .* starts' || fail "the log does not start with the run line"
+report=$(ls "$XDG_STATE_HOME"/deepdrill/crash-*.txt | head -1)
+grep -q "The crash report is in $report" "$work/crash-err.txt" || fail "the console does not name $report"
+# Warnings and errors only: the error, where its report is, and the audio device's own
+# warnings (there is no sound card here); no information or debug line.
+noise=$(cat "$work/crash-out.txt" "$work/crash-err.txt" | grep -v -e '^ALSA lib' -e '^WARNING: ' -e 'Unexpected error' -e 'crash report' || true)
+[ -z "$noise" ] || fail "the console shows more than warnings and errors: $(echo "$noise" | head -3)"
+echo "files: saves in $XDG_DATA_HOME/deepdrill, log $log, art in $XDG_CACHE_HOME/deepdrill, crash report $report"
+echo "console: only warnings and errors ($(cat "$work/crash-out.txt" "$work/crash-err.txt" | grep -vc '^ALSA lib') lines besides the sound card's)"

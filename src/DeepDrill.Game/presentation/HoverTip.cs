@@ -38,7 +38,7 @@ public sealed class HoverTipView : Behaviour
     /// <summary>Seconds the mouse rests on a button before its tip shows.</summary>
     public const float Delay = 0.45f;
     public const int Depth = 3500;
-    const float PadX = 16, PadY = 9, Gap = 10, MaxWidth = 330;
+    const float PadX = 16, PadY = 9, Gap = 10, MaxWidth = 460;
 
     public static HoverTipView? Instance { get; private set; }
 
@@ -129,7 +129,9 @@ public sealed class HoverTipView : Behaviour
         HudKit.Panel(go, Depth);
         var view = go.AddComponent<HoverTipView>();
         view.background = HudKit.Frame(go.Transform, "BG", ArtNames.Pill, 0, 0, 120, 44, 0, HudKit.DeepNavy.WithAlpha(0.96f));
-        view.label = HudKit.Label(view.background.Transform, "Label", "", 0, 0, 21, 2, HudKit.TextLight, bold: false);
+        view.label = HudKit.Label(view.background.Transform, "Label", "", 0, 0, 23, 2, HudKit.TextLight, bold: false);
+        // The pill takes the text's size, not the other way round (long words wrap at MaxWidth).
+        view.label.shrinkToWidth = 0;
         view.background.GameObject.SetActive(false);
         return view;
     }

@@ -26,15 +26,40 @@ public static class ScriptParser
         return Parse(text, path);
     }
 
+    /// <summary>The most commands a script may come to once its repeats are spelt out.</summary>
+    public const int MaxCommands = 1_000_000;
+
     public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
     {
+        // "repeat N" … "end" blocks are spelt out as they close; each copy keeps its lines' numbers.
+        var blocks = new Stack<(List<ScriptCommand> outer, int times, int line)>();
         var list = new List<ScriptCommand>();
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            string[] words = StripComment(lines[i]).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length > 0 && words[0] == "repeat")
+            {
+                if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int times) || times < 1)
+                    throw ScriptException.At(source, i + 1, "repeat takes a whole number of times, 1 or more: repeat N");
+                blocks.Push((list, times, i + 1));
+                list = [];
+                continue;
+            }
+            if (words.Length > 0 && words[0] == "end")
+            {
+                if (words.Length != 1) throw ScriptException.At(source, i + 1, "end takes 0 arguments");
+                if (!blocks.TryPop(out var block)) throw ScriptException.At(source, i + 1, "end without a repeat");
+                if ((long)list.Count * block.times + block.outer.Count > MaxCommands)
+                    throw ScriptException.At(source, block.line, $"the repeats come to more than {MaxCommands} commands");
+                for (int k = 0; k < block.times; k++) block.outer.AddRange(list);
+                list = block.outer;
+                continue;
+            }
             var cmd = ParseLine(lines[i], i + 1, source);
             if (cmd != null) list.Add(cmd);
         }
+        if (blocks.TryPeek(out var open)) throw ScriptException.At(source, open.line, "repeat without an end");
         return list;
     }
 

@@ -50,6 +50,33 @@ public class ScriptParserTests
     }
 
     [Fact]
+    public void ARepeatSpellsItsBlockOutKeepingTheLinesNumbers()
+    {
+        var c = ScriptParser.Parse("wait 1\nrepeat 3   # three rounds\n  tap 1 2\n  repeat 2\n    back\n  end\nend\nquit");
+        Assert.Equal(
+            [ScriptOp.Wait, ScriptOp.Tap, ScriptOp.Back, ScriptOp.Back, ScriptOp.Tap, ScriptOp.Back, ScriptOp.Back,
+             ScriptOp.Tap, ScriptOp.Back, ScriptOp.Back, ScriptOp.Quit],
+            c.Select(x => x.Op));
+        Assert.Equal([1, 3, 5, 5, 3, 5, 5, 3, 5, 5, 8], c.Select(x => x.Line));
+    }
+
+    [Theory]
+    [InlineData("repeat 0\nback\nend", 1, "repeat takes a whole number of times")]
+    [InlineData("repeat two\nback\nend", 1, "repeat takes a whole number of times")]
+    [InlineData("repeat\nend", 1, "repeat takes a whole number of times")]
+    [InlineData("wait 1\nend", 2, "end without a repeat")]
+    [InlineData("repeat 2\nback\nend now", 3, "end takes 0 arguments")]
+    [InlineData("back\nrepeat 2\nback", 2, "repeat without an end")]
+    [InlineData("repeat 1000\nrepeat 1001\nback\nend\nend", 1, "more than 1000000 commands")]
+    [InlineData("repeat 2\njump\nend", 2, "unknown command 'jump'")]
+    public void ABadRepeatNamesItsLine(string text, int line, string what)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, "s.txt"));
+        Assert.StartsWith($"s.txt:{line}: ", e.Message);
+        Assert.Contains(what, e.Message);
+    }
+
+    [Fact]
     public void WindowsLineEndsAndCommentOnlyScriptsAreFine()
     {
         Assert.Empty(ScriptParser.Parse("# nothing\r\n\r\n   \r\n"));

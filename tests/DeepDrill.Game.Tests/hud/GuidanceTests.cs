@@ -41,6 +41,9 @@ public sealed class GuidanceTests : HudTest
         Hover(at, 30);
         Assert.True(view.Showing);
         Assert.Equal(StringDatabase.GetString(key), view.label!.text);
+        // Drawn at its own size: the pill grows to the words, the words do not shrink into the pill.
+        Assert.True(view.label.width >= view.label.text.Length * view.label.fontSize * 0.35f, $"'{view.label.text}' is squeezed to {view.label.width} units");
+        Assert.True(view.background!.width > view.label.width);
         // Inside the screen and off the button it explains.
         var tip = RootRect(view.background!);
         var visible = root.VisibleRect;
