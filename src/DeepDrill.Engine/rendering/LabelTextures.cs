@@ -22,6 +22,25 @@ public static class LabelTextures
         return (tex, bmp);
     }
 
+    /// <summary>
+    /// A label whose text keeps changing (a rolling counter) draws into a picture of its own
+    /// instead of the shared cache: when the new text comes out the size of the last (digits
+    /// of one width), the pixels and the texture of <paramref name="own"/> are reused, so the
+    /// counter allocates no bitmap and the GPU copy is updated in place.
+    /// </summary>
+    public static (Texture2D Texture, TextBitmap Bitmap) Redraw(Texture2D? own, TextStyle style, string text)
+    {
+        var layout = TextLayouter.Shared.Layout(style, text);
+        var bmp = TextRasterizer.Rasterize(layout, premultiplied: true, own is { HasPixels: true } ? own.Pixels : null);
+        if (own != null && ReferenceEquals(bmp.Pixels, own.Pixels))
+        {
+            own.MarkChanged();
+            return (own, bmp);
+        }
+        own?.Release();
+        return (new Texture2D("label", bmp.Width, bmp.Height, bmp.Pixels), bmp);
+    }
+
     static Texture2D Make(TextBitmap b) => b.Width > 0 && b.Height > 0
         ? new Texture2D("label", b.Width, b.Height, b.Pixels)
         : new Texture2D("label", 1, 1, new byte[4]);

@@ -11,7 +11,11 @@ public static class TextRasterizer
     public static TextBitmap Rasterize(TextStyle style, string text, bool premultiplied = false) =>
         Rasterize(TextLayouter.Shared.Layout(style, text), premultiplied);
 
-    public static TextBitmap Rasterize(TextLayout layout, bool premultiplied = false)
+    /// <summary>
+    /// Rasterises <paramref name="layout"/>; into <paramref name="reuse"/> (cleared first) when
+    /// that buffer has exactly the bitmap's size, so a label redrawn at the same size allocates no pixels.
+    /// </summary>
+    public static TextBitmap Rasterize(TextLayout layout, bool premultiplied = false, byte[]? reuse = null)
     {
         var style = layout.Style;
         // One pixel beyond the outline keeps the anti-aliased edge inside the bitmap.
@@ -20,7 +24,13 @@ public static class TextRasterizer
         float originY = margin + MathF.Max(0, -style.ShadowOffset.Y);
         int width = Math.Max(1, (int)MathF.Ceiling(layout.Width + 2 * margin + MathF.Abs(style.ShadowOffset.X)));
         int height = Math.Max(1, (int)MathF.Ceiling(layout.Height + 2 * margin + MathF.Abs(style.ShadowOffset.Y)));
-        var pixels = new byte[width * height * 4];
+        byte[] pixels;
+        if (reuse != null && reuse.Length == width * height * 4)
+        {
+            Array.Clear(reuse);
+            pixels = reuse;
+        }
+        else pixels = new byte[width * height * 4];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
 
         unsafe

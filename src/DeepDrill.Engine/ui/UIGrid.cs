@@ -32,8 +32,12 @@ public sealed class UIGrid : Behaviour
     {
         repositionNow = false;
         int i = 0;
-        foreach (var t in GetChildList())
+        // A grid laid out every frame (the floor buttons) walks its children without a new list.
+        var children = Transform.Children;
+        for (int k = 0; k < children.Count; k++)
         {
+            var t = children[k];
+            if (hideInactive && !t.GameObject.ActiveSelf) continue;
             int line = maxPerLine > 0 ? i / maxPerLine : 0;
             int along = maxPerLine > 0 ? i % maxPerLine : i;
             var p = arrangement == Arrangement.Horizontal

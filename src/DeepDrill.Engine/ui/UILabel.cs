@@ -64,6 +64,13 @@ public sealed class UILabel : UIWidget
     /// <summary>How often this label's text was rasterised or fetched again (tests, the gallery's counters).</summary>
     public int Rebuilds { get; private set; }
 
+    // A label whose text has changed this often is a counter: it draws into a texture of its own
+    // (reused while the size stays) rather than filling the shared cache with every value.
+    const int OwnPictureAfterChanges = 2;
+    int textChanges;
+    /// <summary>True once the label draws into a texture of its own (see <see cref="LabelTextures.Redraw"/>).</summary>
+    public bool OwnsPicture { get; private set; }
+
     readonly record struct Key(string Text, float FontSize, bool Bold, UILabelEffect Effect, Color EffectColor, float EffectDistance,
         UILabelOverflow Overflow, float Width, TextAlign Align, float Spacing, bool Markup, Color Color, float Scale, string Language,
         float ShrinkTo, float ShrinkToHeight);
@@ -89,10 +96,11 @@ public sealed class UILabel : UIWidget
                 _ => shrinkToHeight,
             });
         if (bitmap != null && key == shown) return;
+        if (bitmap != null && key with { Text = shown.Text } == shown && ++textChanges >= OwnPictureAfterChanges) OwnsPicture = true;
         shown = key;
         Rebuilds++;
         var style = StyleAt(scale);
-        (texture, bitmap) = LabelTextures.Get(style, key.Text);
+        (texture, bitmap) = Picture(style, key.Text);
         var (w, h) = BoxSize(style, bitmap);
         // Glyph widths do not scale exactly with the size, and wrapped lines fall differently at each
         // size: a few more tries close the gap.
@@ -103,13 +111,23 @@ public sealed class UILabel : UIWidget
             if (!wide && !tall) break;
             float f = wide ? key.ShrinkTo * scale / w * 0.99f : MathF.Max(0.8f, MathF.Sqrt(key.ShrinkToHeight * scale / h)) * 0.98f;
             style = style with { FontSize = MathF.Max(1, style.FontSize * f), OutlineWidth = style.OutlineWidth * f, ShadowOffset = new SKPoint(style.ShadowOffset.X * f, style.ShadowOffset.Y * f) };
-            (texture, bitmap) = LabelTextures.Get(style, key.Text);
+            (texture, bitmap) = Picture(style, key.Text);
             (w, h) = BoxSize(style, bitmap);
         }
         textWidth = w / scale;
         textHeight = h / scale;
         if (overflowMethod == UILabelOverflow.ResizeFreely) width = w / scale;
         if (overflowMethod != UILabelOverflow.ClampContent) height = h / scale;
+    }
+
+    Texture2D? ownTexture;
+
+    (Texture2D, TextBitmap) Picture(TextStyle style, string text)
+    {
+        if (!OwnsPicture) return LabelTextures.Get(style, text);
+        var made = LabelTextures.Redraw(ownTexture, style, text);
+        ownTexture = made.Texture;
+        return made;
     }
 
     /// <summary>
@@ -191,5 +209,8 @@ public sealed class UILabel : UIWidget
         bitmap = null;
         shown = default;
         Rebuilds = 0;
+        textChanges = 0;
+        OwnsPicture = false;
+        ownTexture = null;
     }
 }

@@ -20,6 +20,45 @@ public sealed class UIDrawingTests : UITest
     }
 
     [Fact]
+    public void ACounterRedrawsIntoItsOwnPictureAndShowsExactlyWhatTheCacheWouldHave()
+    {
+        var label = UITestKit.AddWidget<UILabel>(root.Transform, "Count", Vector2.Zero, 10, 10);
+        label.effectStyle = UILabelEffect.Outline;
+        Texture2D? counterTexture = null;
+        byte[]? counterPixels = null;
+        string[] values = ["1,204", "1,205", "1,236", "9,870", "1,204", "12,000", "12,001"];
+        for (int i = 0; i < values.Length; i++)
+        {
+            string value = values[i];
+            label.text = value;
+            var drawn = Assert.Single(Render().Draws).Texture;
+            // Whatever came before, the picture is the text rasterised afresh at the label's style.
+            var expected = TextRasterizer.Rasterize(label.StyleAt(0.75f), value, premultiplied: true);
+            Assert.Equal((expected.Width, expected.Height), (drawn.Width, drawn.Height));
+            Assert.Equal(expected.Pixels, drawn.Pixels);
+            if (i == 2)
+            {
+                // From the third value on the label owns its picture; values of one width reuse it.
+                Assert.True(label.OwnsPicture);
+                (counterTexture, counterPixels) = (drawn, drawn.Pixels);
+            }
+            else if (i is 3 or 4)
+            {
+                Assert.Same(counterTexture, drawn);
+                Assert.Same(counterPixels, drawn.Pixels);
+            }
+            else if (i == 5)
+            {
+                Assert.NotSame(counterTexture, drawn); // a wider number needs a new picture; the old one is let go
+                Assert.True(counterTexture!.IsReleased);
+            }
+        }
+        // The shared cache never lent its bitmaps to the counter: the first value cached still shows its own text.
+        var cached = LabelTextures.Cache.Get(label.StyleAt(0.75f), "1,204");
+        Assert.Equal(TextRasterizer.Rasterize(label.StyleAt(0.75f), "1,204", premultiplied: true).Pixels, cached.Pixels);
+    }
+
+    [Fact]
     public void UnchangedLabelIsRasterisedOnceAndAChangeRedrawsIt()
     {
         var label = UITestKit.AddWidget<UILabel>(root.Transform, "Gold", Vector2.Zero, 10, 10);
