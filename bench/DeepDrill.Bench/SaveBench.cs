@@ -6,8 +6,8 @@ namespace DeepDrill.Bench;
 
 /// <summary>
 /// What saving and loading the player record costs with every array filled: one save
-/// (serialise, encipher, commit) and one load (read, check, decipher, rebuild, repair),
-/// each step apart as well so a slow one shows.
+/// (serialise, encipher, the SQLite commit to a file as the game's store makes it) and one
+/// load (read, check, decipher, rebuild, repair), each step apart as well so a slow one shows.
 /// dotnet run -c Release --project bench/DeepDrill.Bench -- --filter '*SaveBench*'
 /// </summary>
 [MemoryDiagnoser]
@@ -15,11 +15,14 @@ public class SaveBench
 {
     private UserInfo record = null!;
     private string serialised = "";
+    private string folder = "";
+    private SqliteKeyValueStore? store;
 
     [GlobalSetup]
     public void Setup()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
+        folder = Directory.CreateTempSubdirectory("savebench").FullName;
+        PlayerPrefs.Store = store = SqliteKeyValueStore.OpenInDirectory(folder);
         StorageSecrets.Current = StorageSecrets.LoadFile(Path.Combine(AppContext.BaseDirectory, "Data", "storage.json"));
         Debug.WriteToConsole = false;
         record = new UserInfo { currentFloor = 1234, coin = 987_654_321 };
@@ -30,6 +33,13 @@ public class SaveBench
         Common.mainUserInfo = record;
         record.SaveData();
         serialised = Serializer.ObjectToStringSerialize(record);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        store?.Dispose();
+        Directory.Delete(folder, recursive: true);
     }
 
     [Benchmark(Description = "save: serialise + encipher + commit")]

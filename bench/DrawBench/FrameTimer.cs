@@ -64,6 +64,8 @@ public sealed partial class FrameTimer(string name, params string[] sections)
     }
 
     public double MedianCpu => Median(cpu);
+    public double MedianWall => Median(wall);
+    public double MedianAlloc => Median(alloc);
 
     static double Median(List<double> v) => Quantile(v, 0.5);
 

@@ -1,17 +1,37 @@
 using System.Globalization;
 using DeepDrill.Engine;
+using DeepDrill.Game;
 using Rl = Raylib_cs.Raylib;
 
 namespace DrawBench;
 
 /// <summary>
-/// Main-thread CPU per frame of the play scene near the top and a million floors down,
-/// each taking turns with the bare frame of the same run as the yardstick.
+/// Main-thread CPU per frame of the play scene near the top and a million floors down, with
+/// the workers mining, and of every menu open over the play at floor 10, each taking turns
+/// with the bare frame of the same run as the yardstick. The storage is emptied (as a sale
+/// would) whenever it is half full, outside the timed frames, so the mining never stops behind
+/// the full-storage dialog. Each figure ends in a "figure …" line that bench/figures.sh reads.
 /// </summary>
 public static class PlayBench
 {
     static readonly int[] floors = [10, 1_000_000];
-    const int SettleFrames = 600;
+    const int SettleFrames = 600, MenuSettleFrames = 90;
+
+    /// <summary>
+    /// The menus a player opens from the play screen, with the handler the button calls, over
+    /// the play at floor 10; the research opens only deeper down, so it is timed at the deep floor.
+    /// </summary>
+    static readonly (string name, int floor, Action<InGameManager> open)[] menus =
+    [
+        ("storage", 10, igm => igm.OnOpenSellStoneMenu()),
+        ("workers", 10, igm => igm.OnOpenUnitMenu()),
+        ("drill", 10, igm => igm.OnOpenDrillMenu()),
+        ("missions", 10, igm => igm.OnClickMission()),
+        ("statistics", 10, igm => igm.OnOpenTotalInfoMenu()),
+        ("shop", 10, igm => igm.OnShop()),
+        ("settings", 10, igm => igm.OnClickSetting()),
+        ("research", 1_000_000, igm => igm.OnClickResearch()),
+    ];
 
     public static int Run(SpriteAtlas atlas, int frames, int warmup, string profile)
     {
@@ -19,24 +39,51 @@ public static class PlayBench
         var bare = new BareFrame(atlas);
         var engine = new EngineFrame();
         var yardstick = new FrameTimer("bare", BareFrame.Sections);
-        var results = new List<(int floor, FrameTimer timer)>();
+        var results = new List<(string name, FrameTimer timer, int draws)>();
+        long mined = 0;
+
+        void Timed(string name, InGameManager igm)
+        {
+            var timer = new FrameTimer(name, EngineFrame.Sections);
+            ulong before = Common.mainUserInfo.missionTotalMiningCount;
+            var drawCounts = new List<int>();
+            for (int i = 0; i < frames; i++)
+            {
+                KeepMining(igm);
+                yardstick.Time(bare.FrameDirect);
+                timer.Time(engine.Run);
+                drawCounts.Add(engine.DrawCalls);
+            }
+            mined += (long)(Common.mainUserInfo.missionTotalMiningCount - before);
+            drawCounts.Sort();
+            results.Add((name, timer, drawCounts[drawCounts.Count / 2]));
+        }
+
         foreach (int floor in floors)
         {
             var igm = PlayScene.Enter(engine, floor, SettleFrames + warmup);
-            var timer = new FrameTimer("floor " + floor.ToString("N0", inv), EngineFrame.Sections);
-            for (int i = 0; i < frames; i++)
-            {
-                yardstick.Time(bare.FrameDirect);
-                timer.Time(engine.Run);
-            }
-            Console.WriteLine($"floor {floor:N0}: state {igm.sceneState}, record floor {DeepDrill.Game.Common.mainUserInfo.currentFloor:N0}, " +
+            Timed("floor " + floor.ToString("N0", inv), igm);
+            Console.WriteLine($"floor {floor:N0}: state {igm.sceneState}, record floor {Common.mainUserInfo.currentFloor:N0}, " +
                 $"{engine.DrawCalls} draw calls a frame, camera at y {Camera.Main?.Transform.Position.Y:F1}");
-            results.Add((floor, timer));
+            foreach (var (name, menuFloor, open) in menus)
+            {
+                if (menuFloor != floor) continue;
+                igm.AllCloseMenu();
+                open(igm);
+                for (int i = 0; i < MenuSettleFrames; i++) { KeepMining(igm); engine.Run(null); }
+                Timed("menu " + name, igm);
+                Console.WriteLine($"menu {name}: {engine.DrawCalls} draw calls a frame");
+                CloseAll(igm, engine);
+            }
         }
-        Console.WriteLine($"{frames} timed frames per floor, each after {SettleFrames + warmup} frames of play to settle");
+        Console.WriteLine($"{frames} timed frames per figure, each scene after {SettleFrames + warmup} frames of play to settle; stones mined during the timed frames: {mined:N0}");
         Console.WriteLine(yardstick.Report());
-        foreach (var (_, t) in results) Console.WriteLine(t.Report());
-        double a = results[0].timer.MedianCpu, b = results[1].timer.MedianCpu;
+        foreach (var (_, t, _) in results) Console.WriteLine(t.Report());
+        Console.WriteLine(string.Format(inv, "figure bare cpu={0:F3} wall={1:F3} draws={2}", yardstick.MedianCpu, yardstick.MedianWall, BenchLayout.SpriteCount + BenchLayout.RectCount + BenchLayout.LabelCount));
+        foreach (var (name, t, draws) in results)
+            Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} alloc={4:F0}",
+                name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall, draws, t.MedianAlloc));
+        double a = results[0].timer.MedianCpu, b = results.First(r => r.name.StartsWith("floor 1,", StringComparison.Ordinal)).timer.MedianCpu;
         Console.WriteLine(string.Format(inv, "ratio play/bare: floor 10 {0:F2}, floor 1,000,000 {1:F2} (target <= 2.00); deep/shallow {2:F2}",
             a / yardstick.MedianCpu, b / yardstick.MedianCpu, b / a));
         engine.Dispose();
@@ -44,5 +91,24 @@ public static class PlayBench
         Rl.CloseWindow();
         Directory.Delete(profile, recursive: true);
         return 0;
+    }
+
+    /// <summary>Empties a half-full storage as a sale would, so the workers go on mining.</summary>
+    static void KeepMining(InGameManager igm)
+    {
+        if (igm.totalStoneCount < igm.maxStorageCount / 2) return;
+        Array.Clear(Common.mainUserInfo.stoneCounts);
+        igm.ForceTotalStoneUpdate();
+        igm.ResetTotalStoneCounts();
+    }
+
+    /// <summary>Closes whatever the last menu opened (the back key's way), so the next one opens over the bare play.</summary>
+    static void CloseAll(InGameManager igm, EngineFrame engine)
+    {
+        igm.AllCloseMenu();
+        igm.missionController?.SetActive(false);
+        igm.researchController?.SetActive(false);
+        igm.settingContainer?.SetActive(false);
+        for (int i = 0; i < 30; i++) engine.Run(null);
     }
 }
