@@ -27,6 +27,7 @@ public static class DiskCases
         if (Tmpfs.CanMount(mounts))
         {
             Add(FullDisk(Path.Combine(dir, "full-disk"), played));
+            Add(FullAtStart(Path.Combine(dir, "full-at-start"), played, player));
             Add(ReadOnly(Path.Combine(dir, "read-only"), played, player));
         }
         else
@@ -83,6 +84,22 @@ public static class DiskCases
         bool ok = ended && run.ExitCode == 0 && told && honest && kept;
         return new("disks", name, ok,
             $"exit code {(ended ? run.ExitCode : -1)}, saves failed and said so, then \"Saving works again\": {honest}, told in the game: {told}, the coins set on the full disk kept: {kept}",
+            ok ? "" : Tail(run.Output));
+    }
+
+    /// <summary>A disk already full when the game starts: it starts, loads the record, plays and says progress cannot be saved.</summary>
+    static CaseResult FullAtStart(string dir, string played, string player)
+    {
+        const string name = "disk full before the start";
+        string mount = Path.Combine(dir, "disk");
+        using var disk = Tmpfs.Mount(mount, "24m");
+        string profile = Path.Combine(mount, "profile");
+        Profiles.Copy(played, profile);
+        Fill(Path.Combine(mount, "filler"));
+        var run = CaseRun.Play(dir, profile, "wait-scene InGame\nwait-state Play\nwait 70\ndump-state end.json\nquit\n");
+        bool told = run.DialogTitlesIn("end.json").Contains(SaveFailedTitle);
+        bool ok = run.Code == 0 && run.PlayerId == player && told;
+        return new("disks", name, ok, $"exit code {run.Code}, the player loaded: {run.PlayerId == player}, told in the game: {told}",
             ok ? "" : Tail(run.Output));
     }
 
