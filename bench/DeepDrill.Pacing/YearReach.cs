@@ -37,11 +37,53 @@ public sealed record YearReach(int Days, int Floor, double CoinsEarned, int Stor
         return Math.Max(v1, Math.Max(line, power));
     }
 
+    /// <summary>The strongest drill the document allows: the best screw at its last level, every amplification at its largest.</summary>
+    public static double StrongestDrill(GameDataBase data)
+    {
+        double screw = 0, amp = 0, boost = 0;
+        foreach (var s in data.drillDatabases[DrillPartsType.Screw].Cast<DrillScrewData>())
+        {
+            int power = s.power;
+            for (int level = 1; level < s.maxUpgradeLevel; level++) power = UpgradeSteps.Power(power, s.incRate);
+            screw = Math.Max(screw, power);
+        }
+        foreach (var b in data.drillDatabases[DrillPartsType.Base].Cast<DrillBaseData>())
+        {
+            float a = b.amp;
+            for (int level = 1; level < b.maxUpgradeLevel; level++) a = UpgradeSteps.Value(a, b.incRate);
+            amp = Math.Max(amp, a);
+        }
+        foreach (var p in data.drillDatabases[DrillPartsType.Amp].Cast<DrillAmpData>())
+        {
+            float a = p.addAmp;
+            for (int level = 1; level < p.maxUpgradeLevel; level++) a = UpgradeSteps.Value(a, p.ampIncRate);
+            boost = Math.Max(boost, a);
+        }
+        double events = data.eventDatabase.Values.Max(e => Math.Max(0, e.value)) + data.floorEventDatabase.Values.Max(e => Math.Max(0, e.value));
+        double help = data.helpItemDatabase.Max(h => h.value);
+        return screw * (1 + amp + boost + events + help);
+    }
+
+    /// <summary>The deepest floor the strongest drill digs to in a year without a pause.</summary>
+    public static int DeepestFloor(GameDataBase data)
+    {
+        double power = StrongestDrill(data), dug = 0;
+        var floor = FloorDurability.AtStart(data.groundDur, data.groundDurIncRate, data.customFloorDurDatabase, 0);
+        for (int f = 0; ; f++)
+        {
+            dug += floor.Full / power;
+            if (dug > YearDays * 86400.0 || floor.Computed == ulong.MaxValue) return f;
+            floor = FloorDurability.Next(data.groundDurIncRate, data.customFloorDurDatabase, floor.Computed, f + 1);
+        }
+    }
+
     public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true });
 
     public static YearReach Read(string file) =>
         JsonSerializer.Deserialize<YearReach>(File.ReadAllText(file)) ?? throw new InvalidDataException("no year reach in " + file);
 
     public string Describe() => string.Format(CultureInfo.InvariantCulture,
-        "a straight line or a power curve through the last days reaches floor {0}, storage level {1} and {2} coins earned by day 365", Floor, StorageLevel, FMUtil.ToShortString((ulong)Math.Min(CoinsEarned, ulong.MaxValue)));
+        "a straight line or a power curve through the last days reaches floor {0}, storage level {1} and {2} coins earned by day 365; "
+        + "the strongest drill the data allows, digging round the clock, reaches floor {3} in a year", Floor, StorageLevel,
+        FMUtil.ToShortString((ulong)Math.Min(CoinsEarned, ulong.MaxValue)), DeepestFloor(GameDataBase.GetInstance()));
 }

@@ -12,7 +12,6 @@ namespace DeepDrill.Game.Tests.data;
 [Collection(GameDataCollection.Name)]
 public sealed class BalanceRangeTests
 {
-    const double YearSeconds = YearReach.YearDays * 86400.0;
     readonly GameDataBase data = GameDataBase.GetInstance();
     readonly YearReach reach;
 
@@ -78,50 +77,10 @@ public sealed class BalanceRangeTests
         }
     }
 
-    /// <summary>The strongest drill the document allows: the best screw at its last level, every amplification at its largest.</summary>
-    double StrongestDrill()
-    {
-        double screw = 0, amp = 0, boost = 0;
-        foreach (var s in data.drillDatabases[DrillPartsType.Screw].Cast<DrillScrewData>())
-        {
-            int power = s.power;
-            for (int level = 1; level < s.maxUpgradeLevel; level++) power = UpgradeSteps.Power(power, s.incRate);
-            screw = Math.Max(screw, power);
-        }
-        foreach (var b in data.drillDatabases[DrillPartsType.Base].Cast<DrillBaseData>())
-        {
-            float a = b.amp;
-            for (int level = 1; level < b.maxUpgradeLevel; level++) a = UpgradeSteps.Value(a, b.incRate);
-            amp = Math.Max(amp, a);
-        }
-        foreach (var p in data.drillDatabases[DrillPartsType.Amp].Cast<DrillAmpData>())
-        {
-            float a = p.addAmp;
-            for (int level = 1; level < p.maxUpgradeLevel; level++) a = UpgradeSteps.Value(a, p.ampIncRate);
-            boost = Math.Max(boost, a);
-        }
-        double events = data.eventDatabase.Values.Max(e => Math.Max(0, e.value)) + data.floorEventDatabase.Values.Max(e => Math.Max(0, e.value));
-        double help = data.helpItemDatabase.Max(h => h.value);
-        return screw * (1 + amp + boost + events + help);
-    }
-
-    /// <summary>The deepest floor the strongest drill digs to in a year without a pause.</summary>
-    int DeepestInAYear()
-    {
-        double power = StrongestDrill(), dug = 0;
-        var floor = FloorDurability.AtStart(data.groundDur, data.groundDurIncRate, data.customFloorDurDatabase, 0);
-        for (int f = 0; ; f++)
-        {
-            dug += floor.Full / power;
-            if (dug > YearSeconds || floor.Computed == ulong.MaxValue) return f;
-            floor = FloorDurability.Next(data.groundDurIncRate, data.customFloorDurDatabase, floor.Computed, f + 1);
-        }
-    }
-
     [Fact]
     public void Durability_and_floor_rewards_stay_in_range_at_a_years_depth()
     {
-        int deepest = DeepestInAYear();
+        int deepest = YearReach.DeepestFloor(data);
         int depth = Math.Min(reach.Floor, deepest);
         Assert.True(depth >= reach.Days, $"a year's depth of {depth} floors is less than a floor a day");
         ulong durability = FloorDurability.Computed(data.groundDur, data.groundDurIncRate, depth + 1);
