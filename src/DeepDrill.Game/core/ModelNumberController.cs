@@ -64,10 +64,10 @@ public sealed class ModelNumberController : Behaviour
             digit.Transform.LocalPosition = new Vector3(x, 0, 0);
             digit.Transform.LocalRotation = 0;
             digit.Transform.LocalScale = Vector3.One;
-            if (digit.GetComponent<ITintable>() is { } tint) tint.Tint = fontColor;
+            if (digit.GetComponentInChildren<ITintable>(true) is { } tint) tint.Tint = fontColor;
             numberModels.Add(digit);
         }
-        float end = numberModels[^1].Transform.LocalPosition.X - DigitHalfWidth;
+        float end = GlyphX(numberModels[^1]) - DigitHalfWidth;
         if (kmObject != null)
         {
             var p = kmObject.Transform.LocalPosition;
@@ -75,8 +75,12 @@ public sealed class ModelNumberController : Behaviour
             kmObject.Transform.LocalPosition = new Vector3(kmX, p.Y, p.Z);
             end = kmX - kmWidth;
         }
-        Fit(numberModels[0].Transform.LocalPosition.X + DigitHalfWidth, end);
+        Fit(GlyphX(numberModels[0]) + DigitHalfWidth, end);
     }
+
+    /// <summary>Where a digit's glyph stands in the number's space: its place, and the glyph's own shift within the digit.</summary>
+    static float GlyphX(GameObject digit) =>
+        digit.Transform.LocalPosition.X + (digit.GetComponentInChildren<WorldLabel>(true) is { } label && label.GameObject != digit ? label.Transform.LocalPosition.X : 0f);
 
     /// <summary>
     /// Mirrored, the first digit is the leftmost on screen and the sign (or the last digit)

@@ -19,7 +19,7 @@ public sealed class CaveGroundControllerTests : WorldTest
         {
             Assert.Equal(floor, view.floorIndex);
             Assert.Equal(-InGameManager.FloorHeight * floor, view.Transform.LocalPosition.Y, 4);
-            Assert.Equal(floor + 1, int.Parse(string.Concat(view.floorNumberCont!.numberModels.Select(d => d.GetComponent<WorldLabel>()!.text))));
+            Assert.Equal(floor + 1, int.Parse(string.Concat(view.floorNumberCont!.numberModels.Select(d => d.GetComponentInChildren<WorldLabel>(true)!.text))));
         }
     }
 

@@ -5,7 +5,27 @@ namespace DeepDrill.Game;
 /// <summary>The world digits "Prefabs/UI/Number/SM_UI_Number_0" + digit and the number object that lays them out.</summary>
 internal static class NumberTemplates
 {
-    public const float DigitSize = 0.85f; // fits the 0.7 pitch of the digit layout
+    /// <summary>A digit's em height in world units.</summary>
+    public const float DigitSize = 0.95f;
+    /// <summary>
+    /// Added to the layout's 0.7 pitch: the digits stand one advance of the font's bold figures
+    /// (0.572 em) apart, as they do in a line of text, so none stands off from its neighbours.
+    /// </summary>
+    public const float Padding = 0.572f * DigitSize - 0.7f;
+
+    /// <summary>
+    /// How far a digit's glyph stands left of its place on screen. The layout moves a 1 by 0.19
+    /// towards the next digit and the digits after it back by 0.32 (a 7 by 0.14 both ways), as
+    /// for figures drawn left of their origin: a 1 whose glyph is 0.255 left of its place (a 7's
+    /// 0.14) has as much room on both sides as any other digit. The font's 1 already stands
+    /// 0.05 em left of the middle of its advance.
+    /// </summary>
+    public static float GlyphShift(char digit) => digit switch
+    {
+        '1' => 0.255f - 0.051f * DigitSize,
+        '7' => 0.14f - 0.011f * DigitSize,
+        _ => 0f,
+    };
 
     public static void Register()
     {
@@ -19,7 +39,9 @@ internal static class NumberTemplates
     static GameObject Digit(string digit)
     {
         var go = GameObject.CreateTemplate("Number_" + digit);
-        var label = go.AddComponent<WorldLabel>();
+        // The number is mirrored on x, so a shift left on screen is a step right in its space.
+        var glyph = WorldKit.Node(go.Transform, "Glyph", GlyphShift(digit[0]));
+        var label = glyph.AddComponent<WorldLabel>();
         label.text = digit;
         label.fontSize = DigitSize;
         label.outline = 0.14f;
@@ -44,7 +66,7 @@ internal static class NumberTemplates
         var go = WorldKit.Node(parent, "ModelNumber", x, y);
         go.Transform.LocalScale = new Vector3(-1, 1, 1);
         var number = go.AddComponent<ModelNumberController>();
-        number.padding = 0.02f;
+        number.padding = Padding;
         // Long numbers deep down keep their first digit in sight and shrink to their room.
         number.leftEdge = NumberLeft;
         number.maxWidth = (withKm ? BitNumberRight : CaveNumberRight) - NumberLeft;
