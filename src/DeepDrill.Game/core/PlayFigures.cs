@@ -7,6 +7,13 @@ namespace DeepDrill.Game;
 /// </summary>
 public static class PlayFigures
 {
+    /// <summary>The coins a second the workers' stones are worth at the depth dug (0 outside play).</summary>
+    public static double CoinIncome()
+    {
+        if (InGameManager._instance is not { } igm || Common.mainUserInfo is not { } user) return 0;
+        return WaitTimes.CoinsPerSecond(igm.totalMiningCountPerSec, user.currentFloor, GameDataBase.GetInstance().stoneDatabase);
+    }
+
     /// <summary>Every worker kind and drill part takes its level from the record.</summary>
     public static void InitializeLevels(UserInfo user)
     {

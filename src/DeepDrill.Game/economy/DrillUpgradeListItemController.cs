@@ -77,7 +77,7 @@ public sealed class DrillUpgradeListItemController : Behaviour
         else
         {
             if (upgradeButton != null) upgradeButton.IsEnabled = false;
-            AffordMark.Show(upgradeButton?.Transform, upgradeLevelLabel, false, 0, false);
+            AffordMark.Show(upgradeButton?.Transform, upgradeLevelLabel, false, 0, false, PlayFigures.CoinIncome());
             if (upgradeLevelLabel != null) upgradeLevelLabel.text = "MAX";
             if (coinLabel != null)
             {
@@ -97,7 +97,7 @@ public sealed class DrillUpgradeListItemController : Behaviour
         if (drillData == null || StoredLevel >= drillData.maxUpgradeLevel) return;
         ulong price = UpgradePrice();
         upgradeButton?.SetDefaultColor(User.coin >= price ? DrillUpgradeRowTemplate.UpgradeTint : DrillUpgradeMenuController.Unaffordable);
-        AffordMark.Show(upgradeButton?.Transform, upgradeLevelLabel, true, price, false);
+        AffordMark.Show(upgradeButton?.Transform, upgradeLevelLabel, true, price, false, PlayFigures.CoinIncome());
     }
 
     /// <summary>The row's name: the kind and the model's number, counted from 1.</summary>

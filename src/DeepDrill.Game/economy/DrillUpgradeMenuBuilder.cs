@@ -80,7 +80,7 @@ public static class DrillUpgradeMenuBuilder
         body.name = "UpLayer";
         float height = ListTop - ListBottom;
         body.Transform.LocalPosition = new Vector3(0, (ListTop + ListBottom) / 2, 0);
-        HudKit.Panel(body, body.GetComponent<UIPanel>()?.depth ?? HudBuilder.MenuDepth + 1, Vector2.Zero,
+        HudKit.Panel(body, body.GetComponent<UIPanel>()?.depth ?? HudLayers.MenuDepth + 1, Vector2.Zero,
             new Vector2(DrillUpgradeRowTemplate.Width + 4, height));
         c.scrollViews = body.GetComponent<UIScrollView>();
         var list = HudKit.Node(body.Transform, "ScrollView", 0, height / 2 - DrillUpgradeRowTemplate.Height / 2 - 2);

@@ -75,7 +75,7 @@ public static class ResearchMenuBuilder
         var view = HudKit.Node(panel, ViewNames[tab]);
         float height = top - ListBottom;
         var body = HudKit.Node(view.Transform, "Body", 0, (top + ListBottom) / 2);
-        HudKit.Panel(body, HudBuilder.MenuDepth + 1, Vector2.Zero, new Vector2(Width + 4, height));
+        HudKit.Panel(body, HudLayers.MenuDepth + 1, Vector2.Zero, new Vector2(Width + 4, height));
         c.mainViewScrollView[tab] = body.AddComponent<UIScrollView>();
         var list = HudKit.Node(body.Transform, "List", 0, height / 2 - ResearchRowTemplates.Height / 2 - 2);
         c.mainViewGrid[tab] = list.Transform;

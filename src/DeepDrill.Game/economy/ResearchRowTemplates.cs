@@ -121,7 +121,7 @@ public static class ResearchRowTemplates
         titleLine.GameObject.SetActive(false);
         for (int g = 0; g < row.iconType.Length; g++)
         {
-            var ring = HudKit.Frame(t.Transform, "IconType" + g, ArtNames.Pill, -286, 0, 84, 84, 2, StoneListView.GradeTints[g]);
+            var ring = HudKit.Frame(t.Transform, "IconType" + g, ArtNames.Pill, -286, 0, 84, 84, 2, GradeTints.Counters[g]);
             ring.GameObject.SetActive(false);
             row.iconType[g] = ring.GameObject;
         }

@@ -14,7 +14,7 @@ internal static class ResearchTutorialBuilder
     public static void Build(Transform panel, ResearchController c)
     {
         var overlay = HudKit.Node(panel, "Tutorial");
-        HudKit.Panel(overlay, HudBuilder.MenuDepth + 4);
+        HudKit.Panel(overlay, HudLayers.MenuDepth + 4);
         var veil = HudKit.Button(overlay.Transform, "Veil", 0, 0, 2600, 3200, -10, ArtNames.Veil, Color.White, c.OnClickTutorialButton);
         veil.pressedScale = 1f;
         veil.pressed = veil.hover = Color.White;

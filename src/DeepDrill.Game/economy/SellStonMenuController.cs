@@ -13,10 +13,6 @@ public sealed class SellStonMenuController : Behaviour
     public const string RowTemplatePath = "Prefabs/UI/SellStoneListItem";
     /// <summary>Distance between two rows of the list.</summary>
     public const float RowPitch = 104f;
-    /// <summary>UI units in one world unit of the coin flight (a screen height is two).</summary>
-    public const float UnitsPerWorldUnit = 640f;
-    /// <summary>How far coins spring out per unit of start speed.</summary>
-    public const float SpreadPerSpeed = 250f;
     public static readonly Color EventGood = EventManager.GoodColor, EventBad = EventManager.BadColor;
     public static readonly Color PriceShort = Color.FromRgb(0xff7a7a);
 
@@ -158,7 +154,7 @@ public sealed class SellStonMenuController : Behaviour
             }
         }
         var button = upgradeButton?.Transform;
-        AffordMark.Show(button, button?.Find("Title")?.GameObject.GetComponent<UILabel>(), !atMax, PurchaseRules.CoinCharge(igm.upgradeStorageCost), false);
+        AffordMark.Show(button, button?.Find("Title")?.GameObject.GetComponent<UILabel>(), !atMax, PurchaseRules.CoinCharge(igm.upgradeStorageCost), false, PlayFigures.CoinIncome());
         if (buildingSprite != null) buildingSprite.spriteName = ArtNames.Tower(igm.buildingIndex);
     }
 

@@ -191,11 +191,11 @@ public sealed class SellStoneListItemController : Behaviour
         if (burst.target != null)
         {
             var p = layer.InverseTransformPoint(burst.target.Position) - buttonEffect.Transform.LocalPosition;
-            d = new Vector2(p.X, p.Y).Length() / SellStonMenuController.UnitsPerWorldUnit;
+            d = new Vector2(p.X, p.Y).Length() / FlyingCoins.UnitsPerWorldUnit;
         }
         var (lifetime, speed) = CoinFlight(d, startSpeed);
         burst.flyTime = Math.Max(0.2f, lifetime);
-        burst.spread = Math.Max(20f, speed * SellStonMenuController.SpreadPerSpeed);
+        burst.spread = Math.Max(20f, speed * FlyingCoins.SpreadPerSpeed);
         buttonEffect.SetActive(true);
     }
 

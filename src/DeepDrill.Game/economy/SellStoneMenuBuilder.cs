@@ -116,7 +116,7 @@ public static class SellStoneMenuBuilder
         var bgs = new GameObject?[(int)StoneType.Size];
         for (int g = 0; g < bgs.Length; g++)
         {
-            var bg = HudKit.Frame(t.Transform, "BG" + g, ArtNames.Row, 0, 0, RowWidth - 6, RowHeight - 4, 1, StoneListView.GradeTints[g]);
+            var bg = HudKit.Frame(t.Transform, "BG" + g, ArtNames.Row, 0, 0, RowWidth - 6, RowHeight - 4, 1, GradeTints.Counters[g]);
             bg.GameObject.SetActive(g == 0);
             bgs[g] = bg.GameObject;
         }

@@ -24,8 +24,8 @@ public static class StatisticsPlotsBuilder
         if (stats.Transform.Find("StatisticsPlots")?.GameObject.GetComponent<StatisticsPlotsController>() is { } existing) return existing;
 
         GameObject? page = null;
-        page = HudMenus.Menu(stats.Transform, "StatisticsPlots", "UI_MenuTitlePlots", 0, 0, PageWidth, PageHeight,
-            HudBuilder.MenuDepth + 11, () => page?.SetActive(false), true);
+        page = MenuFrame.Build(stats.Transform, "StatisticsPlots", "UI_MenuTitlePlots", 0, 0, PageWidth, PageHeight,
+            HudLayers.MenuDepth + 11, () => page?.SetActive(false), true);
         var c = page.AddComponent<StatisticsPlotsController>();
         for (int i = 0; i < Plots.Length; i++) c.plots.Add(Block(page.Transform, Plots[i], BlockTop - i * BlockPitch));
         var empty = HudKit.Label(page.Transform, "Empty", StringDatabase.GetString("UI_PlotsEmpty"), 0, BlockTop - 150, 24, Depth + 3,

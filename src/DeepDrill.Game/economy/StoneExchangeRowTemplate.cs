@@ -60,7 +60,7 @@ public static class StoneExchangeRowTemplate
     {
         for (int g = 0; g < gradeBGs.Length; g++)
         {
-            var pill = HudKit.Frame(row, prefix + "NameBG" + g, ArtNames.Pill, x + 96, 20, 124, 30, 2, StoneListView.GradeTints[g]);
+            var pill = HudKit.Frame(row, prefix + "NameBG" + g, ArtNames.Pill, x + 96, 20, 124, 30, 2, GradeTints.Counters[g]);
             pill.GameObject.SetActive(false);
             gradeBGs[g] = pill.GameObject;
         }

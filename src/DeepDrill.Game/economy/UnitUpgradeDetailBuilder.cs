@@ -10,7 +10,7 @@ namespace DeepDrill.Game;
 /// </summary>
 public static class UnitUpgradeDetailBuilder
 {
-    const float W = HudMenus.BarMenuWidth, H = HudMenus.BarMenuHeight;
+    const float W = MenuFrame.BarMenuWidth, H = MenuFrame.BarMenuHeight;
     const int Columns = 4;
     const float CellW = 160f, CellH = 58f, GridTop = 70f;
     const float ButtonW = 210f, ButtonH = 88f, ButtonsY = -300f;
@@ -20,7 +20,7 @@ public static class UnitUpgradeDetailBuilder
     public static GameObject Build(UnitUpgradeMenuController menu, Transform panel)
     {
         var go = HudKit.Node(panel, "UnitInfoDialog");
-        HudKit.Panel(go, HudBuilder.MenuDepth + 5);
+        HudKit.Panel(go, HudLayers.MenuDepth + 5);
         var bg = HudKit.Frame(go.Transform, "BG", ArtNames.PanelNavy, 0, 0, W, H, 1);
         bg.GameObject.AddComponent<UIBoxCollider>(); // keeps taps from the list below
         var dialog = go.AddComponent<UnitInfoDialogController>();

@@ -154,8 +154,8 @@ public sealed class UnitUpgradeListItemController : Behaviour
             upgradeButton.SetDefaultColor(can ? upgradeFace : upgradeFace * Unaffordable);
         }
         // Tint alone is not enough: the wait or the shortfall in words on the button too.
-        AffordMark.Show(buyButton?.Transform, buyButton?.Transform.Find("Title")?.GameObject.GetComponent<UILabel>(), !IsOwned, BuyPrice, IsDiaWorker);
-        AffordMark.Show(upgradeButton?.Transform, currentLevel, IsOwned && !IsMaxLevel, PurchaseRules.CoinCharge(UpgradeCost), false);
+        AffordMark.Show(buyButton?.Transform, buyButton?.Transform.Find("Title")?.GameObject.GetComponent<UILabel>(), !IsOwned, BuyPrice, IsDiaWorker, PlayFigures.CoinIncome());
+        AffordMark.Show(upgradeButton?.Transform, currentLevel, IsOwned && !IsMaxLevel, PurchaseRules.CoinCharge(UpgradeCost), false, PlayFigures.CoinIncome());
     }
 
     /// <summary>The equip button: choose this worker, then a slot.</summary>

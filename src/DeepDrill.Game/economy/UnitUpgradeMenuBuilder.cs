@@ -45,7 +45,7 @@ public static class UnitUpgradeMenuBuilder
 
     static void BuildEventBadge(UnitUpgradeMenuController menu, Transform panel)
     {
-        float stripY = HudMenus.BarMenuHeight / 2 - 33 - 14;
+        float stripY = MenuFrame.BarMenuHeight / 2 - 33 - 14;
         var badge = HudKit.Node(panel, "EventBG", -262, stripY);
         HudKit.Frame(badge.Transform, "BG", ArtNames.Pill, 0, 0, 132, 40, 5, HudKit.Ink);
         HudKit.Label(badge.Transform, "Title", StringDatabase.GetString("UI_Event"), -24, 0, 16, 6, HudKit.Gold, pivot: UIPivot.Center);
@@ -100,7 +100,7 @@ public static class UnitUpgradeMenuBuilder
     /// </summary>
     static void BuildSlotHint(UnitUpgradeMenuController menu, Transform layer)
     {
-        float stripY = HudMenus.BarMenuHeight / 2 - 33 - 14;
+        float stripY = MenuFrame.BarMenuHeight / 2 - 33 - 14;
         // Between the event badge at the strip's left end and the close button at its right.
         var hint = HudKit.Frame(layer, "SlotHint", ArtNames.ButtonWhite, 40, stripY, 440, 54, 7, HudKit.Gold);
         var label = HudKit.Label(hint.Transform, "Label", StringDatabase.GetString("UI_TapSlotHint"), 0, 1, 24, 8, HudKit.Ink);

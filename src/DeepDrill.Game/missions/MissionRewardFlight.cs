@@ -48,10 +48,10 @@ public static class MissionRewardFlight
         if (burst.target != null)
         {
             var p = layer.InverseTransformPoint(burst.target.Position) - copy.Transform.LocalPosition;
-            d = new Vector2(p.X, p.Y).Length() / SellStonMenuController.UnitsPerWorldUnit;
+            d = new Vector2(p.X, p.Y).Length() / FlyingCoins.UnitsPerWorldUnit;
         }
         burst.flyTime = Math.Max(0.25f, lifetime(d));
-        burst.spread = Math.Max(20f, MathF.Abs(Speed(d, startSpeed)) * SellStonMenuController.SpreadPerSpeed);
+        burst.spread = Math.Max(20f, MathF.Abs(Speed(d, startSpeed)) * FlyingCoins.SpreadPerSpeed);
         copy.SetActive(true);
     }
 

@@ -21,13 +21,6 @@ internal static class AffordMark
         mark.SetActive(false);
     }
 
-    /// <summary>The coins a second the workers' stones are worth at the depth dug (0 outside play).</summary>
-    public static double CoinIncome()
-    {
-        if (InGameManager._instance is not { } igm || Common.mainUserInfo is not { } user) return 0;
-        return WaitTimes.CoinsPerSecond(igm.totalMiningCountPerSec, user.currentFloor, GameDataBase.GetInstance().stoneDatabase);
-    }
-
     /// <summary>
     /// The mark's text for a price the purse lacks: the wait when coins come in, else "Need N";
     /// null when the price is paid already. <paramref name="waiting"/> says which of the two.
@@ -48,15 +41,16 @@ internal static class AffordMark
     /// <summary>
     /// Shows the mark on <paramref name="button"/> (and hides <paramref name="title"/>) while the
     /// purse lacks <paramref name="price"/>; <paramref name="applies"/> false (a part at its last
-    /// level, a hidden button) shows the title alone.
+    /// level, a hidden button) shows the title alone. <paramref name="coinIncome"/> is the coins a
+    /// second coming in (<see cref="PlayFigures.CoinIncome"/>), for the wait.
     /// </summary>
-    public static void Show(Transform? button, UILabel? title, bool applies, ulong price, bool dia)
+    public static void Show(Transform? button, UILabel? title, bool applies, ulong price, bool dia, double coinIncome)
     {
         var mark = button?.Find(Name)?.GameObject;
         if (mark == null) return;
         var user = Common.mainUserInfo;
         bool waiting = false;
-        string? text = applies && user != null ? Text(price, dia ? user.dia : user.coin, dia, dia ? 0 : CoinIncome(), out waiting) : null;
+        string? text = applies && user != null ? Text(price, dia ? user.dia : user.coin, dia, dia ? 0 : coinIncome, out waiting) : null;
         mark.SetActive(text != null);
         title?.GameObject.SetActive(text == null);
         if (text == null) return;

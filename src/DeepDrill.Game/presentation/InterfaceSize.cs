@@ -21,13 +21,13 @@ public static class InterfaceSize
     /// <summary>The choice after <paramref name="percent"/>, round again after the last.</summary>
     public static int Next(int percent) => Percents[(Array.IndexOf(Percents, Valid(percent)) + 1) % Percents.Length];
 
-    /// <summary>Stores <paramref name="percent"/> and applies it to the play screen at once.</summary>
-    public static void Choose(int percent)
+    /// <summary>Stores <paramref name="percent"/> and applies it at once to <paramref name="root"/>, the screen it was chosen on.</summary>
+    public static void Choose(int percent, UIRoot? root)
     {
         percent = Valid(percent);
         Prefs.SetInt(PrefsKeys.InterfaceSize, percent);
         PlayerPrefs.Save();
-        Apply(InGameManager._instance?.uiRoot, percent);
+        Apply(root, percent);
     }
 
     public static void Apply(UIRoot? root, int percent)
@@ -48,7 +48,7 @@ public sealed class InterfaceSizeButton : Behaviour
 
     public void OnClick()
     {
-        InterfaceSize.Choose(InterfaceSize.Next(InterfaceSize.Stored()));
+        InterfaceSize.Choose(InterfaceSize.Next(InterfaceSize.Stored()), GetComponentInParent<UIRoot>());
         SoundManager.Instance.PlaySFX("sys_button");
         Show();
     }

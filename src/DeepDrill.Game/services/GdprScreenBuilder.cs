@@ -17,9 +17,9 @@ public static class GdprScreenBuilder
         var c = host.AddComponent<GDPRController>();
         c.loadingUI = igm?.loadingUI;
         if (root == null) return c;
-        c.introGDPRCheckObject = ConsentScreen(root.Transform, c, "GDPRIntroCheck", HudBuilder.TermsDepth + 10, out var introClose);
+        c.introGDPRCheckObject = ConsentScreen(root.Transform, c, "GDPRIntroCheck", HudLayers.TermsDepth + 10, out var introClose);
         c.introCloseButton = introClose;
-        c.settingGDPRCheckObject = ConsentScreen(root.Transform, c, "GDPRSettingCheck", HudBuilder.TermsDepth + 10, out var settingClose);
+        c.settingGDPRCheckObject = ConsentScreen(root.Transform, c, "GDPRSettingCheck", HudLayers.TermsDepth + 10, out var settingClose);
         c.settingCloseButton = settingClose;
         c.settingGDPRAppCloseObject = AppClose(root.Transform, c);
         return c;
@@ -57,7 +57,7 @@ public static class GdprScreenBuilder
     static GameObject AppClose(Transform root, GDPRController c)
     {
         var go = HudKit.Node(root, "GDPRAppClose");
-        HudKit.Panel(go, HudBuilder.TermsDepth + 20);
+        HudKit.Panel(go, HudLayers.TermsDepth + 20);
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();
         HudKit.Frame(go.Transform, "Card", ArtNames.DialogCard, 0, 0, 580, 380, 1);

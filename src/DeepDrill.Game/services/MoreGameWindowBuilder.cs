@@ -11,7 +11,7 @@ public static class MoreGameWindowBuilder
     const float Width = 660, Height = 1040, Cell = 196;
     /// <summary>The middle of the space between the title strip and the two buttons, where the icons are centred.</summary>
     public const float GridMiddleY = 26, GridCell = Cell;
-    const int Depth = HudBuilder.MenuDepth + 40;
+    const int Depth = HudLayers.MenuDepth + 40;
 
     public static GameObject Template()
     {

@@ -173,7 +173,7 @@ public static class SettingContainerBuilder
     static void BuildLanguageList(GameObject panel, SettingContainer c)
     {
         var go = HudKit.Node(panel.Transform, "LanguageTypeSelect");
-        HudKit.Panel(go, HudBuilder.MenuDepth + 24);
+        HudKit.Panel(go, HudLayers.MenuDepth + 24);
         HudKit.OpenMotion(go, 30f);
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();
@@ -185,7 +185,7 @@ public static class SettingContainerBuilder
         var close = HudKit.IconButton(go.Transform, "CloseButton", ArtNames.IconClose, 262, 400, 56, 4);
         HudWiring.Wire(close, c, nameof(SettingContainer.OnCloseLanguageTypeSelect));
         var list = HudKit.Node(go.Transform, "ScrollView", 0, -36);
-        HudKit.Panel(list, HudBuilder.MenuDepth + 25, new System.Numerics.Vector2(0, 20), new System.Numerics.Vector2(580, 740));
+        HudKit.Panel(list, HudLayers.MenuDepth + 25, new System.Numerics.Vector2(0, 20), new System.Numerics.Vector2(580, 740));
         c.languageTypeScrollView = list.AddComponent<UIScrollView>();
         var grid = HudKit.Node(list.Transform, "Grid", -142, 350).AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;

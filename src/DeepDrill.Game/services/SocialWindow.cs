@@ -10,7 +10,7 @@ public static class SocialWindow
 {
     public const string AchievementsName = "AchievementsWindow", LeaderboardsName = "LeaderboardsWindow";
     const float Width = 660, Height = 1000, RowWidth = 600, RowHeight = 96, RowPitch = 106;
-    const int Depth = HudBuilder.MenuDepth + 30;
+    const int Depth = HudLayers.MenuDepth + 30;
 
     public static GameObject? ShowAchievements(SocialManager social)
     {
@@ -74,7 +74,7 @@ public static class SocialWindow
         var old = igm.centerAnchor.Transform.Find(name);
         if (old != null) GameObject.Destroy(old.GameObject);
         GameObject? window = null;
-        window = HudMenus.Menu(igm.centerAnchor.Transform, name, titleKey, 0, -10, Width, Height, Depth, () => Close(window), true);
+        window = MenuFrame.Build(igm.centerAnchor.Transform, name, titleKey, 0, -10, Width, Height, Depth, () => Close(window), true);
         return window;
     }
 

@@ -107,7 +107,7 @@ public sealed class InterfaceSizeTests : HudTest
         {
             var bar = GameObject.Find("Buttons/StorageButton")!.GetComponent<UIWidget>()!;
             float before = RootRect(bar).width / root.VisibleWidth;
-            InterfaceSize.Choose(80);
+            InterfaceSize.Choose(80, root);
             Frames(1);
             Assert.Equal(80, InterfaceSize.Stored());
             Assert.Equal(0.8f, root.scale);

@@ -10,7 +10,7 @@ namespace DeepDrill.Game;
 /// </summary>
 internal static class EventBannerBuilder
 {
-    const int Depth = HudBuilder.ListDepth + 2;
+    const int Depth = HudLayers.ListDepth + 2;
     const float BannerWidth = 520f, BannerHeight = 100f, BannerX = 40f, BannerY = -212f;
     /// <summary>How far a banner slides out: its tab with the mark stays on the screen.</summary>
     const float SlideOut = 430f;
@@ -129,7 +129,7 @@ internal static class EventBannerBuilder
     static void BuildFloorPanel(InGameManager igm, EventManager events)
     {
         var panel = HudKit.Node(igm.ingameUI!.Transform, "FloorEventPanel");
-        HudKit.Panel(panel, HudBuilder.HudDepth - 1);
+        HudKit.Panel(panel, HudLayers.HudDepth - 1);
         var c = HudKit.Node(panel.Transform, "CenterAnchor", 20, 70).Transform;
         HudKit.Frame(c, "BG", ArtNames.PanelNavy, 0, 0, 520, 176, 0, new Color(1, 1, 1, 0.92f));
         events.floorPanelTitleLabel = HudKit.Label(c, "TitleLabel", "", 0, 62, 30, 2, HudKit.Gold, outline: true);
@@ -164,7 +164,7 @@ internal static class EventBannerBuilder
     static void BuildEffects(InGameManager igm, EventManager events)
     {
         var layer = HudKit.Node(igm.ingameUI!.Transform, "FloorEventEffects");
-        HudKit.Panel(layer, HudBuilder.EffectDepth);
+        HudKit.Panel(layer, HudLayers.EffectDepth);
         var coinTarget = igm.coinLabel!.Transform.Parent!.Find("Icon") ?? igm.coinLabel.Transform;
         var diaTarget = igm.diaLabel!.Transform.Parent!.Find("Icon") ?? igm.diaLabel.Transform;
         var stoneTarget = igm.bottomAnchor!.Transform.Find("Buttons/StorageButton") ?? igm.bottomAnchor.Transform;

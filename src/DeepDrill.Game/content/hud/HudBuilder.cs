@@ -11,10 +11,6 @@ namespace DeepDrill.Game;
 /// </summary>
 public static class HudBuilder
 {
-    // Drawing order of the HUD's layers.
-    internal const int HudDepth = 10, ListDepth = 12, BarDepth = 20, MenuDepth = 40, PopupDepth = 60, EffectDepth = 80;
-    internal const int IntroPanelDepth = 500, LoadingDepth = 2000, TermsDepth = 2100;
-
     /// <summary>Side of a tile of the right column and the distance between two of them.</summary>
     internal const float TileSize = 72f, TilePitch = 84f;
     internal const float BarHeight = 156f;
@@ -38,10 +34,10 @@ public static class HudBuilder
         igm.bottomRightAnchor = Anchor(ingame, "BottomRight", UIAnchor.Side.BottomRight);
         igm.centerAnchor = Anchor(ingame, "Center", UIAnchor.Side.Center);
 
-        HudKit.Panel(igm.topLeftAnchor.GameObject, HudDepth);
-        HudKit.Panel(igm.topRightAnchor.GameObject, HudDepth);
-        HudKit.Panel(igm.topAnchor.GameObject, HudDepth);
-        HudKit.Panel(igm.bottomAnchor.GameObject, BarDepth);
+        HudKit.Panel(igm.topLeftAnchor.GameObject, HudLayers.HudDepth);
+        HudKit.Panel(igm.topRightAnchor.GameObject, HudLayers.HudDepth);
+        HudKit.Panel(igm.topAnchor.GameObject, HudLayers.HudDepth);
+        HudKit.Panel(igm.bottomAnchor.GameObject, HudLayers.BarDepth);
 
         BuildTopBar(igm);
         BuildStoneList(igm);
@@ -93,9 +89,9 @@ public static class HudBuilder
 
     static void BuildStoneList(InGameManager igm)
     {
-        var view = StoneListView.Create(igm.topLeftAnchor!.Transform, 6, -400, ListDepth);
+        var view = StoneListView.Create(igm.topLeftAnchor!.Transform, 6, -400, HudLayers.ListDepth);
         igm.stoneListScrollView = view.scrollView!.GameObject;
-        view.GameObject.AddComponent<UIPanel>().depth = ListDepth;
+        view.GameObject.AddComponent<UIPanel>().depth = HudLayers.ListDepth;
     }
 
     static void BuildRightColumn(InGameManager igm)

@@ -1,78 +1,35 @@
-using System.Numerics;
-
 namespace DeepDrill.Game;
 
 /// <summary>
-/// The screens the HUD opens. Each is a real panel: a title strip, a close button and an
-/// empty clipped body (a scroll view with a grid named "Grid") that its screen fills with
-/// rows. The four bar menus rise from the bottom bar over the lower screen; the others are
-/// cards over a dark veil.
+/// The screens the HUD opens, each a <see cref="MenuFrame"/> that its screen fills with rows.
+/// The four bar menus rise from the bottom bar over the lower screen; the others are cards
+/// over a dark veil.
 /// </summary>
 internal static class HudMenus
 {
-    public const float BarMenuWidth = 704f, BarMenuHeight = 736f;
-    const float TitleHeight = 66f;
-
     public static void Build(InGameManager igm)
     {
         var bar = igm.bottomAnchor!.Transform;
-        float barMenuY = HudBuilder.BarHeight + 54 + BarMenuHeight / 2;
-        int d = HudBuilder.MenuDepth;
-        igm.sellStoneMenu = Menu(bar, "SellStoneMenu", "UI_MenuTitleSellStone", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
-        igm.unitMenu = Menu(bar, "UnitMenu", "UI_MenuTitleUnit", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
-        igm.drillMenu = Menu(bar, "DrillMenu", "UI_MenuTitleDrill", 0, barMenuY, BarMenuWidth, BarMenuHeight, d, igm.AllCloseMenu, false);
+        float barMenuY = HudBuilder.BarHeight + 54 + MenuFrame.BarMenuHeight / 2;
+        int d = HudLayers.MenuDepth;
+        igm.sellStoneMenu = MenuFrame.Build(bar, "SellStoneMenu", "UI_MenuTitleSellStone", 0, barMenuY, MenuFrame.BarMenuWidth, MenuFrame.BarMenuHeight, d, igm.AllCloseMenu, false);
+        igm.unitMenu = MenuFrame.Build(bar, "UnitMenu", "UI_MenuTitleUnit", 0, barMenuY, MenuFrame.BarMenuWidth, MenuFrame.BarMenuHeight, d, igm.AllCloseMenu, false);
+        igm.drillMenu = MenuFrame.Build(bar, "DrillMenu", "UI_MenuTitleDrill", 0, barMenuY, MenuFrame.BarMenuWidth, MenuFrame.BarMenuHeight, d, igm.AllCloseMenu, false);
         GameObject? research = null;
-        research = Menu(bar, "ResearchController", "UI_MenuTitleResearch", 0, barMenuY, BarMenuWidth, BarMenuHeight, d,
+        research = MenuFrame.Build(bar, "ResearchController", "UI_MenuTitleResearch", 0, barMenuY, MenuFrame.BarMenuWidth, MenuFrame.BarMenuHeight, d,
             () => { igm.AllCloseMenu(); research?.SetActive(false); }, false);
         igm.researchController = research;
         igm.menus.Clear();
         igm.menus.AddRange([igm.sellStoneMenu, igm.unitMenu, igm.drillMenu, research]);
 
         var center = igm.centerAnchor!.Transform;
-        igm.totalInfoMenu = Menu(center, "TotalInfoMenu", "UI_MenuTitleTotalInfo", 0, 0, 620, 780, d + 10, igm.AllCloseMenu, true);
+        igm.totalInfoMenu = MenuFrame.Build(center, "TotalInfoMenu", "UI_MenuTitleTotalInfo", 0, 0, 620, 780, d + 10, igm.AllCloseMenu, true);
         GameObject? mission = null;
-        mission = Menu(center, "MissionController", "UI_MenuTitleMission", 0, -20, 680, 1000, d + 12, () => mission?.SetActive(false), true);
+        mission = MenuFrame.Build(center, "MissionController", "UI_MenuTitleMission", 0, -20, 680, 1000, d + 12, () => mission?.SetActive(false), true);
         igm.missionController = mission;
-        igm.premiumShopMenu = Menu(center, "PremiumShopMenu", "UI_MenuTitleShop", 0, -20, 680, 1040, d + 14, igm.AllCloseMenu, true);
+        igm.premiumShopMenu = MenuFrame.Build(center, "PremiumShopMenu", "UI_MenuTitleShop", 0, -20, 680, 1040, d + 14, igm.AllCloseMenu, true);
         GameObject? setting = null;
-        setting = Menu(center, "SettingContainer", "UI_MenuTitleSetting", 0, -10, SettingContainerBuilder.PanelWidth, SettingContainerBuilder.PanelHeight, d + 16, () => setting?.SetActive(false), true);
+        setting = MenuFrame.Build(center, "SettingContainer", "UI_MenuTitleSetting", 0, -10, SettingContainerBuilder.PanelWidth, SettingContainerBuilder.PanelHeight, d + 16, () => setting?.SetActive(false), true);
         igm.settingContainer = setting;
-    }
-
-    /// <summary>
-    /// A hidden screen centred at (<paramref name="x"/>, <paramref name="y"/>) with its own layer, its opening
-    /// motion, a tap box that keeps taps from the world below, and <paramref name="close"/> on its close button.
-    /// </summary>
-    public static GameObject Menu(Transform parent, string name, string titleKey, float x, float y, float w, float h,
-        int depth, Action close, bool veil)
-    {
-        var go = HudKit.Node(parent, name, x, y);
-        HudKit.Panel(go, depth);
-        HudKit.OpenMotion(go, veil ? 40f : HudKit.OpenSlide);
-        if (veil)
-        {
-            var shade = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, -x, -y, 2000, 3000, 0);
-            shade.GameObject.AddComponent<UIBoxCollider>();
-        }
-        var bg = HudKit.Frame(go.Transform, "BG", ArtNames.PanelNavy, 0, 0, w, h, 1);
-        bg.GameObject.AddComponent<UIBoxCollider>();
-
-        float stripY = h / 2 - TitleHeight / 2 - 14;
-        HudKit.Frame(go.Transform, "TitleStrip", ArtNames.Row, 0, stripY, w - 36, TitleHeight, 2, HudKit.Navy);
-        HudKit.Label(go.Transform, "Title", StringDatabase.GetString(titleKey), 0, stripY, 34, 3, HudKit.CyanLight, outline: true);
-        var closeButton = HudKit.IconButton(go.Transform, "CloseButton", ArtNames.IconClose, w / 2 - 44, stripY, 58, 4, close);
-        closeButton.GameObject.name = "CloseButton";
-
-        // The body: rows go into "Grid"; the window clips them and scrolls.
-        float bodyTop = stripY - TitleHeight / 2 - 12, bodyBottom = -h / 2 + 18;
-        var body = HudKit.Node(go.Transform, "Body", 0, (bodyTop + bodyBottom) / 2);
-        HudKit.Panel(body, depth + 1, Vector2.Zero, new Vector2(w - 36, bodyTop - bodyBottom));
-        body.AddComponent<UIScrollView>();
-        var grid = HudKit.Node(body.Transform, "Grid", 0, (bodyTop - bodyBottom) / 2).AddComponent<UIGrid>();
-        grid.arrangement = UIGrid.Arrangement.Vertical;
-        grid.cellWidth = w - 36;
-        grid.cellHeight = 110;
-        go.SetActive(false);
-        return go;
     }
 }

@@ -23,7 +23,7 @@ internal static class HudOverlays
     static void BuildStorageTitle(InGameManager igm, UIRoot root)
     {
         var title = HudKit.Node(igm.ingameUI!.Transform, "StorageTitle", -230, 380);
-        HudKit.Panel(title, HudBuilder.HudDepth - 2);
+        HudKit.Panel(title, HudLayers.HudDepth - 2);
         HudKit.Frame(title.Transform, "BG", ArtNames.Pill, 0, 0, 128, 42, 0);
         igm.currentFrontStoragePerLabel = HudKit.Label(title.Transform, "Front", "0", 8, 0, 26, 2, HudKit.Gold, pivot: UIPivot.Right);
         igm.currentRearStoragePerLabel = HudKit.Label(title.Transform, "Rear", ".0%", 10, -2, 20, 2, HudKit.Gold, pivot: UIPivot.Left);
@@ -37,7 +37,7 @@ internal static class HudOverlays
     static void BuildChestPopup(InGameManager igm)
     {
         var popup = HudKit.Node(igm.topAnchor!.Transform, "AutoOpenChestBoxPopup", 0, -330);
-        HudKit.Panel(popup, HudBuilder.PopupDepth);
+        HudKit.Panel(popup, HudLayers.PopupDepth);
         HudKit.OpenMotion(popup, 30f);
         HudKit.Frame(popup.Transform, "BG", ArtNames.DialogCard, 0, 0, 440, 96, 0);
         HudKit.Sprite(popup.Transform, "Chest", ArtNames.Chest(0, true), -170, 2, 70, 70, 1);
@@ -53,7 +53,7 @@ internal static class HudOverlays
     static void BuildEffects(InGameManager igm)
     {
         var layer = HudKit.Node(igm.ingameUI!.Transform, "Effects");
-        HudKit.Panel(layer, HudBuilder.EffectDepth);
+        HudKit.Panel(layer, HudLayers.EffectDepth);
         var coinIcon = igm.coinLabel!.Transform.Parent!.Find("Icon") ?? igm.coinLabel.Transform;
         var diaIcon = igm.diaLabel!.Transform.Parent!.Find("Icon") ?? igm.diaLabel.Transform;
         igm.chestOpenCoinEffect = Burst(layer, "ChestOpenCoinEffect", ArtNames.Coin, coinIcon, 0, 0, 12);
@@ -79,7 +79,7 @@ internal static class HudOverlays
     static GameObject BuildIntroPanel(Transform root)
     {
         var go = HudKit.Node(root, "IntroPanelGroup", 0, 250);
-        HudKit.Panel(go, HudBuilder.IntroPanelDepth);
+        HudKit.Panel(go, HudLayers.IntroPanelDepth);
         HudKit.OpenMotion(go, 30f);
         HudKit.Sprite(go.Transform, "Glow", ArtNames.SoftDot, 0, 0, 640, 300, 0, HudKit.DeepNavy.WithAlpha(0.55f));
         var title = HudKit.Label(go.Transform, "Title", "DEEP DRILL", 0, 30, 96, 2, HudKit.Gold, outline: true);
@@ -94,7 +94,7 @@ internal static class HudOverlays
     static GameObject BuildLoading(Transform root)
     {
         var go = HudKit.Node(root, "LoadingUI");
-        HudKit.Panel(go, HudBuilder.LoadingDepth);
+        HudKit.Panel(go, HudLayers.LoadingDepth);
         var fade = go.AddComponent<TweenAlpha>();
         (fade.from, fade.to, fade.duration) = (0f, 1f, 0.2f);
         fade.Enabled = false;
@@ -120,7 +120,7 @@ internal static class HudOverlays
     static void BuildTermsDialog(InGameManager igm, Transform root)
     {
         var go = HudKit.Node(root, "ApplyTextDialog");
-        HudKit.Panel(go, HudBuilder.TermsDepth);
+        HudKit.Panel(go, HudLayers.TermsDepth);
         HudKit.OpenMotion(go, 30f);
         var veil = HudKit.Frame(go.Transform, "Veil", ArtNames.Veil, 0, 0, 2000, 3000, 0);
         veil.GameObject.AddComponent<UIBoxCollider>();

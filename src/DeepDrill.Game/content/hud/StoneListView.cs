@@ -20,12 +20,6 @@ public sealed class StoneListView : Behaviour
     public UIGrid? grid;
     public UIScrollView? scrollView;
 
-    /// <summary>Grade backgrounds of the counters, common to rarest.</summary>
-    public static readonly Color[] GradeTints =
-    [
-        Color.FromRgb(0x1d3558), Color.FromRgb(0x1c4a3a), Color.FromRgb(0x3f2a66), Color.FromRgb(0x6a4a12),
-    ];
-
     /// <summary>
     /// Builds the column under <paramref name="parent"/> with its top left at (<paramref name="x"/>, <paramref name="y"/>)
     /// and registers the counter template.
@@ -65,10 +59,10 @@ public sealed class StoneListView : Behaviour
         t.AddComponent<UIBoxCollider>();
         t.AddComponent<UIButton>().pressedScale = 0.95f;
         var item = t.AddComponent<StoneListItemController>();
-        var bgs = new GameObject[GradeTints.Length];
+        var bgs = new GameObject[GradeTints.Counters.Length];
         for (int i = 0; i < bgs.Length; i++)
         {
-            var bg = HudKit.Frame(t.Transform, "BG" + i, ArtNames.Pill, 0, 0, ItemWidth, ItemHeight - 4, 2, GradeTints[i]);
+            var bg = HudKit.Frame(t.Transform, "BG" + i, ArtNames.Pill, 0, 0, ItemWidth, ItemHeight - 4, 2, GradeTints.Counters[i]);
             bg.GameObject.SetActive(i == 0);
             bgs[i] = bg.GameObject;
         }

@@ -120,7 +120,7 @@ internal static class FishingBuilder
     {
         if (igm.ingameUI == null || igm.uiRoot == null) return;
         var group = HudKit.Node(igm.ingameUI.Transform, "FishingUI");
-        HudKit.Panel(group, HudBuilder.HudDepth - 3);
+        HudKit.Panel(group, HudLayers.HudDepth - 3);
         var follow = group.AddComponent<FollowViewPosAtUI>();
         follow.uiCamera = igm.uiRoot.uiCamera;
         follow.mainCamera = igm.mainCameraObj?.GetComponent<Camera>();
