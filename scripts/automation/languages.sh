@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays the game once per text language and takes the same screenshots in each: the
 # tutorial's first popup (a fresh player), the HUD, the drill menu, the settings panel, its
-# language list and a message box (the cloud save's question). Every run has a fresh profile of its own.
+# language list and a message box (the cloud save's question); for Korean the terms screen too. Every run has a fresh profile of its own.
 #   scripts/automation/languages.sh [OUT_DIR] [LOCALE...]
 # OUT_DIR defaults to /tmp/lang-shots; the files are named LOCALE-tutorial.png, LOCALE-hud.png,
 # LOCALE-drill.png, LOCALE-dialog.png, LOCALE-settings.png and LOCALE-languages.png.
@@ -18,7 +18,17 @@ trap 'rm -rf "$work"' EXIT
 
 failed=0
 for locale in "${locales[@]}"; do
+  # A Korean player first ticks the two terms of use.
+  agree=""
+  [ "$locale" != ko ] || agree="wait-state AgreeCheck
+wait 2
+screenshot $out/$locale-terms.png
+tap-object TopRow
+wait 0.5
+tap-object BottomRow
+wait 1"
   cat > "$work/tutorial.txt" <<END
+$agree
 wait-state Play
 wait 2
 screenshot $out/$locale-tutorial.png
@@ -30,6 +40,7 @@ set tutorialClearIndex 5
 set unitIndexInSlots[0] 0
 set currentFloor 12
 set coin 250000
+$agree
 wait-state Play
 wait 3
 screenshot $out/$locale-hud.png

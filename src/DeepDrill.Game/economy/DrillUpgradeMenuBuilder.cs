@@ -61,9 +61,11 @@ public static class DrillUpgradeMenuBuilder
     {
         var strip = HudKit.Frame(panel, "DrillPower", ArtNames.Row, 0, PowerY, DrillUpgradeRowTemplate.Width, PowerHeight, Depth, HudKit.DeepNavy);
         HudKit.Sprite(strip.Transform, "Icon", ArtNames.IconDrill, -300, 0, 36, 36, Depth + 1);
-        HudKit.Label(strip.Transform, "Caption", StringDatabase.GetString("UI_TotalDrillPower"), -274, 0, 22, Depth + 1,
+        var caption = HudKit.Label(strip.Transform, "Caption", StringDatabase.GetString("UI_TotalDrillPower"), -274, 0, 22, Depth + 1,
             HudKit.Cyan, pivot: UIPivot.Left);
-        c.drillPowerLabel = HudKit.Label(strip.Transform, "DrillPowerLabel", "0", -80, 0, 28, Depth + 1, Color.White, pivot: UIPivot.Left, outline: true);
+        // The figure keeps its place unless the caption in the player's language reaches it.
+        float valueX = MathF.Max(-80, -274 + caption.MeasureText().Width + 14);
+        c.drillPowerLabel = HudKit.Label(strip.Transform, "DrillPowerLabel", "0", valueX, 0, 28, Depth + 1, Color.White, pivot: UIPivot.Left, outline: true);
         var badge = HudKit.Frame(strip.Transform, "EventBG", ArtNames.ButtonWhite, 250, 0, 130, 34, Depth + 1, HudKit.Gold);
         HudKit.Sprite(badge.Transform, "Icon", ArtNames.IconDrill, -44, 0, 26, 26, Depth + 2);
         HudKit.Label(badge.Transform, "Label", StringDatabase.GetString("UI_DrillEvent"), 12, 0, 18, Depth + 2, HudKit.Ink);

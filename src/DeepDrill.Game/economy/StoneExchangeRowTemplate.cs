@@ -66,6 +66,7 @@ public static class StoneExchangeRowTemplate
         }
         var icon = HudKit.Sprite(row, prefix + "StoneIcon", Common.StoneSpriteName(0), x, 0, 64, 64, 3);
         var name = HudKit.Label(row, prefix + "StoneNameLabel", "", x + 40, 20, 18, 4, Color.White, pivot: UIPivot.Left, outline: true);
+        name.shrinkToWidth = 112; // the stone's name keeps to its grade pill in every language
         var count = HudKit.Label(row, prefix + "StoneCountLabel", "0", x + 40, -18, 26, 4, countColor, pivot: UIPivot.Left, outline: true);
         return (icon, name, count);
     }

@@ -44,7 +44,7 @@ public static class UnitUpgradeRowTemplate
         // The use button: its face is a child "Background", tinted by ownership.
         var equip = HudKit.Node(t.Transform, "EquipButton", 96, 0);
         var face = HudKit.Frame(equip.Transform, "Background", ArtNames.ButtonWhite, 0, 0, 112, 84, 3, UnitUpgradeListItemController.EquipOn);
-        HudKit.Label(equip.Transform, "Title", StringDatabase.GetString("UI_UnitUse"), 0, 0, 22, 5, HudKit.Ink);
+        HudKit.Label(equip.Transform, "Title", StringDatabase.GetString("UI_UnitUse"), 0, 0, 22, 5, HudKit.Ink).shrinkToWidth = 112 - 16;
         var box = equip.AddComponent<UIBoxCollider>();
         box.size = new System.Numerics.Vector2(112, 84);
         var equipButton = equip.AddComponent<UIButton>();

@@ -18,6 +18,9 @@ internal static class HudKit
     public static readonly Color Alarm = Color.FromRgb(0xe8323c);
     public static readonly Color TextLight = Color.FromRgb(0xf4f8ff);
 
+    /// <summary>The word on the "new" balloons.</summary>
+    public const string NewTextKey = "UI_New";
+
     /// <summary>Seconds of a menu's slide-and-fade.</summary>
     public const float OpenTime = 0.22f;
     /// <summary>How far a menu slides while it opens.</summary>
@@ -211,8 +214,9 @@ internal static class HudKit
     public static GameObject AlarmBalloon(Transform parent, string name, float x, float y, int depth, string maskName, string spriteName)
     {
         var go = Node(parent, name, x, y);
-        // The balloon's picture carries the word; the small portrait names what is new.
-        Sprite(go.Transform, "Balloon", ArtNames.BalloonNew, 0, 0, 84, 56, depth);
+        // The word on the balloon is the player's language; the small portrait names what is new.
+        var balloon = Sprite(go.Transform, "Balloon", ArtNames.BalloonNew, 0, 0, 84, 56, depth);
+        Label(balloon.Transform, "Label", StringDatabase.GetString(NewTextKey), 0, 5, 20, depth + 1, Color.White, outline: true).shrinkToWidth = 66;
         var mask = Node(go.Transform, maskName, -50, 4);
         Sprite(mask.Transform, spriteName, null, 0, 0, 38, 38, depth + 1);
         go.SetActive(false);

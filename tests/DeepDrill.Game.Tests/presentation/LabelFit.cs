@@ -26,19 +26,41 @@ public static class LabelFit
                 found.Add($"{screen}: {label.GameObject.GetPath()} \"{Short(label.text)}\" is {label.TextRect.height:0} tall in a box of {label.height:0}");
             if (Frame(label) is not { } frame) continue;
             var box = RootRect(root, frame.Transform, frame.LocalRect);
-            if (text.x < box.x - Slack || text.XMax > box.XMax + Slack || text.y < box.y - Slack || text.YMax > box.YMax + Slack)
+            // A label on a picture (a level under an icon, the word on a balloon) may hang over its
+            // bottom edge by design; it keeps to the picture's width.
+            bool onPicture = frame.type != UISpriteType.Sliced;
+            if (text.x < box.x - Slack || text.XMax > box.XMax + Slack
+                || (!onPicture && (text.y < box.y - Slack || text.YMax > box.YMax + Slack)))
                 found.Add($"{screen}: {label.GameObject.GetPath()} \"{Short(label.text)}\" at {Show(text)} runs out of {frame.GameObject.name} {Show(box)}");
         }
         return found;
     }
 
-    /// <summary>The nearest sliced sprite above the label: the panel, row, pill or button it is drawn on.</summary>
+    /// <summary>
+    /// The frame the label is drawn on: the picture it hangs on, the nearest sliced sprite above it
+    /// (the panel, row, pill or button), or when its parent is none of these, a sliced sprite beside
+    /// it that holds the label's anchor (a banner's or card's background).
+    /// </summary>
     static UISprite? Frame(UILabel label)
     {
-        for (var t = label.Transform.Parent; t != null; t = t.Parent)
+        var anchor = label.Transform.Position;
+        Transform child = label.Transform;
+        for (var t = label.Transform.Parent; t != null; child = t, t = t.Parent)
         {
-            if (t.GameObject.GetComponent<UISprite>() is { type: UISpriteType.Sliced } sprite && sprite.width > 0 && sprite.height > 0)
+            // A label on a picture (a balloon) keeps to the picture; further up only frames count.
+            if (t.GameObject.GetComponent<UISprite>() is { } sprite && (sprite.type == UISpriteType.Sliced || child == label.Transform)
+                && sprite.width > 0 && sprite.height > 0)
                 return sprite;
+            if (t != label.Transform.Parent) continue;
+            UISprite? beside = null;
+            foreach (var other in t.Children)
+            {
+                if (other == child || other.GameObject.GetComponent<UISprite>() is not { type: UISpriteType.Sliced } s || !other.GameObject.ActiveInHierarchy) continue;
+                var local = other.InverseTransformPoint(anchor);
+                if (s.LocalRect.Contains(new System.Numerics.Vector2(local.X, local.Y)) && (beside == null || s.width * s.height < beside.width * beside.height))
+                    beside = s;
+            }
+            if (beside != null) return beside;
         }
         return null;
     }

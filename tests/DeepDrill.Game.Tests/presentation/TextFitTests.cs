@@ -143,6 +143,16 @@ public sealed class TextFitTests : PlaySceneTest
             Check(box.GameObject, "message box", box.cancelButtonLabel, DialogController.CancelTextKey);
             box.GameObject.SetActive(false);
 
+            var events = EventManager._instance!;
+            var banner = events.eventContextLabel!.Transform.Parent!.GameObject;
+            ShowWithParents(banner);
+            foreach (var e in GameDataBase.GetInstance().eventDatabase.Values)
+            {
+                Check(banner, "event banner", events.eventTitleLabel!, "UI_" + e.titleKey);
+                events.eventContextLabel.text = EventManager.BannerText(e);
+                problems.AddRange(LabelFit.Overflows(banner, banner.GetComponentInParent<UIRoot>()!, "event banner " + e.descKey));
+            }
+
             var tutorial = TutorialController._instance!;
             var popup = tutorial.tutorialTextPopupLabel!.Transform.Parent!.GameObject;
             var buttonPopup = tutorial.tutorialButtonPopupLabel!.Transform.Parent!.GameObject;

@@ -295,7 +295,6 @@ internal static class IconArt
         using var shape = bubble.Op(tail, SKPathOp.Union) ?? bubble;
         ArtKit.Shadow(c, shape, 2, 1.5f);
         ArtKit.Body(c, shape, ArtKit.Hex(0xff3b3b), 2.4f, 0.35f, ArtKit.Hex(0x5a0a0a));
-        ArtKit.Text(c, "NEW", 36, 28, 18, SKColors.White, ArtKit.Hex(0x7a1010), 3);
     }
 
     /// <summary>Research badges: a coloured disc with one of eight glyphs.</summary>

@@ -58,9 +58,11 @@ internal static class EventBannerBuilder
 
         float textX = -BannerWidth / 2 + 106;
         var title = HudKit.Label(slide.Transform, "TitleLabel", "", textX, 22, 27, 4, HudKit.Gold, pivot: UIPivot.Left, outline: true);
+        title.shrinkToWidth = BannerWidth - 106 - 140; // up to the time pill
         var context = HudKit.Label(slide.Transform, "ContextLabel", "", textX, -18, 21, 4, Color.White, bold: false, pivot: UIPivot.Left);
         context.overflowMethod = UILabelOverflow.ResizeHeight;
         context.width = BannerWidth - 130;
+        context.shrinkToHeight = 30; // one line above the gauge, however long the event's text is in the player's language
         var timePill = HudKit.Frame(slide.Transform, "TimePill", ArtNames.Pill, BannerWidth / 2 - 70, 24, 118, 34, 3, HudKit.DeepNavy);
         var time = HudKit.Label(timePill.Transform, "TimeLabel", "", 0, 0, 20, 4, HudKit.CyanLight);
         HudKit.Frame(slide.Transform, "GaugeFrame", ArtNames.GaugeFrame, 40, -BannerHeight / 2 + 8, BannerWidth - 140, 10, 3);

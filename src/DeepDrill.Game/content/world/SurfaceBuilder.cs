@@ -70,6 +70,7 @@ internal static class SurfaceBuilder
         _ = body;
 
         var alert = WorldKit.Sprite(group.Transform, "Alert", ArtNames.BalloonNew, 0.9f, 0.95f, 1.1f, 0.62f, WorldKit.OrderEffect);
+        WorldKit.Label(alert.Transform, "Label", StringDatabase.GetString(HudKit.NewTextKey), 0, -0.2f, 0.22f, Color.White, WorldKit.OrderEffect + 1);
         alert.GameObject.SetActive(false);
         var mark = WorldKit.Label(group.Transform, "AlertMark", "!", -0.85f, 0.7f, 0.8f, WorldKit.Rgb(0xffe040), WorldKit.OrderEffect);
         mark.GameObject.SetActive(false);
