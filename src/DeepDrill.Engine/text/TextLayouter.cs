@@ -21,6 +21,13 @@ public sealed class TextLayouter
 
     public FontResolver Resolver => resolver;
 
+    /// <summary>
+    /// Lays <paramref name="sample"/> out on a worker thread, wrapped, so that the fonts of its
+    /// script and the line-break data of <paramref name="language"/> are loaded before a label needs them.
+    /// </summary>
+    public Task WarmUp(string language, string sample) =>
+        Task.Run(() => Layout(new TextStyle { Language = language, MaxWidth = 1 }, sample));
+
     public TextLayout Layout(TextStyle style, string text)
     {
         var marked = style.Markup

@@ -64,6 +64,8 @@ public sealed class GameManager : Behaviour
         deviceLanguage = Common.GetDeviceLang();
         defalutLanguage = Common.GetSystemLanguage();
         StringDatabase.Initialize();
+        // The language's fonts and line-break data (Thai's dictionary) load in the background, not on the first label.
+        _ = TextLayouter.Shared.WarmUp(UILabel.language, StringDatabase.GetString("UI_LanguageType_" + defalutLanguage));
         isInit = true;
     }
 

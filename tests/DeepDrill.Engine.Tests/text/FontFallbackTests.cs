@@ -70,6 +70,20 @@ public class FontFallbackTests
     }
 
     [Fact]
+    public async Task AWarmUpLooksTheFontsOfItsSampleUpBeforeTheFirstLabel()
+    {
+        var layouter = new TextLayouter(new FontResolver(), GlyphShaper.Shared);
+
+        await layouter.WarmUp("th", "ภาษาไทย");
+        long afterWarmUp = layouter.Resolver.SystemLookups;
+        var label = layouter.Layout(new TextStyle { Language = "th", MaxWidth = 200 }, "ไทย ภาษา");
+
+        Assert.True(afterWarmUp > 0);
+        Assert.Equal(afterWarmUp, layouter.Resolver.SystemLookups);
+        Assert.Equal(0, label.MissingGlyphs);
+    }
+
+    [Fact]
     public void LanguageTagIsPartOfTheLookup()
     {
         var resolver = new FontResolver();
