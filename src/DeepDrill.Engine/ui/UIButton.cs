@@ -90,6 +90,9 @@ public sealed class UIButton : Behaviour, IUIPressHandler, IUIClickHandler, IUIH
     public void SetDefaultColor(Color c)
     {
         defaultColor = c;
+        // Before the button has taken its look (a row filled before it first shows), the face takes
+        // the colour, so the look it takes when it wakes is this one and not the template's.
+        if (!captured && TargetWidget is { } w) w.color = c;
         ApplyState(instant: true);
     }
 

@@ -55,12 +55,24 @@ public static class ResearchRowTemplates
         button.pressedScale = 0.92f;
         button.playClickSound = false; // the purchase plays its own sound
         var desc = HudKit.Label(go.Transform, "DescLabel", title, 0, 16, 20, 5, HudKit.Ink);
+        // Besides the grey face, a lock in the corner says the price is not there yet.
+        HudKit.Sprite(go.Transform, ShortMark, ArtNames.IconLock, width / 2 - 15, ButtonHeight / 2 - 15, 28, 28, 6).GameObject.SetActive(false);
         var hold = go.AddComponent<HoldToRepeat>();
         return (button, desc, hold);
     }
 
-    /// <summary>The button's face: gold when it can act, a dimmed grey (its ink still readable) when it cannot.</summary>
-    public static void ShowCanAct(UIButton? button, bool canAct) => button?.SetDefaultColor(canAct ? ButtonOn : ButtonShort);
+    const string ShortMark = "ShortMark";
+
+    /// <summary>
+    /// The button's face: gold when it can act; when it cannot, a dimmed grey (its ink still
+    /// readable) and a lock in its corner, so the colour is never the only sign.
+    /// </summary>
+    public static void ShowCanAct(UIButton? button, bool canAct)
+    {
+        if (button == null) return;
+        button.SetDefaultColor(canAct ? ButtonOn : ButtonShort);
+        button.Transform.Find(ShortMark)?.GameObject.SetActive(!canAct);
+    }
 
     /// <summary>The lock that stands where the button would be while the line is locked.</summary>
     internal static GameObject LockSlot(Transform row, float x = ButtonX, float width = ButtonWidth)

@@ -61,6 +61,21 @@ public sealed class UIEventTests : UITest
     }
 
     [Fact]
+    public void AColourSetBeforeTheButtonFirstShowsIsTheOneItKeeps()
+    {
+        // A row filled while its list is still hidden: the button has not taken its look yet.
+        var hidden = UIRoot.AddChild(root.Transform, "List");
+        hidden.SetActive(false);
+        var b = UITestKit.AddButton(hidden.Transform, "Buy", Vector2.Zero);
+        var face = b.GameObject.GetComponent<UISprite>()!;
+        face.color = Color.FromRgb(0xffc300);
+        b.SetDefaultColor(Color.FromRgb(0x8a8f99));
+        hidden.SetActive(true);
+        Frames(2);
+        Assert.Equal(Color.FromRgb(0x8a8f99), face.color);
+    }
+
+    [Fact]
     public void HeldButtonIsSquashedAndComesBackOnRelease()
     {
         var b = Button("Buy", Vector2.Zero);
