@@ -71,6 +71,20 @@ public sealed partial class UnitUpgradeMenuController
             DetailObject("ButtonAnchor/Grid/BuyButton/PriceLabel/CoinSprite")?.SetActive(!dia);
             DetailObject("ButtonAnchor/Grid/BuyButton/PriceLabel/DiaSprite")?.SetActive(dia);
         }
+        ShowDetailAffordability(unitData);
+    }
+
+    /// <summary>The view's prices the purse cannot pay say the wait or the shortfall, as the rows do.</summary>
+    public void ShowDetailAffordability(UnitData unitData)
+    {
+        bool owned = User.GetUnitLevel(unitData.index) > 0, dia = unitData.openDiaPrice != 0;
+        var upgrade = DetailObject("ButtonAnchor/Grid/OnUpgradeButton")?.Transform;
+        AffordMark.Show(upgrade, upgrade?.Find("Title")?.GameObject.GetComponent<UILabel>(),
+            owned && unitData.level < unitData.maxUpgradeLevel,
+            PurchaseRules.CoinCharge(PurchaseRules.EventAdjustedCost(unitData.upgradeCost, UnitRate())), false, PlayFigures.CoinIncome());
+        var buy = DetailObject("ButtonAnchor/Grid/BuyButton")?.Transform;
+        AffordMark.Show(buy, buy?.Find("Title")?.GameObject.GetComponent<UILabel>(), !owned,
+            PurchaseRules.CoinCharge(dia ? unitData.openDiaPrice : unitData.openGoldPrice), dia, PlayFigures.CoinIncome());
     }
 
     /// <summary>The view's use button: choose the shown worker for a slot.</summary>

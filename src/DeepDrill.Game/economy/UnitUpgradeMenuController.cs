@@ -66,6 +66,8 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
         if (refreshTime >= 0) return;
         refreshTime = 1f;
         foreach (var row in unitLists) row.RefreshAffordability();
+        if (unitInfoDialog is { ActiveSelf: true } && GameDataBase.GetInstance().GetUnitData(unitInfoDialogUnitIndex) is { } shownUnit)
+            ShowDetailAffordability(shownUnit);
     }
 
     /// <summary>Shows the slots as the record has them and rebuilds the rows.</summary>
