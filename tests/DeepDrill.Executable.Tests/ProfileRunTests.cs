@@ -80,9 +80,14 @@ public sealed class ProfileRunTests : IDisposable
     {
         using (var p = StartPlaying(window))
         {
-            Assert.Equal(0, Kill(p.Id, signal));
-            Assert.True(p.WaitForExit(30_000), "the game did not end on the signal");
-            Assert.Equal(0, p.ExitCode);
+            try
+            {
+                Assert.Equal(0, Kill(p.Id, signal));
+                Assert.True(p.WaitForExit(30_000), "the game did not end on the signal");
+                Assert.Equal(0, p.ExitCode);
+            }
+            // A game that missed the signal would play its long wait on after the test.
+            finally { if (!p.HasExited) p.Kill(entireProcessTree: true); }
         }
         Assert.Equal(777777UL, StoredCoins());
     }
