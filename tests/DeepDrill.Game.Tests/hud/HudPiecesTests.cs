@@ -61,6 +61,20 @@ public sealed class HudPiecesTests : EngineTest
         Assert.EndsWith(percent, view.label!.text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false, "40%")]
+    [InlineData(true, "Loading… 40%")]
+    public void TheIntroBarNamesTheLoadOnlyInWordsItHas(bool textsLoaded, string shown)
+    {
+        Resources.AddSearchRoot(AppContext.BaseDirectory);
+        StringDatabase.currentLanguage = LanguageType.English;
+        if (textsLoaded) Assert.True(StringDatabase.Initialize());
+        else StringDatabase.Clear(); // the first frames: the texts are still loading
+        var view = IntroBuilder.Build(UIRoot.Create());
+        view.SetProgress(0.4f);
+        Assert.Equal(shown, view.label!.text);
+    }
+
     sealed class Target : Behaviour
     {
         public int pings;

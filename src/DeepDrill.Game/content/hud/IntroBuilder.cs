@@ -100,12 +100,14 @@ public sealed class IntroView : Behaviour
 
     public float Progress { get; private set; }
 
-    /// <summary>Moves the bar to <paramref name="progress"/> (0..1) and writes the percentage.</summary>
+    /// <summary>Moves the bar to <paramref name="progress"/> (0..1) and writes the percentage, after the word once the texts are loaded.</summary>
     public void SetProgress(float progress)
     {
         Progress = float.IsNaN(progress) ? 0 : Mathf.Clamp01(progress);
         if (fill != null) fill.fillAmount = Progress;
-        if (label != null) label.text = StringDatabase.GetString("UI_Loading") + " " + (int)MathF.Round(Progress * 100) + "%";
+        // The texts load beside the art: until they are in, the bar tells only its percentage (not the word's key).
+        string word = StringDatabase.HasKey("UI_Loading") ? StringDatabase.GetString("UI_Loading") + " " : "";
+        if (label != null) label.text = word + (int)MathF.Round(Progress * 100) + "%";
     }
 
     /// <summary>Shows or hides the loading bar (the logo shows first on its own).</summary>
