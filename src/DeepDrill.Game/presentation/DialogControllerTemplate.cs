@@ -22,6 +22,7 @@ public static class DialogControllerTemplate
     static readonly Color Cyan = new(0f, 0xDF / 255f, 1f, 1f);
     static readonly Color Slate = new(0.55f, 0.62f, 0.7f, 1f);
     static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
+    static readonly Color Amber = Color.FromRgb(0xc98a12);
     static readonly Color Ink = new(0.04f, 0.08f, 0.16f, 1f);
 
     /// <summary>Registers the template (again, if the resources were reset).</summary>
@@ -70,7 +71,9 @@ public static class DialogControllerTemplate
         moreIcon.type = UISpriteType.Simple;
         c.moreGameButtonLabel.Transform.LocalPosition = new Vector3(26, 0, 0);
         c.moreGameButtonLabel.shrinkToWidth = ButtonWidth - 96;
-        c.viewADButton = IconButton(card.GameObject, "ViewADButton", new Vector2(200, ExtraRowY), ArtNames.IconVideo);
+        c.viewADButton = IconButton(card.GameObject, "ViewADButton", new Vector2(200, ExtraRowY), ArtNames.IconVideo, Amber);
+        // The video doubles what the box tells: the mark says so, as on the storage's video button.
+        HudKit.Label(c.viewADButton.Transform, "X2", "x2", 24, -28, 26, 5, HudKit.Gold, outline: true);
         (c.cancelEventButton, c.cancelEventPriceLabel) = TextButton(card.GameObject, "CancelEventButton", new Vector2(0, ExtraRowY), Gold);
         var dia = Sprite(c.cancelEventButton.GameObject, "Dia", ArtNames.Dia, new Vector2(-70, 0), 44, 44, Color.White, 5);
         dia.type = UISpriteType.Simple;
@@ -139,9 +142,9 @@ public static class DialogControllerTemplate
         return (Button(face), label);
     }
 
-    static UIButton IconButton(GameObject parent, string name, Vector2 position, string icon)
+    static UIButton IconButton(GameObject parent, string name, Vector2 position, string icon, Color tint)
     {
-        var face = Sprite(parent, name, ArtNames.ButtonWhite, position, ExtraSize, ExtraSize, Slate, 2);
+        var face = Sprite(parent, name, ArtNames.ButtonWhite, position, ExtraSize, ExtraSize, tint, 2);
         var mark = Sprite(face.GameObject, "Icon", icon, Vector2.Zero, ExtraSize - 30, ExtraSize - 30, Color.White, 4);
         mark.type = UISpriteType.Simple;
         return Button(face);
