@@ -124,10 +124,14 @@ public sealed partial class InGameManager
         newDrillBuyAlarm_UI.SetActive(true);
     }
 
-    /// <summary>"12" and ".33": floors dug, and how much of the next one is done.</summary>
+    /// <summary>
+    /// "12" and ".33": floors dug, and how much of the next one is done. A floor with more left
+    /// than its durability (a record saved under harder floors) reads as not started, not as a
+    /// negative share.
+    /// </summary>
     public static (string front, string rear) DepthTexts(int floor, float remainFraction)
     {
-        float done = MathF.Min(1f - remainFraction, 0.99f);
+        float done = Math.Clamp(1f - remainFraction, 0f, 0.99f);
         return (floor.ToString(Invariant), string.Format(Invariant, "{0:#.00}", done));
     }
 

@@ -126,6 +126,7 @@ public sealed class DrillingAndMiningTests : PlaySceneTest
     [InlineData(12, 2f / 3f, "12", ".33")]
     [InlineData(0, 1f, "0", ".00")]
     [InlineData(3, 0.001f, "3", ".99")]
+    [InlineData(150, 6f, "150", ".00")] // more left than the floor holds
     public void DepthTexts(int floor, float remain, string front, string rear) =>
         Assert.Equal((front, rear), InGameManager.DepthTexts(floor, remain));
 }
