@@ -36,6 +36,16 @@ public static class LabelFit
         return found;
     }
 
+    /// <summary>The label's drawn text crossing <paramref name="neighbour"/> (an icon beside it), one line; none when they keep apart.</summary>
+    public static IEnumerable<string> RunsInto(UILabel label, UISprite neighbour, UIRoot root, string screen)
+    {
+        label.Refresh(1f / root.UnitsPerPixel);
+        var text = RootRect(root, label.Transform, label.TextRect);
+        var other = RootRect(root, neighbour.Transform, neighbour.LocalRect);
+        if (text.x < other.XMax - Slack && other.x < text.XMax - Slack && text.y < other.YMax && other.y < text.YMax)
+            yield return $"{screen}: {label.GameObject.GetPath()} \"{Short(label.text)}\" at {Show(text)} runs into {neighbour.GameObject.GetPath()} {Show(other)}";
+    }
+
     /// <summary>
     /// The frame the label is drawn on: the picture it hangs on, the nearest sliced sprite above it
     /// (the panel, row, pill or button), or when its parent is none of these, a sliced sprite beside

@@ -153,6 +153,13 @@ public sealed class TextFitTests : PlaySceneTest
                 problems.AddRange(LabelFit.Overflows(banner, banner.GetComponentInParent<UIRoot>()!, "event banner " + e.descKey));
             }
 
+            var floorPanel = events.floorEventPanel!;
+            ShowWithParents(floorPanel);
+            var caption = floorPanel.Transform.Find("CenterAnchor/RewardCaption")!.GameObject.GetComponent<UILabel>()!;
+            Check(floorPanel, "floor event panel", caption, "UI_FloorEventReward");
+            problems.AddRange(LabelFit.RunsInto(caption, events.floorPanelRewardIcon!, root, "floor event panel"));
+            floorPanel.SetActive(false);
+
             var tutorial = TutorialController._instance!;
             var popup = tutorial.tutorialTextPopupLabel!.Transform.Parent!.GameObject;
             var buttonPopup = tutorial.tutorialButtonPopupLabel!.Transform.Parent!.GameObject;

@@ -139,7 +139,9 @@ internal static class EventBannerBuilder
         var reward = HudKit.Label(c, "RewardStoneLabel", "", -92, 18, 28, 2, Color.White, pivot: UIPivot.Left, outline: true);
         events.floorPanelRewardLabel = reward;
         events.floorPanelRewardIcon = HudKit.Sprite(reward.Transform, "Icon", ArtNames.Dia, -28, 0, 44, 44, 3);
-        HudKit.Label(c, "RewardCaption", StringDatabase.GetString("UI_FloorEventReward"), -238, 18, 20, 2, HudKit.CyanLight, pivot: UIPivot.Left);
+        // The caption shrinks to the room left of the reward's icon (a long word, as German's, ran under it).
+        HudKit.Label(c, "RewardCaption", StringDatabase.GetString("UI_FloorEventReward"), -238, 18, 20, 2, HudKit.CyanLight, pivot: UIPivot.Left)
+            .shrinkToWidth = 90;
         var power = HudKit.Label(c, "DrillPowerLabel", "", 150, 18, 26, 2, Color.FromRgb(0xff6a6a), pivot: UIPivot.Left, outline: true);
         events.floorPanelDrillPowerLabel = power;
         HudKit.Sprite(power.Transform, "Icon", ArtNames.IconDrill, -26, 0, 38, 38, 3);
