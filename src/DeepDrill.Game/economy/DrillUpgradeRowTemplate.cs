@@ -9,6 +9,7 @@ public static class DrillUpgradeRowTemplate
     public const float Width = 668f, Height = 116f;
     const float ButtonX = 206f, ButtonWidth = 220f, ButtonHeight = 92f;
     const float TextX = -218f;
+    const float FittedX = 18f, FittedWidth = 116f;
     /// <summary>The upgrade button's face while the purse can pay.</summary>
     public static readonly Color UpgradeTint = Color.FromRgb(0x2fae5f);
     static readonly Color BuyTint = Color.FromRgb(0xffc928);
@@ -46,13 +47,14 @@ public static class DrillUpgradeRowTemplate
         row.icon = HudKit.Sprite(t.Transform, "Icon", Common.DrillPartSpriteName(DrillPartsType.Screw, 0), -272, 8, 80, 80, 4);
         row.iconLevelLabel = HudKit.Label(row.icon.Transform, "LevelLabel", "", 0, -48, 18, 6, HudKit.TextLight, outline: true);
         row.nameLabel = HudKit.Label(t.Transform, "Name", "", TextX, 32, 24, 4, Color.White, pivot: UIPivot.Left, outline: true);
+        row.nameLabel.shrinkToWidth = FittedX - FittedWidth / 2 - 6 - TextX; // the part's name stops short of the FITTED badge
 
         row.drillPartsGroup[(int)DrillPartsType.Base] = StatPanel(t.Transform, "Base", [("UI_DrillStatPower", "AmpValue")]);
         row.drillPartsGroup[(int)DrillPartsType.Amp] = StatPanel(t.Transform, "Amp",
             [("UI_DrillStatBoost", "AmpValue"), ("UI_DrillStatCool", "CoolTimeValue"), ("UI_DrillStatTime", "DurationValue")]);
         row.drillPartsGroup[(int)DrillPartsType.Screw] = StatPanel(t.Transform, "Screw", [("UI_DrillStatDrill", "PowerValue")]);
 
-        var fitted = HudKit.Frame(t.Transform, "EquipGroup", ArtNames.ButtonWhite, 18, 32, 116, 30, 5, HudKit.Gold);
+        var fitted = HudKit.Frame(t.Transform, "EquipGroup", ArtNames.ButtonWhite, FittedX, 32, FittedWidth, 30, 5, HudKit.Gold);
         HudKit.Label(fitted.Transform, "Label", StringDatabase.GetString("UI_DrillEquipped"), 0, 0, 17, 6, HudKit.Ink);
         row.equipGroup = fitted.GameObject;
         row.equipHint = HudKit.Label(t.Transform, "EquipHint", StringDatabase.GetString("UI_DrillTapToFit"), 18, 32, 16, 5,
