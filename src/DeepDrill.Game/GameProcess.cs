@@ -50,5 +50,6 @@ public static class GameProcess
         EventData.currentEventKind = null;
         ShopData.rewardVideoCoins = null;
         CloudSaveManager.StartWaitSeconds = 3f;
+        GameSounds.SynthesizeMusic = true;
     }
 }

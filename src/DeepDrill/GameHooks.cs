@@ -14,6 +14,8 @@ public static class GameHooks
         Resources.AddSearchRoot(AppContext.BaseDirectory);
         // Without a window nothing is drawn: the atlas keeps its sprites' places, not their pixels.
         SpriteLibrary.KeepPixels = !options.Headless;
+        // Nor is anything heard: the music is not synthesised (the tracks are silence that plays as they would).
+        Game.GameSounds.SynthesizeMusic = !options.Headless;
         // Without a window, loading finishes in the frame it starts: the same script replays to the same frame.
         SceneManager.WaitForPreparation = options.Headless;
         DataDirectory.Use(options.DataDir);

@@ -51,7 +51,13 @@ public static class GameSounds
     public static void RegisterAll()
     {
         foreach (var (name, clip) in rendered) Resources.Register(EffectRoot + name, () => clip.Value);
-        foreach (var (name, clip) in music) Resources.Register(MusicRoot + name, () => clip.Value, () => clip.IsValueCreated);
+        RegisterMusic();
+    }
+
+    static void RegisterMusic()
+    {
+        foreach (var (name, clip) in music)
+            Resources.Register(MusicRoot + name, () => SynthesizeMusic ? clip.Value : Silence(name), () => !SynthesizeMusic || clip.IsValueCreated);
     }
 
     /// <summary>
@@ -65,6 +71,8 @@ public static class GameSounds
     {
         lock (warmUpLock)
         {
+            // A silent run renders the loops alone, and keeps no task: a later warm-up renders the tracks.
+            if (!SynthesizeMusic) return Task.Run(() => { foreach (var n in LoopingEffectNames) _ = rendered[n].Value; });
             // The surface music first: the play scene starts it the moment it comes in.
             var heavy = new[] { music[MusicTracks.Lobby] }.Concat(LoopingEffectNames.Select(n => rendered[n]))
                 .Concat(music.Where(t => t.Key != MusicTracks.Lobby).Select(t => t.Value)).ToArray();
@@ -78,7 +86,7 @@ public static class GameSounds
     /// <summary>Renders one sound now (on the caller's thread) unless it is already made.</summary>
     public static void WarmUp(string name)
     {
-        if (music.TryGetValue(name, out var track)) _ = track.Value;
+        if (music.TryGetValue(name, out var track)) { if (SynthesizeMusic) _ = track.Value; }
         else if (rendered.TryGetValue(name, out var effect)) _ = effect.Value;
     }
 
@@ -93,6 +101,27 @@ public static class GameSounds
 
     /// <summary>Whether <paramref name="name"/> is a music track.</summary>
     public static bool IsMusic(string name) => music.ContainsKey(name);
+
+    /// <summary>
+    /// Whether the music is synthesised. Without a window nothing is heard (the sound goes to
+    /// the silent backend), so each track is then two seconds of silence, which plays and
+    /// loops as the track would; set before the first track loads.
+    /// </summary>
+    public static bool SynthesizeMusic
+    {
+        get => synthesizeMusic;
+        set
+        {
+            if (value == synthesizeMusic) return;
+            synthesizeMusic = value;
+            // Registered again, so a track loaded before (silence or music) leaves the resources' cache.
+            RegisterMusic();
+        }
+    }
+    static bool synthesizeMusic = true;
+
+    /// <summary>A track as the silent run has it: two seconds of stereo silence, never kept.</summary>
+    static AudioClip Silence(string name) => new(name, new float[Oscillator.Rate * 2 * 2], Oscillator.Rate, 2);
 
     static AudioClip TimeTrack(string name)
     {
