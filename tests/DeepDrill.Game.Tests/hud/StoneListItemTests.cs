@@ -43,6 +43,19 @@ public sealed class StoneListItemTests : EngineTest
         Assert.Equal(FMUtil.ToShortString(count), item.countLabel!.text);
     }
 
+    [Theory]
+    [InlineData(126_100ul)]
+    [InlineData(888_800_000ul)]
+    [InlineData(999ul)]
+    public void TheWidestCountsStayOnTheirPill(ulong count)
+    {
+        var root = UIRoot.Create();
+        var item = NewItem(root.Transform);
+        item.SetValue(count);
+        Frames(62);
+        Assert.Empty(presentation.LabelFit.Overflows(item.GameObject, root, "stone list"));
+    }
+
     [Fact]
     public void HalfWayTheCounterShowsAnInBetweenNumber()
     {

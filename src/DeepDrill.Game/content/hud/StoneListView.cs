@@ -69,6 +69,8 @@ public sealed class StoneListView : Behaviour
         (item.bg0, item.bg1, item.bg2, item.bg3) = (bgs[0], bgs[1], bgs[2], bgs[3]);
         item.stoneIcon = HudKit.Sprite(t.Transform, "Icon", Common.StoneSpriteName(0), -29, 0, 34, 34, 4);
         item.countLabel = HudKit.Label(t.Transform, "Count", "0", -9, 0, 19, 5, HudKit.TextLight, pivot: UIPivot.Left, outline: true);
+        // The widest short forms ("126.1K") shrink to the pill instead of running under the column's frame.
+        item.countLabel.shrinkToWidth = ItemWidth / 2 + 9 - 6;
         return t;
     }
 }
