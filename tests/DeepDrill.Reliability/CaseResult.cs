@@ -1,7 +1,11 @@
 namespace DeepDrill.Reliability;
 
 /// <summary>One case of the suite: what was done, what the game did (as its log names it), and whether that is the sound outcome.</summary>
-public sealed record CaseResult(string Part, string Name, bool Passed, string Outcome, string Detail = "");
+public sealed record CaseResult(string Part, string Name, bool Passed, string Outcome, string Detail = "")
+{
+    /// <summary>False for a case this machine cannot run (it then counts as no failure, and the report says so).</summary>
+    public bool Ran { get; init; } = true;
+}
 
 /// <summary>A headless start of the game on a profile of one case, with the log lines of that start.</summary>
 public sealed record CaseRun(int Code, string Output, string Log, System.Text.Json.JsonDocument? Dump, string Dir)

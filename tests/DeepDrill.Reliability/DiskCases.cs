@@ -21,7 +21,7 @@ public static class DiskCases
         void Add(CaseResult r)
         {
             results.Add(r);
-            progress($"{r.Part}: {r.Name}: {(r.Passed ? "ok" : "FAILED")} ({r.Outcome})");
+            progress($"{r.Part}: {r.Name}: {(!r.Ran ? "not run" : r.Passed ? "ok" : "FAILED")} ({r.Outcome})");
         }
         string mounts = Path.Combine(dir, "mounts");
         if (Tmpfs.CanMount(mounts))
@@ -33,7 +33,7 @@ public static class DiskCases
         else
         {
             Add(SimulatedFullDisk());
-            Add(new("disks", "profile that can only be read", true, "not run: no tmpfs can be mounted here (root runs it on a read-only mount)"));
+            Add(new("disks", "profile that can only be read", true, "not run: no tmpfs can be mounted here (root runs it on a read-only mount)") { Ran = false });
         }
         Add(TwoCopies(Path.Combine(dir, "two-copies"), played));
         return results;
@@ -120,6 +120,7 @@ public static class DiskCases
             Common.mainUserInfo = user;
             user.LoadData();
             store.FailSaves = true;
+            lines.Clear();
             user.coin = FullDiskCoins;
             user.SaveData();
             user.SaveData();

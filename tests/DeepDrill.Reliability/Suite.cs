@@ -82,7 +82,7 @@ public static class Suite
         s.AppendLine("| part | case | result | outcome |");
         s.AppendLine("| --- | --- | --- | --- |");
         foreach (var c in r.Cases)
-            s.AppendLine(CultureInfo.InvariantCulture, $"| {c.Part} | {c.Name} | {(c.Passed ? "ok" : "FAILED")} | {c.Outcome.Replace("|", "/", StringComparison.Ordinal)} |");
+            s.AppendLine(CultureInfo.InvariantCulture, $"| {c.Part} | {c.Name} | {(!c.Ran ? "not run" : c.Passed ? "ok" : "FAILED")} | {c.Outcome.Replace("|", "/", StringComparison.Ordinal)} |");
         foreach (var c in r.Cases.Where(c => !c.Passed && c.Detail.Length > 0))
         {
             s.AppendLine();
