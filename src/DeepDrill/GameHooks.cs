@@ -55,6 +55,8 @@ public static class GameHooks
         Host.ExitRequested += OnExitRequested;
         // The tag the labels of the run are shaped with (the text language is "language").
         AutomationState.Core["labelLanguage"] = () => UILabel.language;
+        // How much play a crash now would lose: the game time of the last save that went through.
+        AutomationState.Core["lastSaveGameTime"] = static () => Game.SaveHealth.LastSavedGameTime;
         // Where the first-play tutorial stands ("section.step"), null when it is not running.
         AutomationState.Core["tutorialStep"] = () =>
             DeepDrill.Game.TutorialController._instance is { IsRunning: true } t ? $"{t.tutoralIndex}.{t.subTutoralIndex}" : null;

@@ -86,7 +86,8 @@ public static class KillRuns
             }
             else
             {
-                row.LossGameSeconds = Loss(cycle, scale, RecordTime.FromStamp(stored.Value.Record.gameOffTime), out var lastClock);
+                row.LossGameSeconds = Loss(cycle, stored.Value.Record.gameOffTime, out var lastClock, out string lossNote);
+                row.Note += lossNote;
                 clock = (lastClock ?? clock.AddSeconds(killAfter / 1000.0 * 20)).AddSeconds(1);
             }
             progress($"kill {mode} {n}/{kills}: scale {scale}, after {killAfter} ms, {row.Phase}, loss {row.LossGameSeconds?.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"} s");
@@ -167,26 +168,41 @@ public static class KillRuns
     static string Tail(string text) => text.Length <= 300 ? text.Trim() : text[^300..].Trim();
 
     /// <summary>
-    /// Game seconds played between the last save that reached the disk (its stored time
-    /// <paramref name="saved"/>) and the last frame before the kill; 0 for a kill before play.
+    /// Game seconds played between the last save that reached the disk and the last frame
+    /// before the kill; 0 for a kill before play. The last frame's dump names the game time of
+    /// the game's last save and the off time that save stored; the stored record read after the
+    /// kill must hold that save (or a later one), else every second of this run counts as lost.
     /// </summary>
-    static double? Loss(string cycle, double scale, DateTime saved, out DateTime? lastClock)
+    static double? Loss(string cycle, long stored, out DateTime? lastClock, out string note)
     {
         lastClock = null;
+        note = "";
         using var play = GameRun.ReadDump(Path.Combine(cycle, "play.json"));
         if (play == null) return 0;
-        var (g0, c0) = Moment(play);
-        var last = (g: g0, c: c0);
+        double g0 = Moment(play).game;
+        JsonDocument? last = null;
         foreach (string hb in new[] { "hb-0.json", "hb-1.json" })
         {
-            using var d = GameRun.ReadDump(Path.Combine(cycle, hb));
-            if (d != null && Moment(d) is var m && m.game > last.g) last = m;
+            var d = GameRun.ReadDump(Path.Combine(cycle, hb));
+            if (d != null && (last == null || Moment(d).game > Moment(last).game)) (last, d) = (d, last);
+            d?.Dispose();
         }
-        lastClock = last.c;
-        double played = last.g - g0;
-        // A save during this run: only the play after it is lost (game time runs at the scale of clock time).
-        if (saved >= c0) return Math.Clamp(scale * (last.c - saved).TotalSeconds, 0, played);
-        return played;
+        using var frame = last ?? GameRun.ReadDump(Path.Combine(cycle, "play.json"))!;
+        var (g, c) = Moment(frame);
+        lastClock = c;
+        var core = frame.RootElement.GetProperty("core");
+        double? savedAt = core.TryGetProperty("lastSaveGameTime", out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : null;
+        // Off times as stored (UTC stamps order as their times); "none" is set when this run paid the time away.
+        long claimed = frame.RootElement.GetProperty("record").GetProperty("gameOffTime").GetInt64();
+        const long none = UserInfo.NoGameOffTime;
+        if (claimed != none && (stored == none || stored < claimed))
+        {
+            note = $"the off time on disk ({stored}) is older than the last one the game saved ({claimed}); ";
+            return g - g0;
+        }
+        // A save in the frame after the last dump: nothing of this run is lost.
+        if (stored != none && (claimed == none ? RecordTime.FromStamp(stored) >= Moment(play).clock : stored > claimed)) return 0;
+        return g - Math.Max(g0, savedAt ?? g0);
     }
 
     static (double game, DateTime clock) Moment(JsonDocument d)

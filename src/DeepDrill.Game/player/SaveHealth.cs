@@ -10,6 +10,9 @@ public static class SaveHealth
     /// <summary>Whether the last save of the record failed.</summary>
     public static bool LastSaveFailed { get; private set; }
 
+    /// <summary>The game time (seconds since the start of the run) of the last save of the record that went through, or null.</summary>
+    public static double? LastSavedGameTime { get; private set; }
+
     /// <summary>The profile can be read but not written: the game plays, nothing is kept.</summary>
     public static bool ReadOnlyProfile { get; set; }
 
@@ -20,6 +23,7 @@ public static class SaveHealth
     {
         if (saved && LastSaveFailed) Debug.Log("Saving works again. (userinfo)");
         LastSaveFailed = !saved;
+        if (saved) LastSavedGameTime = Time.GameTimeAsDouble;
     }
 
     /// <summary>True once when the player should hear that progress is not being saved (then false until the next run).</summary>
@@ -34,6 +38,7 @@ public static class SaveHealth
     public static void Reset()
     {
         LastSaveFailed = false;
+        LastSavedGameTime = null;
         ReadOnlyProfile = false;
         told = false;
     }

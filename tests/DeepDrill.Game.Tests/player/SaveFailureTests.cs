@@ -20,16 +20,22 @@ public sealed class SaveFailureTests : PlayerStoreTest
         Debug.Line += add;
         try
         {
+            double? before = SaveHealth.LastSavedGameTime;
+            Assert.NotNull(before);
             store.FailSaves = true;
             user.coin = 123;
+            EngineLoop.Step(0.5f);
             user.SaveData();
             user.SaveData();
+            // A save that failed is not the last save that went through.
+            Assert.Equal(before, SaveHealth.LastSavedGameTime);
             Assert.True(SaveHealth.LastSaveFailed);
             Assert.True(SaveHealth.TakeNotice());
             Assert.False(SaveHealth.TakeNotice());
 
             store.FailSaves = false;
             user.SaveData();
+            Assert.True(SaveHealth.LastSavedGameTime > before);
         }
         finally { Debug.Line -= add; }
         // Never "complete" for a save that failed; the one that goes through is named as the way back.
