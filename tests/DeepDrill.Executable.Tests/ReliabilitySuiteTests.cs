@@ -14,6 +14,8 @@ public sealed class ReliabilitySuiteTests : IDisposable
     {
         var report = Suite.Run(new SuiteOptions(Kills: 4, FuzzInputs: 300, OutDir: dir, Seed: 17), _ => { });
         string text = File.ReadAllText(report.ReportPath);
+        // Kept where a failed run can be read after the test's folder is gone.
+        File.Copy(report.ReportPath, Path.Combine(Path.GetTempPath(), "deepdrill-reliability-test-report.md"), overwrite: true);
         Assert.Equal(4, report.Kills.Count);
         Assert.True(report.RecordsLoaded == report.Kills.Count, text);
         Assert.True((report.LargestLoss ?? 0) <= 60, text);

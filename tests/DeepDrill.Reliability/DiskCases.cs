@@ -55,7 +55,7 @@ public static class DiskCases
             wait-scene InGame
             wait-state Play
             dump-state ready.json
-            wait 20
+            wait 60
             set coin {FullDiskCoins}
             time-scale 10
             wait 15
