@@ -41,8 +41,9 @@ public static class DiskCases
 
     /// <summary>
     /// The tmpfs the profile lives on fills during play: saves fail (never reported as
-    /// complete), the player is told, play goes on; once space is back the next save goes
-    /// through and the coins set while the disk was full are kept.
+    /// complete), the player is told (a large storage keeps its own "full" box away, which
+    /// would hold the notice back until the player closes it), play goes on; once space is back
+    /// the next save goes through and the coins set while the disk was full are kept.
     /// </summary>
     static CaseResult FullDisk(string dir, string played)
     {
@@ -53,6 +54,7 @@ public static class DiskCases
         Profiles.Copy(played, profile);
         File.WriteAllText(Path.Combine(dir, "full.txt"), $"""
             wait-scene InGame
+            set storageLevel 150
             wait-state Play
             dump-state ready.json
             wait 60
