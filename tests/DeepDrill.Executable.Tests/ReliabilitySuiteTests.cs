@@ -7,7 +7,13 @@ public sealed class ReliabilitySuiteTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("deepdrill-reliability-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    bool passed;
+
+    // A failed run keeps its folder (the dumps and logs of every case) for a look afterwards.
+    public void Dispose()
+    {
+        if (passed) Directory.Delete(dir, recursive: true);
+    }
 
     [Fact]
     public void AFewKillsEveryDamagedFileTheDisksAndTheCopiesEndSoundAndTheDecodersSurviveFuzzing()
@@ -22,5 +28,6 @@ public sealed class ReliabilitySuiteTests : IDisposable
         Assert.True(report.Cases.All(c => c.Passed), text);
         Assert.Equal(4, report.Fuzz.Count);
         Assert.True(report.Fuzz.All(f => f.Passed && f.Inputs == 300), text);
+        passed = true;
     }
 }

@@ -41,8 +41,9 @@ public static class DiskCases
 
     /// <summary>
     /// The tmpfs the profile lives on fills during play: saves fail (never reported as
-    /// complete), the player is told (a large storage keeps its own "full" box away, which
-    /// would hold the notice back until the player closes it), play goes on; once space is back
+    /// complete), the player is told (a large storage and a clock before the last play keep the
+    /// storage's "full" box and the "welcome back" box away, either of which would hold the
+    /// notice back until the player closes it), play goes on; once space is back
     /// the next save goes through and the coins set while the disk was full are kept.
     /// </summary>
     static CaseResult FullDisk(string dir, string played)
@@ -67,7 +68,8 @@ public static class DiskCases
             quit
             """);
         // The log file loses its lines while the disk is full; the console has them all.
-        using var run = GameRun.Start(dir, GameRun.Args(false, profile, Path.Combine(dir, "full.txt"), "--verbose"));
+        // A clock before the profile's last play: no "welcome back" box either, whenever this case runs.
+        using var run = GameRun.Start(dir, GameRun.Args(false, profile, Path.Combine(dir, "full.txt"), "--verbose", "--clock", "2020-01-01T00:00:00Z"));
         if (!run.WaitForFile("ready.json", Limit)) return new("disks", name, false, "the game did not reach play", run.Output);
         string filler = Path.Combine(mount, "filler");
         Fill(filler);
