@@ -97,6 +97,10 @@ public static class GameHooks
     public static IDisposable[] HandleSignals()
     {
         exitSignal = null;
+        // A shell starts a background job with SIGINT ignored, and the runtime keeps an ignored
+        // SIGINT ignored even for a handler of its own: the game answers it anyway, as a save
+        // and a clean end, so a script that interrupts a game it started in the background is heard.
+        if (OperatingSystem.IsLinux()) _ = signal(SigInt, SigDfl);
         return
         [
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
@@ -104,6 +108,12 @@ public static class GameHooks
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnSignal),
         ];
     }
+
+    const int SigInt = 2;
+    static readonly IntPtr SigDfl = IntPtr.Zero;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern IntPtr signal(int signum, IntPtr handler);
 
     static void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {

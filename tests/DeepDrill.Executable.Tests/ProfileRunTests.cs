@@ -28,10 +28,20 @@ public sealed class ProfileRunTests : IDisposable
         wait 100000
         """;
 
-    Process StartPlaying(bool window = false)
+    /// <summary>
+    /// Starts the game playing; <paramref name="sigintIgnored"/> starts it as a shell starts a
+    /// background job, with SIGINT ignored on entry (the same process, through exec).
+    /// </summary>
+    Process StartPlaying(bool window = false, bool sigintIgnored = false)
     {
         File.WriteAllText(Path.Combine(dir, "play.txt"), PlayScript);
-        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(sigintIgnored ? "bash" : "dotnet") { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (sigintIgnored)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("trap '' INT; exec dotnet \"$@\"");
+            psi.ArgumentList.Add("bash");
+        }
         psi.Environment["LC_ALL"] = psi.Environment["LANG"] = "C.UTF-8";
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"), "--data-dir", Profile, "--script", "play.txt" })
             psi.ArgumentList.Add(a);
@@ -76,9 +86,10 @@ public sealed class ProfileRunTests : IDisposable
     [InlineData(15, false)] // SIGTERM
     [InlineData(2, false)]  // SIGINT
     [InlineData(15, true)]  // SIGTERM to the window, whose loop ends as at its close
-    public void ATerminationSignalSavesAndEndsWithCodeZero(int signal, bool window)
+    [InlineData(2, false, true)] // SIGINT to a game started the way a shell starts a background job
+    public void ATerminationSignalSavesAndEndsWithCodeZero(int signal, bool window, bool sigintIgnored = false)
     {
-        using (var p = StartPlaying(window))
+        using (var p = StartPlaying(window, sigintIgnored))
         {
             try
             {
