@@ -14,7 +14,9 @@ work=$(mktemp -d /tmp/deepdrill-window-XXXX)
 export DISPLAY=:$num
 Xvfb "$DISPLAY" -screen 0 1280x1024x24 >/dev/null 2>&1 & xvfb=$!
 sleep 1
-twm >/dev/null 2>&1 & wm=$!
+# twm places a new window where the user clicks; nobody clicks here, so it places them itself.
+printf 'RandomPlacement\nUsePPosition "on"\n' > "$work/twmrc"
+twm -f "$work/twmrc" >/dev/null 2>&1 & wm=$!
 trap 'kill $wm $xvfb 2>/dev/null || true' EXIT
 "$repo/play.sh" --help >/dev/null   # builds when needed
 
