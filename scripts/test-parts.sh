@@ -26,9 +26,9 @@ parts=(
 filter_of() {
   local -
   set -f # a part of "*" is no file name
-  local project=$1 spec=$2 out="" other p f
-  if [ "$spec" != "*" ]; then
-    for f in $spec; do out+="${out:+|}FullyQualifiedName~$f"; done
+  local project=$1 fragments=$2 out="" other p f
+  if [ "$fragments" != "*" ]; then
+    for f in $fragments; do out+="${out:+|}FullyQualifiedName~$f"; done
   else
     for other in "${parts[@]}"; do
       p=${other%% *}

@@ -46,13 +46,13 @@ public static class StatisticsPlotsBuilder
         return c;
     }
 
-    static StatisticsPlotsController.Plot Block(Transform page, (StatisticsPlotsController.Kind kind, string titleKey, uint rgb) spec, float top)
+    static StatisticsPlotsController.Plot Block(Transform page, (StatisticsPlotsController.Kind kind, string titleKey, uint rgb) look, float top)
     {
         const float w = StatisticsPlotsController.PlotWidth, h = StatisticsPlotsController.PlotHeight;
-        var color = Color.FromRgb(spec.rgb);
-        var block = HudKit.Node(page, spec.kind.ToString(), 0, top);
-        var plot = new StatisticsPlotsController.Plot { kind = spec.kind, rgb = spec.rgb };
-        HudKit.Label(block.Transform, "Title", StringDatabase.GetString(spec.titleKey), -w / 2, -14, 25, Depth + 1, color, pivot: UIPivot.Left, outline: true)
+        var color = Color.FromRgb(look.rgb);
+        var block = HudKit.Node(page, look.kind.ToString(), 0, top);
+        var plot = new StatisticsPlotsController.Plot { kind = look.kind, rgb = look.rgb };
+        HudKit.Label(block.Transform, "Title", StringDatabase.GetString(look.titleKey), -w / 2, -14, 25, Depth + 1, color, pivot: UIPivot.Left, outline: true)
             .shrinkToWidth = w * 0.6f;
         plot.latest = HudKit.Label(block.Transform, "Latest", "", w / 2, -14, 27, Depth + 1, Color.White, pivot: UIPivot.Right, outline: true);
         plot.latest.shrinkToWidth = w * 0.38f;

@@ -3,24 +3,16 @@ using System.Globalization;
 namespace DeepDrill.Game;
 
 /// <summary>The day's mission at the top of the mission screen: its target, its progress and its single reward.</summary>
-public sealed class DailyMissionItem : Behaviour
+public sealed class DailyMissionItem : MissionRow
 {
-    // Start speeds of the reward flight when the UI fits the screen's width, and otherwise.
-    const float CoinSpeedWide = -0.4f, CoinSpeedTall = -0.8f, DiaSpeedWide = -1.0f, DiaSpeedTall = -1.6f;
-
 #pragma warning disable IDE1006 // the names the rest of the game reads them by
-    public UISprite? missionIcon, rewardIcon, gage;
-    public UILabel? missionTitleLabel, missionDescLabel, rewardLabel, gagePer;
-    public UIButton? rewardButton;
-    public GameObject? closeMission;
     public DailyMissionData? missionData;
-    public GameObject? buttonCoinEffect, buttonDiaEffect;
-    public MissionController? missionController;
 #pragma warning restore IDE1006
 
     static UserInfo User => Common.mainUserInfo;
 
-    protected override void Awake() => rewardButton?.onClick.Add(OnClickGetReward);
+    protected override (float coinWide, float coinTall, float diaWide, float diaTall) FlightSpeeds => (-0.4f, -0.8f, -1.0f, -1.6f);
+    protected override (string coinName, string diaName, Func<float, float> lifetime, bool restart) FlightLooks => ("DailyCoinEffect", "DailyDiaEffect", static d => d * 0.5f, false);
 
     public void SetItem(DailyMissionData data)
     {
@@ -56,7 +48,7 @@ public sealed class DailyMissionItem : Behaviour
     }
 
     /// <summary>Pays the waiting daily reward once.</summary>
-    public void OnClickGetReward()
+    public override void OnClickGetReward()
     {
         var data = missionData;
         if (data == null || User.dailyMissionState != DailyMissionRules.Waiting) return;
@@ -68,35 +60,5 @@ public sealed class DailyMissionItem : Behaviour
         InGameManager._instance?.OnUpdateDiaGold();
         if (rewardButton != null) CoinEffect(rewardButton.GameObject, StartSpeed(data.rewardType), data.rewardType);
         SoundManager.Instance.PlaySFX("std_getMissionReward", 0, false, 0);
-    }
-
-    public static string GetStringTime(double seconds) => MissionText.GetStringTime(seconds);
-
-    static float StartSpeed(MissionRewardType type)
-    {
-        bool wide = MissionRewardFlight.FitsWidth();
-        return type == MissionRewardType._Dia ? (wide ? DiaSpeedWide : DiaSpeedTall) : (wide ? CoinSpeedWide : CoinSpeedTall);
-    }
-
-    /// <summary>Flies coins or diamonds from <paramref name="parentObj"/> to their HUD counter; a flight under way goes on.</summary>
-    public void CoinEffect(GameObject parentObj, float startSpeed, MissionRewardType type)
-    {
-        var igm = InGameManager._instance;
-        if (type == MissionRewardType._Gold)
-            MissionRewardFlight.Play(ref buttonCoinEffect, igm?.chestOpenInMenuCoinEffect, parentObj, "DailyCoinEffect", startSpeed, d => d * 0.5f, false);
-        else if (type == MissionRewardType._Dia)
-            MissionRewardFlight.Play(ref buttonDiaEffect, igm?.chestOpenInMenuDiaEffect, parentObj, "DailyDiaEffect", startSpeed, d => d * 0.5f, false);
-    }
-
-    public void OnCLoseCoinEffect()
-    {
-        MissionRewardFlight.Hide(buttonCoinEffect);
-        MissionRewardFlight.Hide(buttonDiaEffect);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (buttonCoinEffect is { IsDestroyed: false }) GameObject.Destroy(buttonCoinEffect);
-        if (buttonDiaEffect is { IsDestroyed: false }) GameObject.Destroy(buttonDiaEffect);
     }
 }

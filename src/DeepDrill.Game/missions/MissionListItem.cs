@@ -6,19 +6,11 @@ namespace DeepDrill.Game;
 /// One mission kind's row: the level shown, its progress from the level below, and the
 /// reward button, live while the reward waits. A kind past its last level wears the cover.
 /// </summary>
-public sealed class MissionListItem : Behaviour
+public sealed class MissionListItem : MissionRow
 {
-    // Start speeds of the reward flight when the UI fits the screen's width, and otherwise.
-    const float CoinSpeedWide = -0.2f, CoinSpeedTall = -0.6f, DiaSpeedWide = -0.8f, DiaSpeedTall = -1.2f;
-
 #pragma warning disable IDE1006 // the names the rest of the game reads them by
-    public UISprite? missionIcon, rewardIcon, gage;
-    public UILabel? missionTitleLabel, missionDescLabel, rewardLabel, missionLevel, gagePer;
-    public UIButton? rewardButton;
-    public GameObject? closeMission;
+    public UILabel? missionLevel;
     public MissionData? missionData, beforMissionData;
-    public GameObject? buttonCoinEffect, buttonDiaEffect;
-    public MissionController? missionController;
 #pragma warning restore IDE1006
 
     /// <summary>The level this row shows, counted from 0 (one past the table for a finished kind).</summary>
@@ -27,7 +19,8 @@ public sealed class MissionListItem : Behaviour
 
     static UserInfo User => Common.mainUserInfo;
 
-    protected override void Awake() => rewardButton?.onClick.Add(OnClickGetReward);
+    protected override (float coinWide, float coinTall, float diaWide, float diaTall) FlightSpeeds => (-0.2f, -0.6f, -0.8f, -1.2f);
+    protected override (string coinName, string diaName, Func<float, float> lifetime, bool restart) FlightLooks => ("MissionCoinEffect", "MissionDiaEffect", static d => d / 1.5f, true);
 
     public void SetItem(MissionData data, bool isRewardOpen, bool isCloseMission, int level)
     {
@@ -74,7 +67,7 @@ public sealed class MissionListItem : Behaviour
     }
 
     /// <summary>Pays the waiting reward once, closes the level and shows the kind's next one.</summary>
-    public void OnClickGetReward()
+    public override void OnClickGetReward()
     {
         var data = missionData;
         if (data == null || !isRewardOpen || !User.missionData.TryGetValue((int)data.type, out var states)) return;
@@ -89,36 +82,5 @@ public sealed class MissionListItem : Behaviour
         manager.SetMissionCompleteAlarm();
         InGameManager._instance?.OnUpdateDiaGold();
         SoundManager.Instance.PlaySFX("std_getMissionReward", 0, false, 0);
-    }
-
-    public static string GetStringTime(double seconds) => MissionText.GetStringTime(seconds);
-
-    static float StartSpeed(MissionRewardType type)
-    {
-        bool wide = MissionRewardFlight.FitsWidth();
-        return type == MissionRewardType._Dia ? (wide ? DiaSpeedWide : DiaSpeedTall) : (wide ? CoinSpeedWide : CoinSpeedTall);
-    }
-
-    /// <summary>Flies coins or diamonds from <paramref name="parentObj"/> to their HUD counter; stones fly nothing.</summary>
-    public void CoinEffect(GameObject parentObj, float startSpeed, MissionRewardType type)
-    {
-        var igm = InGameManager._instance;
-        if (type == MissionRewardType._Gold)
-            MissionRewardFlight.Play(ref buttonCoinEffect, igm?.chestOpenInMenuCoinEffect, parentObj, "MissionCoinEffect", startSpeed, d => d / 1.5f, true);
-        else if (type == MissionRewardType._Dia)
-            MissionRewardFlight.Play(ref buttonDiaEffect, igm?.chestOpenInMenuDiaEffect, parentObj, "MissionDiaEffect", startSpeed, d => d / 1.5f, true);
-    }
-
-    public void OnCLoseCoinEffect()
-    {
-        MissionRewardFlight.Hide(buttonCoinEffect);
-        MissionRewardFlight.Hide(buttonDiaEffect);
-    }
-
-    protected override void OnDestroy()
-    {
-        // The copies live on the effect layer, not under the row.
-        if (buttonCoinEffect is { IsDestroyed: false }) GameObject.Destroy(buttonCoinEffect);
-        if (buttonDiaEffect is { IsDestroyed: false }) GameObject.Destroy(buttonDiaEffect);
     }
 }

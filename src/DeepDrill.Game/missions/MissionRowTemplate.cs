@@ -26,16 +26,7 @@ public static class MissionRowTemplate
     public static GameObject CreateListItem()
     {
         var t = Card("MissionListItem", ListHeight, RowTint, out var parts);
-        var row = t.AddComponent<MissionListItem>();
-        row.missionIcon = parts.Icon;
-        row.rewardIcon = parts.RewardIcon;
-        row.gage = parts.Gage;
-        row.missionTitleLabel = parts.Title;
-        row.missionDescLabel = parts.Desc;
-        row.rewardLabel = parts.Reward;
-        row.gagePer = parts.Percent;
-        row.rewardButton = parts.Button;
-        row.closeMission = parts.Cover;
+        var row = Wire<MissionListItem>(t, parts);
         // The level on a small pill under the icon.
         var level = HudKit.Label(parts.Icon.Transform, "MissionLevel", "LV 1", 0, -48, 17, 6, Color.White, outline: true);
         HudKit.Frame(level.Transform, "BG", ArtNames.Pill, 0, 0, 76, 26, 5, HudKit.Navy);
@@ -46,7 +37,16 @@ public static class MissionRowTemplate
     public static GameObject CreateDailyItem()
     {
         var t = Card("DailyMissionItem", DailyHeight, DailyTint, out var parts);
-        var row = t.AddComponent<DailyMissionItem>();
+        Wire<DailyMissionItem>(t, parts);
+        // A gold edge marks the day's mission apart from the ladders.
+        HudKit.Frame(t.Transform, "Edge", ArtNames.Row, 0, 0, Width + 4, DailyHeight + 2, 0, HudKit.Gold.WithAlpha(0.85f));
+        return t;
+    }
+
+    /// <summary>Puts the row's behaviour on the card and hands it the card's widgets.</summary>
+    static T Wire<T>(GameObject card, Parts parts) where T : MissionRow, new()
+    {
+        var row = card.AddComponent<T>();
         row.missionIcon = parts.Icon;
         row.rewardIcon = parts.RewardIcon;
         row.gage = parts.Gage;
@@ -56,9 +56,7 @@ public static class MissionRowTemplate
         row.gagePer = parts.Percent;
         row.rewardButton = parts.Button;
         row.closeMission = parts.Cover;
-        // A gold edge marks the day's mission apart from the ladders.
-        HudKit.Frame(t.Transform, "Edge", ArtNames.Row, 0, 0, Width + 4, DailyHeight + 2, 0, HudKit.Gold.WithAlpha(0.85f));
-        return t;
+        return row;
     }
 
     readonly record struct Parts(UISprite Icon, UISprite RewardIcon, UISprite Gage, UILabel Title, UILabel Desc,
