@@ -24,6 +24,8 @@ public static class FrameStats
     static int playFrames, overBudget, collections;
     static double worstPlayMs, maxPauseMs;
     static long playAllocated;
+    static int loadingFrames;
+    static readonly (double ms, int frame, string phase)[] slowest = new (double, int, string)[4];
 
     public static void FirstFrame()
     {
@@ -50,11 +52,13 @@ public static class FrameStats
         measuredHeap = false;
         if (!playing)
         {
-            if (!skip && ms > LoadingBudgetMs) Write($"slow-loading-frame frame={frame} ms={ms:F1} allocated-kb={bytes / 1024}");
+            if (!skip) NoteLoadingFrame(frame, ms, bytes);
             if (Game.InGameManager._instance is { HasStarted: true, sceneState: Game.SceneState.Play })
             {
                 playing = true;
                 Write($"play-screen ms={SinceStart():F1} frame={frame}");
+                var list = string.Join(",", slowest.Where(s => s.phase != null).Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.frame}:{s.ms:F1}:{s.phase}")));
+                Write($"loading-frames n={loadingFrames} worst-ms={slowest[0].ms:F1} slowest={list}");
             }
         }
         else if (!skip)
@@ -68,6 +72,25 @@ public static class FrameStats
         Write($"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} live-heap-kb={GC.GetTotalMemory(true) / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}");
         measuredHeap = true;
         NoteCollections();
+    }
+
+    /// <summary>
+    /// A frame before the play screen: said when over budget, kept among the slowest. Its phase is
+    /// the scene the frame ended in and, in the play scene, the state it is in ("built" before its first update).
+    /// </summary>
+    static void NoteLoadingFrame(int frame, double ms, long bytes)
+    {
+        loadingFrames++;
+        if (ms <= LoadingBudgetMs && ms <= slowest[^1].ms) return;
+        string scene = Engine.SceneManager.ActiveScene.Name;
+        string phase = Game.InGameManager._instance is { } igm && scene == Game.SceneNames.InGame
+            ? scene + "/" + (igm.HasStarted ? igm.sceneState.ToString() : "built")
+            : scene;
+        if (ms > LoadingBudgetMs) Write($"slow-loading-frame frame={frame} ms={ms:F1} allocated-kb={bytes / 1024} phase={phase}");
+        if (ms <= slowest[^1].ms) return;
+        int at = slowest.Length - 1;
+        while (at > 0 && slowest[at - 1].ms < ms) { slowest[at] = slowest[at - 1]; at--; }
+        slowest[at] = (ms, frame, phase);
     }
 
     /// <summary>Keeps the longest pause of the collections since the last look (only the last one is known, so a look every frame).</summary>

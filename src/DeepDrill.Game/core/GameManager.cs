@@ -42,7 +42,10 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>The first half of <see cref="Init"/>: settings, data and music (the intro gives each half a frame).</summary>
-    public void InitData()
+    public void InitData() => InitData(GameDataBase.Read(StartData()));
+
+    /// <summary>The settings part of <see cref="InitData()"/>; answers the data document's text for <see cref="GameDataBase.Read"/>, which may run on a worker.</summary>
+    public string StartData()
     {
         crossPromotionBannerImage_url = "";
         crossPromotionBannerLink_url = "";
@@ -51,16 +54,34 @@ public sealed class GameManager : Behaviour
         showedInterstitialAdCount = 0;
         AdMobMediationManager.Instance.onInterstitialShown = () => showedInterstitialAdCount = 0;
         Prefs.Initialize();
-        GameDataBase.GetInstance().Initialize();
+        return GameDataBase.ShippedDocument();
+    }
+
+    /// <summary>The rest of <see cref="InitData()"/> once the document is read: the tables in use, the music.</summary>
+    public void InitData(GameDataBase.Tables tables)
+    {
+        GameDataBase.GetInstance().Take(tables);
         SoundManager.Instance.InitializeBGM();
     }
 
     /// <summary>The second half of <see cref="Init"/>: the player record, the languages and the texts.</summary>
     public void InitRecord()
     {
+        LoadRecord(UserInfo.Decode(UserInfo.StoredText()));
+        InitTexts();
+    }
+
+    /// <summary>The player record of <see cref="InitRecord"/>, already decoded (<see cref="UserInfo.Decode"/>, which may run on a worker).</summary>
+    public void LoadRecord(UserInfo.StoredRecord stored)
+    {
         var user = new UserInfo();
         Common.mainUserInfo = user;
-        user.LoadData();
+        user.LoadData(stored);
+    }
+
+    /// <summary>The end of <see cref="InitRecord"/> once the record is in: the languages and the texts.</summary>
+    public void InitTexts()
+    {
         deviceLanguage = Common.GetDeviceLang();
         defalutLanguage = Common.GetSystemLanguage();
         StringDatabase.Initialize();

@@ -52,6 +52,17 @@ public sealed class IntroManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// <paramref name="read"/> of <paramref name="input"/> on a worker; right here when loads finish
+    /// within their frame (runs without a window), so a script's frames stay as they were.
+    /// </summary>
+    internal static Task<T> OffMainThread<T>(Func<string, T> read, string input)
+    {
+        if (!SceneManager.WaitForPreparation) return Task.Run(() => read(input));
+        try { return Task.FromResult(read(input)); }
+        catch (Exception e) { return Task.FromException<T>(e); }
+    }
+
     IEnumerator Loading()
     {
         // The music renders in the background while the logo shows and the game loads; nothing
@@ -59,10 +70,20 @@ public sealed class IntroManager : Behaviour
         var music = musicWarmUp();
         if (SceneManager.WaitForPreparation) music.GetAwaiter().GetResult();
         setProgress?.Invoke(0.1f);
-        // The services start over two frames, so neither goes past a frame's budget.
-        if (!StartServices(GameManager.Instance.InitData)) yield break;
+        // The services start over frames of their own; the data document and the record are
+        // read on a worker meanwhile, so no frame of the loading screen waits for them.
+        var gm = GameManager.Instance;
+        Task<GameDataBase.Tables>? tables = null;
+        if (!StartServices(() => tables = OffMainThread(GameDataBase.Read, gm.StartData()))) yield break;
+        while (!tables!.IsCompleted) yield return null;
+        if (!StartServices(() => gm.InitData(tables.GetAwaiter().GetResult()))) yield break;
         yield return null;
-        if (!StartServices(GameManager.Instance.InitRecord)) yield break;
+        var record = OffMainThread(UserInfo.Decode, UserInfo.StoredText());
+        while (!record.IsCompleted) yield return null;
+        if (!StartServices(() => gm.LoadRecord(record.GetAwaiter().GetResult()))) yield break;
+        // The texts in a frame of their own where frames are real; a run without a window keeps its frames.
+        if (!SceneManager.WaitForPreparation) yield return null;
+        if (!StartServices(gm.InitTexts)) yield break;
         // A damaged or missing record with a good backup: the player chooses before play begins.
         if (RecordRecovery.Pending != null)
         {

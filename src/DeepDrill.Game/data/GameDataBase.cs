@@ -102,15 +102,29 @@ public partial class GameDataBase
     public static GameDataBase GetInstance() => _instance ??= new GameDataBase();
 
     /// <summary>Loads the shipped document through the resources.</summary>
-    public void Initialize()
-    {
-        var asset = Resources.Load<TextAsset>(DataPath)
-            ?? throw new GameDataException($"the text resource \"{DataPath}\" was not found");
-        Initialize(asset.Text);
-    }
+    public void Initialize() => Initialize(ShippedDocument());
+
+    /// <summary>The shipped document's text, through the resources.</summary>
+    public static string ShippedDocument() =>
+        (Resources.Load<TextAsset>(DataPath) ?? throw new GameDataException($"the text resource \"{DataPath}\" was not found")).Text;
 
     /// <summary>Loads <paramref name="json"/>; on a <see cref="GameDataException"/> the previous tables stay as they were.</summary>
-    public void Initialize(string json)
+    public void Initialize(string json) => Take(Read(json));
+
+    /// <summary>The tables of a data document, read and checked but not yet in use (see <see cref="Read"/>).</summary>
+    public sealed class Tables
+    {
+        internal Tables(GameDataBase next, Dictionary<string, string>? strings) => (Next, Strings) = (next, strings);
+        internal GameDataBase Next { get; }
+        internal Dictionary<string, string>? Strings { get; }
+    }
+
+    /// <summary>
+    /// Reads <paramref name="json"/> into tables of their own, leaving the ones in use alone, so
+    /// it may run on a worker while the loading screen shows; <see cref="Take"/> puts them in use.
+    /// </summary>
+    /// <exception cref="GameDataException">The document is not valid JSON or a table is wrong.</exception>
+    public static Tables Read(string json)
     {
         JsonDocument doc;
         try
@@ -126,9 +140,15 @@ public partial class GameDataBase
             var next = new GameDataBase();
             var strings = next.Load(doc.RootElement);
             next.ReadGameDatabaseSettings();
-            Adopt(next);
-            if (strings != null) StringDatabase.Replace(strings);
+            return new Tables(next, strings);
         }
+    }
+
+    /// <summary>Puts the tables <see cref="Read"/> made in use, with their texts (main thread).</summary>
+    public void Take(Tables tables)
+    {
+        Adopt(tables.Next);
+        if (tables.Strings != null) StringDatabase.Replace(tables.Strings);
         Loaded?.Invoke(this);
     }
 

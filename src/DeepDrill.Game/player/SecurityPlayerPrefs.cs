@@ -108,10 +108,15 @@ public static class SecurityPlayerPrefs
     }
 
     /// <summary>Reads <paramref name="key"/> and tells an absent entry from a rejected one.</summary>
-    public static SecureReadResult TryGetSecurityValue(string key, out string value)
+    public static SecureReadResult TryGetSecurityValue(string key, out string value) => ReadStored(GetStored(key), out value);
+
+    /// <summary>
+    /// What a stored form (as <see cref="GetStored"/> answers it) holds: absent, rejected, or its value.
+    /// Touches no store, so it may run on a worker once the keys are derived (<see cref="GetStored"/> derives them).
+    /// </summary>
+    public static SecureReadResult ReadStored(string stored, out string value)
     {
         value = "";
-        string stored = GetStored(key);
         if (stored.Length == 0) return SecureReadResult.Missing;
         if (Unprotect(stored) is not { } v) return SecureReadResult.Rejected;
         value = v;

@@ -11,9 +11,21 @@ public sealed partial class UserInfo
     /// logged. When it is rejected or gone and a good backup exists, the backup is offered
     /// (<see cref="RecordRecovery"/>) and the new player is not saved until the player chooses.
     /// </summary>
-    public void LoadData()
+    public void LoadData() => LoadData(Decode(StoredText()));
+
+    /// <summary>The record as it stands in the store (enciphered), for <see cref="Decode"/>.</summary>
+    public static string StoredText() => SecurityPlayerPrefs.GetStored(StoreKey);
+
+    /// <summary>The stored record decoded, before it is taken in: what was found, the record (null when there is none to use), the fields it lacks, why it was refused.</summary>
+    public sealed record StoredRecord(SecureReadResult Found, UserInfo? Record, List<string> Missing, string Reason);
+
+    /// <summary>
+    /// Deciphers, checks and decodes the stored text (<see cref="StoredText"/>) without touching
+    /// the store or the game, so it may run on a worker while the loading screen shows.
+    /// </summary>
+    public static StoredRecord Decode(string storedText)
     {
-        var found = SecurityPlayerPrefs.TryGetSecurityValue(StoreKey, out string text);
+        var found = SecurityPlayerPrefs.ReadStored(storedText, out string text);
         UserInfo? stored = null;
         var missing = new List<string>();
         string reason = found == SecureReadResult.Rejected ? "it fails its check (changed or damaged bytes)" : "";
@@ -30,6 +42,13 @@ public sealed partial class UserInfo
                 reason = "it cannot be read (" + e.Message + ")";
             }
         }
+        return new StoredRecord(found, stored, missing, reason);
+    }
+
+    /// <summary>Takes in a decoded record (main thread): a rejected one is quarantined, a missing one offers the newest backup or starts a new player.</summary>
+    public void LoadData(StoredRecord read)
+    {
+        var (found, stored, missing, reason) = read;
         if (stored == null)
         {
             if (found != SecureReadResult.Missing)

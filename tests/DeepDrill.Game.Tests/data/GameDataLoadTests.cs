@@ -100,6 +100,22 @@ public sealed class GameDataLoadTests : IDisposable
     }
 
     [Fact]
+    public async Task Tables_read_on_a_worker_leave_the_tables_in_use_until_taken_and_then_match_a_load_in_place()
+    {
+        data.Initialize(DataDocument.Text);
+        var inPlace = (data.unitDatabase.Count, data.missionDatabase.Count, StringDatabase.Count, data.storageSize, data.stoneDatabase[3].price);
+        string changed = DataDocument.With(root => DataDocument.Row(root, "StoneData", 3)["Price"] = 777);
+        var tables = await Task.Run(() => GameDataBase.Read(changed));
+        Assert.Equal(inPlace, (data.unitDatabase.Count, data.missionDatabase.Count, StringDatabase.Count, data.storageSize, data.stoneDatabase[3].price));
+        data.Take(tables);
+        Assert.Equal(inPlace with { Item5 = 777 }, (data.unitDatabase.Count, data.missionDatabase.Count, StringDatabase.Count, data.storageSize, data.stoneDatabase[3].price));
+
+        string broken = DataDocument.With(root => DataDocument.Row(root, "FishingData", 0)["MinValue"] = "x");
+        await Assert.ThrowsAsync<GameDataException>(() => Task.Run(() => GameDataBase.Read(broken)));
+        Assert.Equal(777, data.stoneDatabase[3].price);
+    }
+
+    [Fact]
     public void Read_modes_scale_in_float32_and_take_numbers_as_text()
     {
         string json = DataDocument.With(root =>

@@ -53,6 +53,37 @@ public sealed class UserInfoLoadTests : PlayerStoreTest
         Assert.Same(loaded, Common.mainUserInfo);
     }
 
+    /// <summary>The start-up's way: the stored text read here, decoded on a worker, taken in here.</summary>
+    static async Task<UserInfo> StartGameDecodedOnAWorker()
+    {
+        string text = UserInfo.StoredText();
+        var read = await Task.Run(() => UserInfo.Decode(text));
+        var user = new UserInfo();
+        Common.mainUserInfo = user;
+        user.LoadData(read);
+        return Common.mainUserInfo;
+    }
+
+    [Fact]
+    public async Task ARecordDecodedOnAWorkerLoadsEqualInEveryFieldAndADamagedOneIsQuarantined()
+    {
+        var sample = RecordSamples.EveryFieldSet();
+        sample.miningResearchPoint = sample.currentFloor - sample.miningResearchLevel.Sum();
+        Store(sample);
+        var loaded = await StartGameDecodedOnAWorker();
+        RecordAssert.AllFieldsEqual(sample, loaded);
+        RecordAssert.AllFieldsEqual(sample, Saved());
+
+        string key = SecurityPlayerPrefs.StoredKey(UserInfo.StoreKey);
+        string good = store.GetString(key, "");
+        store.SetString(key, good[..^4] + (good[^4] == 'A' ? "B" : "A") + good[^3..]);
+        var read = UserInfo.Decode(UserInfo.StoredText());
+        Assert.Equal((SecureReadResult.Rejected, (UserInfo?)null), (read.Found, read.Record));
+        var fresh = await StartGameDecodedOnAWorker();
+        Assert.Equal(5200UL, fresh.coin);
+        Assert.Single(SecurityPlayerPrefs.GetQuarantinedCopies(UserInfo.StoreKey));
+    }
+
     [Fact]
     public void ResearchPointsAreFloorsMinusLevelsAndAnalyticsStartsAtTheHundred()
     {
