@@ -1,14 +1,62 @@
 namespace DeepDrill.Engine;
 
 /// <summary>
-/// A sound in memory: 32-bit float PCM, interleaved when stereo. Music loops are made so
-/// the last sample runs smoothly into the first.
+/// A sound in memory, interleaved when stereo: 32-bit float PCM, or 16-bit PCM for a long
+/// sound such as a music track (half the memory, and below anything a listener hears).
+/// Music loops are made so the last sample runs smoothly into the first.
 /// </summary>
-public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+public sealed class AudioClip
 {
-    public string Name { get; } = name;
-    public float[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public int Channels { get; } = channels;
-    public float Length => Samples.Length / (float)(SampleRate * Channels);
+    /// <summary>What a 16-bit sample of full scale is worth.</summary>
+    public const float Pcm16Scale = 32767f;
+
+    public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+        : this(name, samples, [], samples.Length, sampleRate, channels) { }
+
+    AudioClip(string name, float[] samples, short[] pcm16, int count, int sampleRate, int channels)
+    {
+        Name = name;
+        Samples = samples;
+        Pcm16 = pcm16;
+        SampleCount = count;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    /// <summary>
+    /// A clip kept as 16-bit samples: each float sample clamped to [-1, 1] and rounded to the
+    /// nearest step of 1/32767, as a 16-bit wave file of the sound holds it.
+    /// </summary>
+    public static AudioClip FromPcm16(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = ToPcm16(samples[i]);
+        return new AudioClip(name, [], pcm, pcm.Length, sampleRate, channels);
+    }
+
+    public static short ToPcm16(float sample) => (short)Math.Round(Math.Clamp(sample, -1f, 1f) * Pcm16Scale);
+
+    public string Name { get; }
+    /// <summary>The float samples; empty for a 16-bit clip (<see cref="Pcm16"/>).</summary>
+    public float[] Samples { get; }
+    /// <summary>The 16-bit samples; empty for a float clip.</summary>
+    public short[] Pcm16 { get; }
+    public bool IsPcm16 => Pcm16.Length != 0;
+    /// <summary>Samples over all channels (frames × channels).</summary>
+    public int SampleCount { get; }
+    public int SampleRate { get; }
+    public int Channels { get; }
+    public float Length => SampleCount / (float)(SampleRate * Channels);
+
+    /// <summary>Sample <paramref name="index"/> (over all channels) as a float.</summary>
+    public float SampleAt(int index) => IsPcm16 ? Pcm16[index] / Pcm16Scale : Samples[index];
+
+    /// <summary>Every sample as a float: the clip's own array, or a decoded copy of a 16-bit clip.</summary>
+    public float[] ReadSamples()
+    {
+        if (!IsPcm16) return Samples;
+        var result = new float[SampleCount];
+        for (int i = 0; i < result.Length; i++) result[i] = Pcm16[i] / Pcm16Scale;
+        return result;
+    }
 }

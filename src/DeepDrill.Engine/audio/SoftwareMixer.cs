@@ -95,18 +95,32 @@ public sealed class SoftwareMixer
 
     static bool MixVoice(Voice v, Span<float> stereo, int frames, float gain)
     {
-        var samples = v.clip.Samples;
-        int channels = Math.Max(1, v.clip.Channels);
-        int clipFrames = samples.Length / channels;
+        var clip = v.clip;
+        int channels = Math.Max(1, clip.Channels);
+        int clipFrames = clip.SampleCount / channels;
         if (clipFrames == 0) return false;
-        double step = (double)v.clip.SampleRate / OutputRate;
+        double step = (double)clip.SampleRate / OutputRate;
+        // A 16-bit clip's steps are folded into the gain, so both kinds mix the same way.
+        if (clip.IsPcm16) gain /= AudioClip.Pcm16Scale;
+        var floats = clip.Samples;
+        var pcm = clip.Pcm16;
         for (int f = 0; f < frames; f++)
         {
             int i0 = (int)v.position;
             float t = (float)(v.position - i0);
             int i1 = i0 + 1 < clipFrames ? i0 + 1 : (v.loop ? 0 : i0);
-            float l = Lerp(samples[i0 * channels], samples[i1 * channels], t);
-            float r = channels > 1 ? Lerp(samples[i0 * channels + 1], samples[i1 * channels + 1], t) : l;
+            int a = i0 * channels, b = i1 * channels;
+            float l, r;
+            if (pcm.Length != 0)
+            {
+                l = Lerp(pcm[a], pcm[b], t);
+                r = channels > 1 ? Lerp(pcm[a + 1], pcm[b + 1], t) : l;
+            }
+            else
+            {
+                l = Lerp(floats[a], floats[b], t);
+                r = channels > 1 ? Lerp(floats[a + 1], floats[b + 1], t) : l;
+            }
             stereo[2 * f] += l * gain;
             stereo[2 * f + 1] += r * gain;
             if (!Move(v, step)) return false;
@@ -117,7 +131,7 @@ public sealed class SoftwareMixer
     // Moves a voice on; false once a non-looping voice has run past its last frame.
     static bool Move(Voice v, double frames)
     {
-        int clipFrames = v.clip.Samples.Length / Math.Max(1, v.clip.Channels);
+        int clipFrames = v.clip.SampleCount / Math.Max(1, v.clip.Channels);
         if (clipFrames == 0) return false;
         v.position += frames;
         if (v.position < clipFrames) return true;

@@ -111,4 +111,56 @@ public sealed class SoftwareMixerTests
         MixFrames(mixer, 4);
         Assert.False(mixer.IsActive(id));
     }
+
+    // A stereo loop at half the output rate, so the mix interpolates between samples and wraps.
+    static readonly float[] StereoLoop = [0.5f, -0.25f, 0.9f, 0.1f, -0.7f, 0.33f, 0.05f, -0.95f];
+
+    [Fact]
+    public void ASixteenBitClipMixesAsItsFloatSamplesDo()
+    {
+        var floats = new SoftwareMixer();
+        var pcm = new SoftwareMixer();
+        var clip = AudioClip.FromPcm16("track", StereoLoop, Rate / 2, channels: 2);
+        floats.Start(new AudioClip("track", StereoLoop, Rate / 2, channels: 2), 0.8f, loop: true);
+        int id = pcm.Start(clip, 0.8f, loop: true);
+
+        var expected = MixFrames(floats, 21, 0.9f);
+        var mixed = MixFrames(pcm, 21, 0.9f);
+
+        Assert.True(clip.IsPcm16);
+        Assert.Empty(clip.Samples);
+        Assert.Equal(4f / (Rate / 2), clip.Length, 6);
+        // Within half a 16-bit step of the float mix, frame by frame through the wrap.
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], mixed[i], 0.5f / AudioClip.Pcm16Scale);
+        Assert.True(pcm.IsActive(id));
+        Assert.Equal(floats.GetTime(1), pcm.GetTime(id), 6);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    [InlineData(1.5f, 32767)]
+    [InlineData(-3f, -32767)]
+    [InlineData(0.5f, 16384)]
+    [InlineData(-0.25f, -8192)]
+    [InlineData(0.0000153f, 1)]
+    public void SixteenBitSamplesAreClampedAndRoundedToTheNearestStep(float sample, short expected)
+    {
+        var clip = AudioClip.FromPcm16("s", [sample]);
+        Assert.Equal(expected, clip.Pcm16[0]);
+        Assert.Equal(expected / AudioClip.Pcm16Scale, clip.SampleAt(0));
+        Assert.Equal([expected / AudioClip.Pcm16Scale], clip.ReadSamples());
+    }
+
+    [Fact]
+    public void ASixteenBitOneShotEndsAtItsLastFrame()
+    {
+        var mixer = new SoftwareMixer();
+        int id = mixer.Start(AudioClip.FromPcm16("shot", [0.5f, 0.5f, 0.5f]), 1f, loop: false);
+        var left = MixFrames(mixer, 5).Where((_, i) => i % 2 == 0).ToArray();
+        float half = 16384 / AudioClip.Pcm16Scale;
+        Assert.Equal([half, half, half, 0f, 0f], left, (a, b) => Math.Abs(a - b) < 1e-6f);
+        Assert.False(mixer.IsActive(id));
+    }
 }

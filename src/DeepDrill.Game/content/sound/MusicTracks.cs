@@ -1,6 +1,6 @@
 namespace DeepDrill.Game;
 
-/// <summary>The three music loops, each over thirty seconds, stereo and seamless.</summary>
+/// <summary>The three music loops, each over thirty seconds, stereo and seamless, kept as 16-bit samples.</summary>
 internal static class MusicTracks
 {
     public const string Lobby = "LOBBY";
@@ -11,9 +11,9 @@ internal static class MusicTracks
 
     public static AudioClip Make(string name) => name switch
     {
-        Lobby => new AudioClip(name, LobbyTune(), Oscillator.Rate, 2),
-        Minigame => new AudioClip(name, MinigameTune(), Oscillator.Rate, 2),
-        MineGroove => new AudioClip(name, MineGrooveTune(), Oscillator.Rate, 2),
+        Lobby => AudioClip.FromPcm16(name, LobbyTune(), Oscillator.Rate, 2),
+        Minigame => AudioClip.FromPcm16(name, MinigameTune(), Oscillator.Rate, 2),
+        MineGroove => AudioClip.FromPcm16(name, MineGrooveTune(), Oscillator.Rate, 2),
         _ => throw new ArgumentException("no such track: " + name, nameof(name)),
     };
 

@@ -5,7 +5,7 @@ public static class WaveFile
 {
     public static byte[] Encode(AudioClip clip)
     {
-        int frames = clip.Samples.Length;
+        int frames = clip.SampleCount;
         using var mem = new MemoryStream(44 + frames * 2);
         using var w = new BinaryWriter(mem);
         int blockAlign = clip.Channels * 2;
@@ -22,7 +22,8 @@ public static class WaveFile
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(frames * 2);
-        foreach (float s in clip.Samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        if (clip.IsPcm16) foreach (short s in clip.Pcm16) w.Write(s);
+        else foreach (float s in clip.Samples) w.Write(AudioClip.ToPcm16(s));
         w.Flush();
         return mem.ToArray();
     }

@@ -82,7 +82,7 @@ public sealed class GameSoundsTests(GameSoundsFixture sounds) : IClassFixture<Ga
         Assert.Equal(name, clip.Name);
         Assert.Equal(2, clip.Channels);
         Assert.True(clip.Length >= 30f, $"{name} lasts only {clip.Length} s");
-        float peak = clip.Samples.Max(Math.Abs);
+        float peak = clip.ReadSamples().Max(Math.Abs);
         Assert.True(peak is > 0.5f and < 1f, $"{name} peaks at {peak}");
         var left = SoundMeasure.Channel(clip, 0);
         var right = SoundMeasure.Channel(clip, 1);
@@ -150,7 +150,7 @@ public sealed class GameSoundsTests(GameSoundsFixture sounds) : IClassFixture<Ga
         var loaded = GameSounds.IsMusic(name) ? sounds.Music(name)! : sounds.Effect(name)!;
         Assert.NotSame(loaded, again);
         Assert.Equal(loaded.Channels, again.Channels);
-        Assert.Equal(loaded.Samples, again.Samples);
+        Assert.Equal(loaded.ReadSamples(), again.ReadSamples());
     }
 
     [Fact]

@@ -19,6 +19,6 @@ public sealed class SilentMusicTests : EngineTest
         GameSounds.SynthesizeMusic = true;
         var music = Resources.Load<AudioClip>(Track)!;
         Assert.NotSame(silent, music); // the silence did not stay in the resources' cache
-        Assert.True(music.Length > 10f && music.Samples.Any(s => s != 0f));
+        Assert.True(music.Length > 10f && music.Pcm16.Any(s => s != 0));
     }
 }

@@ -6,8 +6,8 @@ internal static class SoundMeasure
     /// <summary>One channel of an interleaved clip.</summary>
     public static float[] Channel(AudioClip clip, int channel)
     {
-        var side = new float[clip.Samples.Length / clip.Channels];
-        for (int i = 0; i < side.Length; i++) side[i] = clip.Samples[i * clip.Channels + channel];
+        var side = new float[clip.SampleCount / clip.Channels];
+        for (int i = 0; i < side.Length; i++) side[i] = clip.SampleAt(i * clip.Channels + channel);
         return side;
     }
 

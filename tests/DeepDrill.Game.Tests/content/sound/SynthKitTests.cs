@@ -208,5 +208,7 @@ public sealed class SynthKitTests
         Assert.Equal(12, BitConverter.ToInt32(bytes, 40));
         short[] pcm = Enumerable.Range(0, 6).Select(i => BitConverter.ToInt16(bytes, 44 + 2 * i)).ToArray();
         Assert.Equal([0, 16384, -32767, 32767, -8192, 8192], pcm.Select(v => (int)v).ToArray());
+        // A clip kept in 16 bits (the music) writes the very same file.
+        Assert.Equal(bytes, WaveFile.Encode(AudioClip.FromPcm16("t", [0f, 0.5f, -1f, 2f, -0.25f, 0.25f], 22050, 2)));
     }
 }
