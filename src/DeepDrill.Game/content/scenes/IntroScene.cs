@@ -10,7 +10,8 @@ public static class IntroScene
         go.SetActive(false);
         var intro = go.AddComponent<IntroManager>();
         intro.uiRoot = root;
-        intro.musicWarmUp = GameSounds.StartMusicWarmUp;
+        // The tracks render once the art is painted: the two together would borrow the most memory at once.
+        intro.musicWarmUp = () => GameContent.Prepare().ContinueWith(_ => GameSounds.StartMusicWarmUp(), TaskScheduler.Default).Unwrap();
         var view = IntroBuilder.Build(root);
         intro.logo = view.logo;
         intro.loadingIndicator = view.loadingBar;

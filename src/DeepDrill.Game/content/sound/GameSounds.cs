@@ -79,6 +79,8 @@ public static class GameSounds
             return warmUp ??= Task.Run(() =>
             {
                 foreach (var clip in heavy) _ = clip.Value;
+                // The renders' working buffers are garbage now: compact and hand their memory back.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             });
         }
     }
