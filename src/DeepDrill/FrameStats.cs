@@ -7,8 +7,9 @@ namespace DeepDrill;
 /// Start-up, frame and memory figures for the benchmarks, written to standard output when
 /// DEEPDRILL_STATS=1: "first-frame ms=…" once the first frame is on the screen; "slow-loading-frame …"
 /// for every frame over 50 ms before the play screen; "play-screen ms=…" when the play screen is up;
-/// "frame N rss-kb=… peak-kb=… live-heap-kb=… allocated-kb=…" every 1000 frames (the live heap
-/// is measured after a full collection, so growth there is a leak; that frame is left out of
+/// "frame N rss-kb=… peak-kb=… live-heap-kb=… gc-committed-kb=… allocated-kb=…" every 1000 frames (the live heap
+/// is measured after a full collection, so growth there is a leak; the committed figure is what the
+/// collector holds from the system for it; that frame is left out of
 /// the frame figures); and at the end "play-frames …" (the worst frame after the play screen,
 /// the frames over 33 ms, bytes allocated per frame) and "gc …" (collections and pauses).
 /// </summary>
@@ -69,7 +70,9 @@ public static class FrameStats
             worstPlayMs = Math.Max(worstPlayMs, ms);
         }
         if (frame % Every != 0) return;
-        Write($"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} live-heap-kb={GC.GetTotalMemory(true) / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}");
+        long live = GC.GetTotalMemory(true);
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        Write($"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} live-heap-kb={live / 1024} gc-committed-kb={info.TotalCommittedBytes / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}");
         measuredHeap = true;
         NoteCollections();
     }
