@@ -7,21 +7,32 @@ namespace DeepDrill.Engine;
 /// </summary>
 public static class AtlasPacker
 {
-    public static SpriteAtlas Pack(IReadOnlyList<SpriteImage> images, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f)
+    public static SpriteAtlas Pack(IReadOnlyList<SpriteImage> images, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f) =>
+        Pack([.. images.Select(i => new SpriteSize(i.Name, i.Width, i.Height))], i => images[i], pageSize, padding, pixelsPerUnit);
+
+    /// <summary>A sprite's name and size in pixels, known before it is painted.</summary>
+    public readonly record struct SpriteSize(string Name, int Width, int Height);
+
+    /// <summary>
+    /// Packs sprites by their sizes, then paints each one (<paramref name="paint"/>, called once per
+    /// index, from several threads) straight onto its page: only the pages and the sprites being
+    /// painted are in memory at once, never every sprite's image beside the pages.
+    /// </summary>
+    public static SpriteAtlas Pack(IReadOnlyList<SpriteSize> sizes, Func<int, SpriteImage> paint, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 16);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
-        var order = Enumerable.Range(0, images.Count)
-            .OrderByDescending(i => images[i].Height)
-            .ThenByDescending(i => images[i].Width)
-            .ThenBy(i => images[i].Name, StringComparer.Ordinal)
+        var order = Enumerable.Range(0, sizes.Count)
+            .OrderByDescending(i => sizes[i].Height)
+            .ThenByDescending(i => sizes[i].Width)
+            .ThenBy(i => sizes[i].Name, StringComparer.Ordinal)
             .ToArray();
 
-        var places = new (int page, int x, int y)[images.Count];
+        var places = new (int page, int x, int y)[sizes.Count];
         int pageCount = 0, shelfX = 0, shelfY = 0, shelfHeight = 0;
         foreach (int i in order)
         {
-            var img = images[i];
+            var img = sizes[i];
             int cellW = img.Width + 2 * padding, cellH = img.Height + 2 * padding;
             if (cellW > pageSize || cellH > pageSize)
                 throw new ArgumentException($"sprite {img.Name} ({img.Width}x{img.Height}) does not fit a {pageSize} page");
@@ -44,10 +55,10 @@ public static class AtlasPacker
 
         // The last page is cut to the height it uses (rounded to a power of two) to save memory.
         var heights = new int[pageCount];
-        for (int i = 0; i < images.Count; i++)
+        for (int i = 0; i < sizes.Count; i++)
         {
             var (page, _, y) = places[i];
-            heights[page] = Math.Max(heights[page], y + images[i].Height + padding);
+            heights[page] = Math.Max(heights[page], y + sizes[i].Height + padding);
         }
         var pages = new AtlasPage[pageCount];
         for (int p = 0; p < pageCount; p++)
@@ -56,10 +67,12 @@ public static class AtlasPacker
             pages[p] = new AtlasPage(pageSize, h, new byte[pageSize * h * 4]);
         }
 
-        var sprites = new AtlasSprite[images.Count];
-        Parallel.For(0, images.Count, i =>
+        var sprites = new AtlasSprite[sizes.Count];
+        Parallel.For(0, sizes.Count, i =>
         {
-            var img = images[i];
+            var img = paint(i);
+            if (img.Name != sizes[i].Name || img.Width != sizes[i].Width || img.Height != sizes[i].Height)
+                throw new InvalidOperationException($"sprite {sizes[i].Name} was placed as {sizes[i].Width}x{sizes[i].Height} but painted {img.Name} {img.Width}x{img.Height}");
             var (page, x, y) = places[i];
             Blit(pages[page], img, x, y, padding);
             sprites[i] = new AtlasSprite(img.Name, page, x, y, img.Width, img.Height,

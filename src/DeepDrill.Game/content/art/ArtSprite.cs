@@ -19,10 +19,14 @@ internal sealed record ArtSprite(string Name, float Width, float Height, Action<
 
     public ArtSprite Pivot(float x, float y) => this with { PivotX = x, PivotY = y };
 
+    /// <summary>The size <see cref="Rasterise"/> paints at <paramref name="detail"/> pixels per unit.</summary>
+    public (int Width, int Height) PixelSize(float detail) =>
+        (Math.Max(1, (int)MathF.Ceiling(Width * detail)), Math.Max(1, (int)MathF.Ceiling(Height * detail)));
+
     /// <summary>Paints at <paramref name="detail"/> pixels per unit into a premultiplied RGBA8 image.</summary>
     public SpriteImage Rasterise(float detail)
     {
-        int w = Math.Max(1, (int)MathF.Ceiling(Width * detail)), h = Math.Max(1, (int)MathF.Ceiling(Height * detail));
+        var (w, h) = PixelSize(detail);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         bitmap.Erase(SKColors.Transparent);

@@ -55,9 +55,9 @@ public static class GameArt
     {
         var watch = Stopwatch.StartNew();
         var catalog = Catalog(counts ?? new ArtCounts());
-        var images = new SpriteImage[catalog.Count];
-        Parallel.For(0, catalog.Count, i => images[i] = catalog[i].Rasterise(Detail));
-        var atlas = AtlasPacker.Pack(images, pageSize: 2048, padding: 2, pixelsPerUnit: Detail);
+        // Placed by size, then each sprite painted straight onto its page: no second copy of the art in memory.
+        var sizes = catalog.Select(a => { var (w, h) = a.PixelSize(Detail); return new AtlasPacker.SpriteSize(a.Name, w, h); }).ToArray();
+        var atlas = AtlasPacker.Pack(sizes, i => catalog[i].Rasterise(Detail), pageSize: 2048, padding: 2, pixelsPerUnit: Detail);
         LastDuration = watch.Elapsed;
         return atlas;
     }

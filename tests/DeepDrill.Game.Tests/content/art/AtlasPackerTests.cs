@@ -46,6 +46,22 @@ public sealed class AtlasPackerTests
     }
 
     [Fact]
+    public void SpritesPaintedOnDemandLandWhereTheirImagesWouldAndAWrongSizeIsRefused()
+    {
+        var images = Mixed(50, 40);
+        var sizes = images.Select(i => new AtlasPacker.SpriteSize(i.Name, i.Width, i.Height)).ToArray();
+        var painted = new int[images.Count];
+        var onDemand = AtlasPacker.Pack(sizes, i => { Interlocked.Increment(ref painted[i]); return images[i]; }, 256, padding: 2);
+        var whole = AtlasPacker.Pack(images, 256, padding: 2);
+
+        Assert.All(painted, n => Assert.Equal(1, n));
+        Assert.Equal(whole.Pages.Select(p => p.Pixels), onDemand.Pages.Select(p => p.Pixels));
+        Assert.Equal(whole.Sprites.OrderBy(s => s.Name), onDemand.Sprites.OrderBy(s => s.Name));
+        sizes[3] = sizes[3] with { Width = sizes[3].Width + 1 };
+        Assert.Throws<AggregateException>(() => AtlasPacker.Pack(sizes, i => images[i], 256, padding: 2));
+    }
+
+    [Fact]
     public void PackedPixelsAreTheImagesAndThePaddingRepeatsTheEdge()
     {
         var images = Mixed(40, 30);
