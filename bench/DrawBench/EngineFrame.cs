@@ -36,6 +36,8 @@ public sealed class EngineFrame : IDisposable
     }
 
     public int DrawCalls => backend.DrawCallCount;
+    /// <summary>Of those, the batches raylib sends to the GPU (a new one at every change of texture, shader or clip).</summary>
+    public int Batches => backend.BatchCount;
 
     public void Dispose() => backend.Dispose();
 }

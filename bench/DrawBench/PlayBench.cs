@@ -39,7 +39,7 @@ public static class PlayBench
         var bare = new BareFrame(atlas);
         var engine = new EngineFrame();
         var yardstick = new FrameTimer("bare", BareFrame.Sections);
-        var results = new List<(string name, FrameTimer timer, int draws)>();
+        var results = new List<(string name, FrameTimer timer, int draws, int batches)>();
         long mined = 0;
 
         void Timed(string name, InGameManager igm)
@@ -47,16 +47,19 @@ public static class PlayBench
             var timer = new FrameTimer(name, EngineFrame.Sections);
             ulong before = Common.mainUserInfo.missionTotalMiningCount;
             var drawCounts = new List<int>();
+            var batchCounts = new List<int>();
             for (int i = 0; i < frames; i++)
             {
                 KeepMining(igm);
                 yardstick.Time(bare.FrameDirect);
                 timer.Time(engine.Run);
                 drawCounts.Add(engine.DrawCalls);
+                batchCounts.Add(engine.Batches);
             }
             mined += (long)(Common.mainUserInfo.missionTotalMiningCount - before);
             drawCounts.Sort();
-            results.Add((name, timer, drawCounts[drawCounts.Count / 2]));
+            batchCounts.Sort();
+            results.Add((name, timer, drawCounts[drawCounts.Count / 2], batchCounts[batchCounts.Count / 2]));
         }
 
         foreach (int floor in floors)
@@ -72,17 +75,17 @@ public static class PlayBench
                 open(igm);
                 for (int i = 0; i < MenuSettleFrames; i++) { KeepMining(igm); engine.Run(null); }
                 Timed("menu " + name, igm);
-                Console.WriteLine($"menu {name}: {engine.DrawCalls} draw calls a frame");
+                Console.WriteLine($"menu {name}: {engine.DrawCalls} draw calls in {engine.Batches} batches a frame");
                 CloseAll(igm, engine);
             }
         }
         Console.WriteLine($"{frames} timed frames per figure, each scene after {SettleFrames + warmup} frames of play to settle; stones mined during the timed frames: {mined:N0}");
         Console.WriteLine(yardstick.Report());
-        foreach (var (_, t, _) in results) Console.WriteLine(t.Report());
+        foreach (var (_, t, _, _) in results) Console.WriteLine(t.Report());
         Console.WriteLine(string.Format(inv, "figure bare cpu={0:F3} wall={1:F3} draws={2}", yardstick.MedianCpu, yardstick.MedianWall, BenchLayout.SpriteCount + BenchLayout.RectCount + BenchLayout.LabelCount));
-        foreach (var (name, t, draws) in results)
-            Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} alloc={4:F0}",
-                name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall, draws, t.MedianAlloc));
+        foreach (var (name, t, draws, batches) in results)
+            Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} batches={4} alloc={5:F0}",
+                name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall, draws, batches, t.MedianAlloc));
         double a = results[0].timer.MedianCpu, b = results.First(r => r.name.StartsWith("floor 1,", StringComparison.Ordinal)).timer.MedianCpu;
         Console.WriteLine(string.Format(inv, "ratio play/bare: floor 10 {0:F2}, floor 1,000,000 {1:F2} (target <= 2.00); deep/shallow {2:F2}",
             a / yardstick.MedianCpu, b / yardstick.MedianCpu, b / a));

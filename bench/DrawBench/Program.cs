@@ -61,19 +61,19 @@ foreach (var (scene, timer) in new[] { (MatchedScene.Name, ours), (GalleryScene.
         bare.FrameViaTarget(null);
         engine.Run(null);
     }
-    long before = LabelTextures.Cache.Misses;
+    long before = LabelTextures.Atlas.Misses;
     for (int i = 0; i < frames; i++)
     {
         direct.Time(bare.FrameDirect);
         viaTarget.Time(bare.FrameViaTarget);
         timer.Time(engine.Run);
     }
-    labelMisses += LabelTextures.Cache.Misses - before;
+    labelMisses += LabelTextures.Atlas.Misses - before;
     Console.WriteLine($"{scene}: {engine.DrawCalls} draw calls a frame");
 }
 Console.WriteLine($"{frames} timed frames of each kind per scene, taking turns, after {warmup} warm-up frames");
 foreach (var t in new[] { direct, viaTarget, ours, gallery }) Console.WriteLine(t.Report());
-Console.WriteLine($"label cache misses during the timed frames: {labelMisses} (cache holds {LabelTextures.Cache.Count}); gen0 collections in all: {GC.CollectionCount(0) - gcs}");
+Console.WriteLine($"label cache misses during the timed frames: {labelMisses} (cache holds {LabelTextures.Atlas.Count}); gen0 collections in all: {GC.CollectionCount(0) - gcs}");
 
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine(string.Format(inv, "ratio engine/bare (same content, main-thread cpu): {0:F2}; against the bare frame drawn via a target like the game: {1:F2}; target <= 1.30",

@@ -20,6 +20,21 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public int TargetWidth { get; private set; }
     public int TargetHeight { get; private set; }
     public int DrawCallCount { get; private set; }
+
+    /// <summary>
+    /// Batches since the frame began: raylib draws consecutive quads of one texture, shader and
+    /// clip in one go, and starts a batch at every change of them (benchmarks).
+    /// </summary>
+    public int BatchCount { get; private set; }
+    // What the current batch draws with: a texture's id, 0 for shapes, -1 for triangles (circles), int.MinValue after a clip change.
+    long batchKey = long.MinValue;
+
+    void Batch(long key)
+    {
+        if (key == batchKey) return;
+        batchKey = key;
+        BatchCount++;
+    }
     public Raylib_cs.RenderTexture2D Target => target;
 
     /// <summary>Makes sure the off-screen target has this size.</summary>
@@ -45,6 +60,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         DrainReleases();
         DrawCallCount = 0;
+        BatchCount = 0;
+        batchKey = long.MinValue;
         Rl.BeginTextureMode(target);
         Rl.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
     }
@@ -68,6 +85,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         DrainReleases();
         DrawCallCount = 0;
+        BatchCount = 0;
+        batchKey = long.MinValue;
         direct = true;
         TargetWidth = width;
         TargetHeight = height;
@@ -97,7 +116,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         {
             if (t.BackendHandle is RlTexture old)
             {
-                Rl.UpdateTexture(old, p);
+                // Only the rows changed since the last upload (a text page gaining a label).
+                int top = t.DirtyTop, rows = t.DirtyBottom - t.DirtyTop;
+                if (rows > 0 && rows < t.Height)
+                    Rl.UpdateTextureRec(old, new RlRect(0, top, t.Width, rows), p + (long)top * t.Width * 4);
+                else
+                    Rl.UpdateTexture(old, p);
                 t.UploadedRevision = t.Revision;
                 return old;
             }
@@ -180,6 +204,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         var dst = new RlRect(position.X, position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
         Rl.DrawTexturePro(tex, src, dst, pivot, rotation, Premul(tint));
         DrawCallCount++;
+        Batch(texture.GreyOf != null ? -2 - (long)tex.Id : tex.Id);
     }
 
     public void FillRect(Rect rect, Color color)
@@ -187,6 +212,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Grey(false);
         Rl.DrawRectangleRec(new RlRect(rect.x, rect.y, rect.width, rect.height), Premul(color));
         DrawCallCount++;
+        Batch(0);
     }
 
     public void FillRectGradient(Rect rect, Color top, Color bottom)
@@ -194,6 +220,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Grey(false);
         Rl.DrawRectangleGradientV((int)rect.x, (int)rect.y, (int)MathF.Ceiling(rect.width), (int)MathF.Ceiling(rect.height), Premul(top), Premul(bottom));
         DrawCallCount++;
+        Batch(0);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
@@ -201,6 +228,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Grey(false);
         Rl.DrawCircleV(center, radius, Premul(color));
         DrawCallCount++;
+        Batch(-1);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
@@ -208,6 +236,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Grey(false);
         Rl.DrawLineEx(from, to, thickness, Premul(color));
         DrawCallCount++;
+        Batch(0);
     }
 
     public void PushClip(Rect rect)
@@ -228,10 +257,18 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         if (clips.Count == 0) throw new InvalidOperationException("clip popped more often than pushed");
         clips.Pop();
         if (clips.Count > 0) Apply(clips.Peek());
-        else Rl.EndScissorMode();
+        else
+        {
+            batchKey = long.MinValue;
+            Rl.EndScissorMode();
+        }
     }
 
-    static void Apply(Rect r) => Rl.BeginScissorMode((int)r.x, (int)r.y, (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+    void Apply(Rect r)
+    {
+        batchKey = long.MinValue; // the scissor ends the batch
+        Rl.BeginScissorMode((int)r.x, (int)r.y, (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+    }
 
     public RaylibBackend() => Texture2D.ReadBack = ReadBack;
 

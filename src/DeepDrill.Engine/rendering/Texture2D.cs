@@ -75,14 +75,37 @@ public sealed class Texture2D
     public int UploadedRevision { get; set; } = -1;
     public bool IsReleased { get; private set; }
 
-    public void MarkChanged() => Revision++;
+    public void MarkChanged()
+    {
+        Revision++;
+        DirtyTop = 0;
+        DirtyBottom = Height;
+    }
+
+    /// <summary>
+    /// Rows <paramref name="top"/> up to (not including) <paramref name="bottom"/> changed: the
+    /// backend uploads only the band of rows changed since its last upload.
+    /// </summary>
+    public void MarkRowsChanged(int top, int bottom)
+    {
+        top = Math.Clamp(top, 0, Height);
+        bottom = Math.Clamp(bottom, top, Height);
+        if (top == bottom) return;
+        if (UploadedRevision == Revision) (DirtyTop, DirtyBottom) = (top, bottom);
+        else (DirtyTop, DirtyBottom) = (Math.Min(DirtyTop, top), Math.Max(DirtyBottom, bottom));
+        Revision++;
+    }
+
+    /// <summary>The band of rows changed since the last upload (all rows for a whole-picture change).</summary>
+    public int DirtyTop { get; private set; }
+    public int DirtyBottom { get; private set; }
 
     /// <summary>Swaps in new pixels of the same size.</summary>
     public void SetPixels(byte[] pixels)
     {
         if (pixels.Length != Width * Height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         Pixels = pixels;
-        Revision++;
+        MarkChanged();
     }
 
     /// <summary>Frees the GPU copy at the next frame (the backend drains released textures).</summary>

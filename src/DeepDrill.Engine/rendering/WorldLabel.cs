@@ -49,7 +49,8 @@ public sealed class WorldLabel : Renderer, ITintable
             styledPixels = pixels;
             styledKey = key;
         }
-        var (tex, bmp) = LabelTextures.Get(style, text);
+        var slot = LabelTextures.Get(style, text);
+        var bmp = slot.Bitmap;
         var at = ctx.WorldToPixel(pos);
         float boxW = bmp.TextWidth;
         float boxH = bmp.TextHeight;
@@ -60,7 +61,7 @@ public sealed class WorldLabel : Renderer, ITintable
             _ => at.X - boxW / 2,
         };
         var topLeft = new Vector2(left - bmp.OriginX, at.Y - boxH / 2 - bmp.OriginY);
-        ctx.Backend.DrawTexture(tex, new Rect(0, 0, bmp.Width, bmp.Height), topLeft, new Vector2(bmp.Width, bmp.Height), Vector2.Zero, 0, color);
+        ctx.Backend.DrawTexture(slot.Texture, slot.Source, topLeft, new Vector2(bmp.Width, bmp.Height), Vector2.Zero, 0, color);
     }
 
     static SKColor ToSk(Color c) => new((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255));

@@ -2,6 +2,10 @@ using SkiaSharp;
 
 namespace DeepDrill.Engine;
 
+/// <summary>The passes a label is drawn in, bottom to top.</summary>
+[Flags]
+public enum TextLayers { Shadow = 1, Outline = 2, Fill = 4, All = Shadow | Outline | Fill }
+
 /// <summary>
 /// Draws a laid-out label into an RGBA8 buffer: shadow, then outline, then the fill in the
 /// colours of its codes. Stateless apart from the shared font caches, so any thread may call it.
@@ -15,14 +19,23 @@ public static class TextRasterizer
     /// Rasterises <paramref name="layout"/>; into <paramref name="reuse"/> (cleared first) when
     /// that buffer has exactly the bitmap's size, so a label redrawn at the same size allocates no pixels.
     /// </summary>
-    public static TextBitmap Rasterize(TextLayout layout, bool premultiplied = false, byte[]? reuse = null)
+    public static TextBitmap Rasterize(TextLayout layout, bool premultiplied = false, byte[]? reuse = null) =>
+        Rasterize(layout, TextLayers.All, 0, premultiplied, reuse);
+
+    /// <summary>
+    /// Rasterises only <paramref name="layers"/> of <paramref name="layout"/>, the glyphs moved
+    /// <paramref name="shiftX"/> pixels right (a fraction, so a glyph drawn alone lands where it
+    /// lay in its word). The margins and the origin are those of the whole label, so the layers
+    /// of a label, each drawn at the label's place, stack up to the label.
+    /// </summary>
+    public static TextBitmap Rasterize(TextLayout layout, TextLayers layers, float shiftX, bool premultiplied = false, byte[]? reuse = null)
     {
         var style = layout.Style;
         // One pixel beyond the outline keeps the anti-aliased edge inside the bitmap.
         float margin = MathF.Max(0, style.OutlineWidth) + 1f;
         float originX = margin + MathF.Max(0, -style.ShadowOffset.X);
         float originY = margin + MathF.Max(0, -style.ShadowOffset.Y);
-        int width = Math.Max(1, (int)MathF.Ceiling(layout.Width + 2 * margin + MathF.Abs(style.ShadowOffset.X)));
+        int width = Math.Max(1, (int)MathF.Ceiling(layout.Width + shiftX + 2 * margin + MathF.Abs(style.ShadowOffset.X)));
         int height = Math.Max(1, (int)MathF.Ceiling(layout.Height + 2 * margin + MathF.Abs(style.ShadowOffset.Y)));
         byte[] pixels;
         if (reuse != null && reuse.Length == width * height * 4)
@@ -41,7 +54,7 @@ public static class TextRasterizer
                 {
                     bitmap.InstallPixels(info, (IntPtr)data, info.RowBytes);
                     using var canvas = new SKCanvas(bitmap);
-                    Draw(canvas, layout, originX, originY);
+                    Draw(canvas, layout, originX + shiftX, originY, layers);
                     canvas.Flush();
                 }
                 if (!premultiplied)
@@ -55,12 +68,12 @@ public static class TextRasterizer
         };
     }
 
-    private static void Draw(SKCanvas canvas, TextLayout layout, float originX, float originY)
+    private static void Draw(SKCanvas canvas, TextLayout layout, float originX, float originY, TextLayers layers)
     {
         var style = layout.Style;
         bool outline = style.OutlineWidth > 0;
         using var paint = new SKPaint { IsAntialias = true };
-        if (style.HasShadow)
+        if (style.HasShadow && layers.HasFlag(TextLayers.Shadow))
         {
             var shadowX = originX + style.ShadowOffset.X;
             var shadowY = originY + style.ShadowOffset.Y;
@@ -68,9 +81,10 @@ public static class TextRasterizer
                 DrawPass(canvas, layout, paint, shadowX, shadowY, Stroke(paint, style, style.ShadowColor));
             DrawPass(canvas, layout, paint, shadowX, shadowY, Fill(paint, style.ShadowColor));
         }
-        if (outline)
+        if (outline && layers.HasFlag(TextLayers.Outline))
             DrawPass(canvas, layout, paint, originX, originY, Stroke(paint, style, style.OutlineColor));
-        DrawPass(canvas, layout, paint, originX, originY, null);
+        if (layers.HasFlag(TextLayers.Fill))
+            DrawPass(canvas, layout, paint, originX, originY, null);
     }
 
     private static SKColor? Stroke(SKPaint paint, TextStyle style, SKColor color)

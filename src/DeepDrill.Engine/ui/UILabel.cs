@@ -58,7 +58,10 @@ public sealed class UILabel : UIWidget
 
     Key shown;
     Texture2D? texture;
+    Rect source;
     TextBitmap? bitmap;
+    // Where the text lies on a shared text page; the page may be cleared for other texts later.
+    TextSlot? slot;
     float textWidth, textHeight;
 
     /// <summary>How often this label's text was rasterised or fetched again (tests, the gallery's counters).</summary>
@@ -95,13 +98,17 @@ public sealed class UILabel : UIWidget
                 UILabelOverflow.ClampContent => shrinkToHeight > 0 ? shrinkToHeight : height,
                 _ => shrinkToHeight,
             });
-        if (bitmap != null && key == shown) return;
-        if (bitmap != null && key with { Text = shown.Text } == shown && ++textChanges >= OwnPictureAfterChanges) OwnsPicture = true;
+        bool drawn = bitmap != null || counter != null;
+        if (drawn && key == shown && slot is not { Live: false }) return;
+        bool sameLook = drawn && key with { Text = shown.Text } == shown;
+        if (sameLook && ++textChanges >= OwnPictureAfterChanges) OwnsPicture = true;
         shown = key;
         Rebuilds++;
-        var style = StyleAt(scale);
-        (texture, bitmap) = Picture(style, key.Text);
-        var (w, h) = BoxSize(style, bitmap);
+        // A counter keeps its style from value to value rather than making it anew.
+        var style = sameLook && lastStyle != null ? lastStyle : StyleAt(scale);
+        lastStyle = style;
+        Picture(style, key.Text);
+        var (w, h) = BoxSize(style);
         // Glyph widths do not scale exactly with the size, and wrapped lines fall differently at each
         // size: a few more tries close the gap.
         for (int tries = 0; tries < 8; tries++)
@@ -110,9 +117,13 @@ public sealed class UILabel : UIWidget
             bool tall = key.ShrinkToHeight > 0 && h > key.ShrinkToHeight * scale;
             if (!wide && !tall) break;
             float f = wide ? key.ShrinkTo * scale / w * 0.99f : MathF.Max(0.8f, MathF.Sqrt(key.ShrinkToHeight * scale / h)) * 0.98f;
-            style = style with { FontSize = MathF.Max(1, style.FontSize * f), OutlineWidth = style.OutlineWidth * f, ShadowOffset = new SKPoint(style.ShadowOffset.X * f, style.ShadowOffset.Y * f) };
-            (texture, bitmap) = Picture(style, key.Text);
-            (w, h) = BoxSize(style, bitmap);
+            float size = MathF.Max(1, style.FontSize * f);
+            // A counter's sizes keep to quarter pixels, so its values meet a few sizes, each drawn once.
+            if (OwnsPicture) size = MathF.Max(1, MathF.Floor(size * CounterText.Steps) / CounterText.Steps);
+            f = size / style.FontSize;
+            style = style with { FontSize = size, OutlineWidth = style.OutlineWidth * f, ShadowOffset = new SKPoint(style.ShadowOffset.X * f, style.ShadowOffset.Y * f) };
+            Picture(style, key.Text);
+            (w, h) = BoxSize(style);
         }
         textWidth = w / scale;
         textHeight = h / scale;
@@ -122,12 +133,34 @@ public sealed class UILabel : UIWidget
 
     Texture2D? ownTexture;
 
-    (Texture2D, TextBitmap) Picture(TextStyle style, string text)
+    TextStyle? lastStyle;
+    // Set while the text is drawn glyph by glyph (a counter whose text allows it).
+    CounterText? counter;
+    CounterText? counterCells;
+    TextStyle? counterStyle;
+
+    void Picture(TextStyle style, string text)
     {
-        if (!OwnsPicture) return LabelTextures.Get(style, text);
+        counter = null;
+        if (OwnsPicture && (counterCells ??= new CounterText()).TrySet(style, text))
+        {
+            counter = counterCells;
+            counterStyle = style;
+            slot = null;
+            texture = null;
+            bitmap = null;
+            return;
+        }
+        if (!OwnsPicture)
+        {
+            slot = LabelTextures.Get(style, text);
+            (texture, source, bitmap) = (slot.Texture, slot.Source, slot.Bitmap);
+            return;
+        }
+        slot = null;
         var made = LabelTextures.Redraw(ownTexture, style, text);
         ownTexture = made.Texture;
-        return made;
+        (texture, source, bitmap) = (made.Texture, new Rect(0, 0, made.Bitmap.Width, made.Bitmap.Height), made.Bitmap);
     }
 
     /// <summary>
@@ -157,12 +190,22 @@ public sealed class UILabel : UIWidget
         return (layout.Width, layout.Height);
     }
 
-    /// <summary>The size of the text box inside the bitmap (the bitmap adds margins for outline and shadow).</summary>
-    static (float W, float H) BoxSize(TextStyle style, TextBitmap bmp)
+    /// <summary>The size of the text box inside the picture (the picture adds margins for outline and shadow).</summary>
+    (float W, float H) BoxSize(TextStyle style)
     {
         float margin = MathF.Max(0, style.OutlineWidth) + 1f;
-        return (MathF.Max(0, bmp.Width - 2 * margin - MathF.Abs(style.ShadowOffset.X)),
-            MathF.Max(0, bmp.Height - 2 * margin - MathF.Abs(style.ShadowOffset.Y)));
+        float mx = 2 * margin + MathF.Abs(style.ShadowOffset.X), my = 2 * margin + MathF.Abs(style.ShadowOffset.Y);
+        // A counter drawn glyph by glyph has the size its whole picture would have.
+        float bw = counter != null ? Math.Max(1, MathF.Ceiling(counter.Width + mx)) : bitmap!.Width;
+        float bh = counter != null ? Math.Max(1, MathF.Ceiling(counter.Height + my)) : bitmap!.Height;
+        return (MathF.Max(0, bw - mx), MathF.Max(0, bh - my));
+    }
+
+    /// <summary>Where the text box starts inside the label's picture.</summary>
+    static (float X, float Y) Origin(TextStyle style)
+    {
+        float margin = MathF.Max(0, style.OutlineWidth) + 1f;
+        return (margin + MathF.Max(0, -style.ShadowOffset.X), margin + MathF.Max(0, -style.ShadowOffset.Y));
     }
 
     /// <summary>Where the text is drawn in the label's own space (UI units, y up), as of the last <see cref="Refresh"/>.</summary>
@@ -191,13 +234,19 @@ public sealed class UILabel : UIWidget
     {
         if (string.IsNullOrEmpty(text)) return;
         Refresh(ctx.Scale);
-        if (texture == null || bitmap == null) return;
         float s = ctx.Scale;
         var drawn = TextRect;
         float x = drawn.x, top = drawn.YMax;
+        if (counter != null)
+        {
+            var (ox, oy) = Origin(counterStyle!);
+            counter.Draw(ctx, Transform, x - ox / s, top + oy / s, new Color(1, 1, 1, alpha));
+            return;
+        }
+        if (texture == null || bitmap == null) return;
         // The bitmap's text box starts at (OriginX, OriginY) pixels inside it.
         var local = new Rect(x - bitmap.OriginX / s, top + bitmap.OriginY / s - bitmap.Height / s, bitmap.Width / s, bitmap.Height / s);
-        ctx.DrawQuad(texture, new Rect(0, 0, bitmap.Width, bitmap.Height), Transform, local, new Color(1, 1, 1, alpha));
+        ctx.DrawQuad(texture, source, Transform, local, new Color(1, 1, 1, alpha));
     }
 
     static SKColor ToSk(Color c) => new((byte)MathF.Round(Mathf.Clamp01(c.r) * 255), (byte)MathF.Round(Mathf.Clamp01(c.g) * 255),
@@ -207,6 +256,7 @@ public sealed class UILabel : UIWidget
     {
         texture = null;
         bitmap = null;
+        slot = null;
         shown = default;
         Rebuilds = 0;
         textChanges = 0;

@@ -19,43 +19,117 @@ public sealed class UIDrawingTests : UITest
         return backend;
     }
 
+    /// <summary>Premultiplied over-blending of every draw into a picture at (x0, y0) of the target: what the screen shows.</summary>
+    static byte[] Composite(IEnumerable<RecordingBackend.Draw> draws, float x0, float y0, int w, int h)
+    {
+        var canvas = new byte[w * h * 4];
+        foreach (var d in draws)
+        {
+            int dx = (int)MathF.Round(d.Position.X - x0), dy = (int)MathF.Round(d.Position.Y - y0);
+            Assert.Equal(d.Position.X - x0, dx, 2); // glyphs keep to whole pixels of the label's picture
+            var src = PixelsOf(d.Texture, d.Source);
+            int sw = (int)d.Source.width, sh = (int)d.Source.height;
+            for (int y = 0; y < sh; y++)
+                for (int x = 0; x < sw; x++)
+                {
+                    int tx = x + dx, ty = y + dy;
+                    int si = (y * sw + x) * 4;
+                    if (tx < 0 || ty < 0 || tx >= w || ty >= h)
+                    {
+                        Assert.Equal(0, src[si + 3]); // nothing of a glyph falls outside the label's picture
+                        continue;
+                    }
+                    int di = (ty * w + tx) * 4;
+                    int a = src[si + 3];
+                    for (int c = 0; c < 4; c++)
+                        canvas[di + c] = (byte)Math.Min(255, src[si + c] + (canvas[di + c] * (255 - a) + 127) / 255);
+                }
+        }
+        return canvas;
+    }
+
+    [Theory]
+    [InlineData(UILabelEffect.Outline)]
+    [InlineData(UILabelEffect.Shadow)]
+    [InlineData(UILabelEffect.None)]
+    public void ACounterDrawsCachedGlyphsThatLookAsTheWholeLabelWould(UILabelEffect effect)
+    {
+        var label = UITestKit.AddWidget<UILabel>(root.Transform, "Count", Vector2.Zero, 10, 10);
+        label.effectStyle = effect;
+        label.fontSize = 30;
+        string[] values = ["1,204", "1,205", "1,236", "9,870", "45.7K", "12,000", "3 208 561", "1,204"];
+        for (int i = 0; i < values.Length; i++)
+        {
+            label.text = values[i];
+            var draws = Render().Draws;
+            if (i == 0) Assert.Single(draws); // a label that has not changed yet is one picture
+            if (i < 2) continue;
+            // From the third value on it is a counter: glyph pictures, layer by layer, off by no more than rounding.
+            Assert.True(label.OwnsPicture);
+            var style = label.StyleAt(0.75f);
+            var expected = TextRasterizer.Rasterize(style, values[i], premultiplied: true);
+            float x0 = draws.Min(d => d.Position.X), y0 = draws[0].Position.Y;
+            var shown = Composite(draws, x0, y0, expected.Width, expected.Height);
+            int worst = 0;
+            for (int k = 0; k < shown.Length; k++) worst = Math.Max(worst, Math.Abs(shown[k] - expected.Pixels[k]));
+            Assert.True(worst <= 2, $"'{values[i]}' differs by up to {worst} of 255 from the label drawn whole");
+            Assert.All(draws, d => Assert.Same(draws[0].Texture, d.Texture)); // one page: one batch
+        }
+    }
+
     [Fact]
-    public void ACounterRedrawsIntoItsOwnPictureAndShowsExactlyWhatTheCacheWouldHave()
+    public void ACounterShowingNewValuesRasterisesNothingNewAndAllocatesNextToNothing()
     {
         var label = UITestKit.AddWidget<UILabel>(root.Transform, "Count", Vector2.Zero, 10, 10);
         label.effectStyle = UILabelEffect.Outline;
-        Texture2D? counterTexture = null;
-        byte[]? counterPixels = null;
-        string[] values = ["1,204", "1,205", "1,236", "9,870", "1,204", "12,000", "12,001"];
-        for (int i = 0; i < values.Length; i++)
+        var backend = new RecordingBackend(540, 960);
+        var values = Enumerable.Range(0, 400).Select(i => (1_000_000 + i * 7_919).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        void Show(string v)
         {
-            string value = values[i];
-            label.text = value;
-            var drawn = Assert.Single(Render().Draws).Texture;
-            // Whatever came before, the picture is the text rasterised afresh at the label's style.
-            var expected = TextRasterizer.Rasterize(label.StyleAt(0.75f), value, premultiplied: true);
-            Assert.Equal((expected.Width, expected.Height), (drawn.Width, drawn.Height));
-            Assert.Equal(expected.Pixels, drawn.Pixels);
-            if (i == 2)
-            {
-                // From the third value on the label owns its picture; values of one width reuse it.
-                Assert.True(label.OwnsPicture);
-                (counterTexture, counterPixels) = (drawn, drawn.Pixels);
-            }
-            else if (i is 3 or 4)
-            {
-                Assert.Same(counterTexture, drawn);
-                Assert.Same(counterPixels, drawn.Pixels);
-            }
-            else if (i == 5)
-            {
-                Assert.NotSame(counterTexture, drawn); // a wider number needs a new picture; the old one is let go
-                Assert.True(counterTexture!.IsReleased);
-            }
+            label.text = v;
+            backend.Draws.Clear();
+            RenderPipeline.Render(backend);
         }
-        // The shared cache never lent its bitmaps to the counter: the first value cached still shows its own text.
-        var cached = LabelTextures.Cache.Get(label.StyleAt(0.75f), "1,204");
-        Assert.Equal(TextRasterizer.Rasterize(label.StyleAt(0.75f), "1,204", premultiplied: true).Pixels, cached.Pixels);
+        // Every digit at every quarter-pixel place once.
+        for (int i = 0; i < 200; i++) Show(values[i]);
+        long misses = LabelTextures.Atlas.Misses;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 200; i < values.Length; i++) Show(values[i]);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (values.Length - 200);
+        Assert.Equal(misses, LabelTextures.Atlas.Misses);
+        Assert.InRange(perFrame, 0, 200);
+        Assert.Equal(2 * values[^1].Length, backend.Draws.Count); // an outline and a fill for every glyph
+    }
+
+    /// <summary>The pixels of <paramref name="source"/> on a texture, row by row.</summary>
+    internal static byte[] PixelsOf(Texture2D texture, Rect source)
+    {
+        int x = (int)source.x, y = (int)source.y, w = (int)source.width, h = (int)source.height;
+        var bytes = new byte[w * h * 4];
+        for (int r = 0; r < h; r++)
+            Array.Copy(texture.Pixels, ((y + r) * texture.Width + x) * 4, bytes, r * w * 4, w * 4);
+        return bytes;
+    }
+
+    [Fact]
+    public void LabelsDrawFromASharedPageAndAChangedTextLeavesTheOldOneToItsOtherUsers()
+    {
+        var label = UITestKit.AddWidget<UILabel>(root.Transform, "Caption", Vector2.Zero, 10, 10);
+        var twin = UITestKit.AddWidget<UILabel>(root.Transform, "Twin", new Vector2(0, 100), 10, 10);
+        var other = UITestKit.AddWidget<UILabel>(root.Transform, "Other", new Vector2(0, 200), 10, 10);
+        label.text = twin.text = "Sell all";
+        other.text = "Workers";
+        var draws = Render().Draws;
+        Assert.All(draws, d => Assert.Same(draws[0].Texture, d.Texture)); // one page, one batch
+        Assert.Equal(draws[0].Source, draws[1].Source);
+        label.text = "Hire";
+        draws = Render().Draws;
+        string[] shown = [label.text, twin.text, other.text];
+        for (int i = 0; i < shown.Length; i++)
+        {
+            var expected = TextRasterizer.Rasterize(label.StyleAt(0.75f), shown[i], premultiplied: true);
+            Assert.Equal(expected.Pixels, PixelsOf(draws[i].Texture, draws[i].Source));
+        }
     }
 
     [Fact]

@@ -1,0 +1,215 @@
+namespace DeepDrill.Engine;
+
+/// <summary>Where one rasterised text lies on a shared text page.</summary>
+public sealed class TextSlot
+{
+    internal TextSlot(TextPage page, int x, int y, TextBitmap bitmap)
+    {
+        Page = page;
+        X = x;
+        Y = y;
+        Bitmap = bitmap;
+    }
+
+    public TextPage Page { get; }
+    public int X { get; }
+    public int Y { get; }
+    /// <summary>The picture the slot holds (its size, origin and text box; the pixels are on the page).</summary>
+    public TextBitmap Bitmap { get; }
+    public Texture2D Texture => Page.Texture;
+    /// <summary>The slot's pixels on the page's texture.</summary>
+    public Rect Source => new(X, Y, Bitmap.Width, Bitmap.Height);
+    /// <summary>False once its page was cleared for other texts: whoever holds it asks the atlas again.</summary>
+    public bool Live { get; internal set; } = true;
+    internal (string Text, TextStyle Style, int Variant) Key;
+}
+
+/// <summary>
+/// One page of the text atlas: labels packed on shelves (rows as tall as their tallest label,
+/// filled left to right), a free gap of <see cref="TextAtlas.Gap"/> pixels around each so
+/// smooth sampling never reaches a neighbour.
+/// </summary>
+public sealed class TextPage
+{
+    readonly List<(int Y, int Height, int X)> shelves = [];
+    int nextShelfY;
+    internal readonly List<TextSlot> slots = [];
+    internal int lastUsedFrame;
+
+    internal TextPage(int size)
+    {
+        Size = size;
+        Texture = new Texture2D("text page", size, size, new byte[size * size * 4]);
+    }
+
+    // A page that holds a single picture, over the picture's own pixels.
+    internal TextPage(TextBitmap bmp)
+    {
+        Size = Math.Max(bmp.Width, bmp.Height);
+        Texture = new Texture2D("label", bmp.Width, bmp.Height, bmp.Pixels);
+    }
+
+    public int Size { get; }
+    public Texture2D Texture { get; }
+    public int SlotCount => slots.Count;
+
+    /// <summary>A free place for a picture of this size (gap included), or false when the page is full.</summary>
+    internal bool TryPlace(int w, int h, out int x, out int y)
+    {
+        int gw = w + TextAtlas.Gap, gh = h + TextAtlas.Gap;
+        int best = -1;
+        // The lowest shelf the picture fits on, so short labels do not take up tall rows.
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            var s = shelves[i];
+            if (s.Height >= gh && s.X + gw <= Size && (best < 0 || s.Height < shelves[best].Height)) best = i;
+        }
+        if (best < 0 && nextShelfY + gh <= Size && gw <= Size)
+        {
+            shelves.Add((nextShelfY, gh, 0));
+            nextShelfY += gh;
+            best = shelves.Count - 1;
+        }
+        if (best < 0)
+        {
+            x = y = 0;
+            return false;
+        }
+        var shelf = shelves[best];
+        x = shelf.X + TextAtlas.Gap / 2;
+        y = shelf.Y + TextAtlas.Gap / 2;
+        shelves[best] = shelf with { X = shelf.X + gw };
+        return true;
+    }
+
+    internal void Put(TextBitmap bmp, int x, int y)
+    {
+        var dst = Texture.Pixels;
+        int row = bmp.Width * 4;
+        for (int r = 0; r < bmp.Height; r++)
+            Buffer.BlockCopy(bmp.Pixels, r * row, dst, ((y + r) * Size + x) * 4, row);
+        Texture.MarkRowsChanged(y, y + bmp.Height);
+    }
+
+    /// <summary>Empties the page: every slot on it goes dead, the pixels are cleared.</summary>
+    internal void Reset()
+    {
+        foreach (var s in slots) s.Live = false;
+        slots.Clear();
+        shelves.Clear();
+        int used = nextShelfY;
+        nextShelfY = 0;
+        Array.Clear(Texture.Pixels, 0, Math.Min(Texture.Pixels.Length, used * Size * 4));
+        Texture.MarkRowsChanged(0, used);
+    }
+}
+
+/// <summary>
+/// Rasterised labels on a few shared pages, so the labels of a screen draw from one texture and
+/// batch with each other. A text asked for again with the same style is handed back where it
+/// lies; when every page is full, the page used least recently (and not in this frame) is cleared
+/// and filled anew, so the atlas never grows past <see cref="MaxPages"/>. A picture too large for
+/// a page, or one that finds no room this frame, gets a texture of its own.
+/// Main thread only (it writes the pages the backend uploads).
+/// </summary>
+public sealed class TextAtlas
+{
+    /// <summary>Free pixels between two pictures on a page.</summary>
+    public const int Gap = 2;
+
+    readonly Dictionary<(string Text, TextStyle Style, int Variant), TextSlot> entries = new();
+    readonly List<TextPage> pages = [];
+    readonly Func<TextStyle, string, TextBitmap> rasterize;
+    readonly Func<int> clock;
+
+    public TextAtlas(int pageSize, int maxPages, Func<TextStyle, string, TextBitmap> rasterize, Func<int>? clock = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 16);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxPages);
+        PageSize = pageSize;
+        MaxPages = maxPages;
+        this.rasterize = rasterize;
+        this.clock = clock ?? (() => Time.FrameCount);
+    }
+
+    public int PageSize { get; }
+    public int MaxPages { get; }
+    public IReadOnlyList<TextPage> Pages => pages;
+    public int Count => entries.Count;
+    public long Hits { get; private set; }
+    public long Misses { get; private set; }
+    /// <summary>Pages cleared to make room.</summary>
+    public long PageResets { get; private set; }
+
+    /// <summary>The text's slot, rasterised and placed on a page if it is not there yet.</summary>
+    public TextSlot Get(TextStyle style, string text)
+    {
+        int now = clock();
+        if (Find((text, style, 0), now) is { } slot) return slot;
+        return Place(rasterize(style, text), (text, style, 0), now);
+    }
+
+    /// <summary>
+    /// A picture of the text other than the whole label (one layer of one glyph, say), told apart
+    /// by <paramref name="variant"/> (above 0) and drawn by <paramref name="draw"/> when it is not on a page.
+    /// </summary>
+    public TextSlot Get<TState>(TextStyle style, string text, int variant, TState state, Func<TState, TextBitmap> draw)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(variant);
+        int now = clock();
+        if (Find((text, style, variant), now) is { } slot) return slot;
+        return Place(draw(state), (text, style, variant), now);
+    }
+
+    TextSlot? Find((string, TextStyle, int) key, int now)
+    {
+        if (!entries.TryGetValue(key, out var slot))
+        {
+            Misses++;
+            return null;
+        }
+        Hits++;
+        slot.Page.lastUsedFrame = now;
+        return slot;
+    }
+
+    /// <summary>Whether the text lies on a page now (without placing it).</summary>
+    public bool Contains(TextStyle style, string text) => entries.ContainsKey((text, style, 0));
+
+    TextSlot Place(TextBitmap bmp, (string, TextStyle, int) key, int now)
+    {
+        var page = Room(bmp.Width, bmp.Height, now, out int x, out int y);
+        if (page == null) return Alone(bmp);
+        page.Put(bmp, x, y);
+        page.lastUsedFrame = now;
+        var slot = new TextSlot(page, x, y, bmp) { Key = key };
+        page.slots.Add(slot);
+        entries[key] = slot;
+        return slot;
+    }
+
+    TextPage? Room(int w, int h, int now, out int x, out int y)
+    {
+        x = y = 0;
+        if (w + Gap > PageSize || h + Gap > PageSize) return null;
+        foreach (var p in pages)
+            if (p.TryPlace(w, h, out x, out y)) return p;
+        if (pages.Count < MaxPages)
+        {
+            var fresh = new TextPage(PageSize);
+            pages.Add(fresh);
+            return fresh.TryPlace(w, h, out x, out y) ? fresh : null;
+        }
+        TextPage? oldest = null;
+        foreach (var p in pages)
+            if (p.lastUsedFrame != now && (oldest == null || p.lastUsedFrame < oldest.lastUsedFrame)) oldest = p;
+        if (oldest == null) return null; // every page shows something this frame
+        foreach (var s in oldest.slots) entries.Remove(s.Key);
+        oldest.Reset();
+        PageResets++;
+        return oldest.TryPlace(w, h, out x, out y) ? oldest : null;
+    }
+
+    // A picture on a page of its own, not kept: the holder drops it when its text changes.
+    static TextSlot Alone(TextBitmap bmp) => new(new TextPage(bmp), 0, 0, bmp) { Live = true };
+}
