@@ -13,6 +13,13 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>
+    /// Stores a text given as its UTF-8 bytes; reads give it back as a string. A store may keep
+    /// the bytes in a buffer it reuses for the next text under the same key, so a large text
+    /// written again and again (the saved record) costs no new allocation per write.
+    /// </summary>
+    /// <exception cref="ArgumentException">The bytes are not valid UTF-8.</exception>
+    void SetUtf8String(string key, ReadOnlySpan<byte> utf8) => SetString(key, Utf8Bytes.ToText(utf8));
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

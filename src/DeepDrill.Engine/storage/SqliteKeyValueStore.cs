@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace DeepDrill.Engine;
 
@@ -14,13 +15,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     enum Kind : long { Int = 0, Float = 1, String = 2 }
 
-    readonly record struct Entry(Kind Kind, long Number, string? Text);
+    // A text is held as a string or, when written as UTF-8 bytes, in a buffer of its own.
+    readonly record struct Entry(Kind Kind, long Number, string? Text, Utf8Text? Utf8 = null)
+    {
+        public string String => Text ?? Utf8!.String;
+    }
+
+    // The bytes of a text written as UTF-8, kept for the next text under the same key; the
+    // string is made only when someone reads it.
+    sealed class Utf8Text
+    {
+        public byte[] Bytes = [];
+        public int Length;
+        string? text;
+
+        public ReadOnlySpan<byte> Span => Bytes.AsSpan(0, Length);
+        public string String => text ??= System.Text.Encoding.UTF8.GetString(Span);
+
+        public void Set(ReadOnlySpan<byte> utf8)
+        {
+            // A quarter more than asked, so a text that grows a little does not grow the buffer every write.
+            if (Bytes.Length < utf8.Length) Bytes = new byte[utf8.Length + utf8.Length / 4];
+            utf8.CopyTo(Bytes);
+            Length = utf8.Length;
+            text = null;
+        }
+    }
 
     readonly SqliteConnection connection;
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     bool clearPending;
     SqliteCommand? upsert, delete;
+    // The upsert of a UTF-8 text, bound straight from its buffer (a string parameter would be
+    // copied into UTF-8 bytes of its own at every commit).
+    sqlite3_stmt? upsertUtf8;
     bool disposed;
 
     public string FilePath { get; }
@@ -189,7 +218,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         TryGet(key, out var e) && e.Kind == Kind.Float ? BitConverter.Int32BitsToSingle((int)e.Number) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+        TryGet(key, out var e) && e.Kind == Kind.String ? e.String : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, null));
 
@@ -197,6 +226,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
 
     public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, value ?? ""));
+
+    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8)
+    {
+        Utf8Bytes.RequireValid(utf8);
+        var buffer = TryGet(key, out var old) && old.Utf8 is { } kept ? kept : new Utf8Text();
+        buffer.Set(utf8);
+        Put(key, new Entry(Kind.String, 0, null, buffer));
+    }
 
     public bool HasKey(string key) => TryGet(key, out _);
 
@@ -257,6 +294,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     void Upsert(SqliteTransaction tx, string key, Entry entry)
     {
+        if (entry.Utf8 is { } utf8)
+        {
+            UpsertUtf8(key, utf8.Span);
+            return;
+        }
         if (upsert == null)
         {
             upsert = connection.CreateCommand();
@@ -272,6 +314,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (entry.Kind == Kind.String) { v.SqliteType = SqliteType.Text; v.Value = entry.Text; }
         else { v.SqliteType = SqliteType.Integer; v.Value = entry.Number; }
         upsert.ExecuteNonQuery();
+    }
+
+    // Runs inside the transaction the connection has open; a failure throws as the commands do.
+    void UpsertUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        var db = connection.Handle!;
+        if (upsertUtf8 == null)
+            Check(raw.sqlite3_prepare_v2(db, "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;", out upsertUtf8));
+        try
+        {
+            Check(raw.sqlite3_bind_text(upsertUtf8, 1, key));
+            Check(raw.sqlite3_bind_int64(upsertUtf8, 2, (long)Kind.String));
+            Check(raw.sqlite3_bind_text(upsertUtf8, 3, utf8));
+            int rc = raw.sqlite3_step(upsertUtf8);
+            if (rc != raw.SQLITE_DONE) Check(rc);
+        }
+        finally
+        {
+            raw.sqlite3_reset(upsertUtf8);
+            raw.sqlite3_clear_bindings(upsertUtf8);
+        }
+
+        void Check(int rc)
+        {
+            if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc, raw.sqlite3_extended_errcode(db));
+        }
     }
 
     void Delete(SqliteTransaction tx, string key)
@@ -312,6 +380,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         disposed = true;
         upsert?.Dispose();
         delete?.Dispose();
+        upsertUtf8?.Dispose();
         connection.Dispose();
         if (copyDirectory != null)
         {

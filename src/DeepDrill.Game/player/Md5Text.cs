@@ -10,4 +10,11 @@ public static class Md5Text
 
     public static string Hash(string text) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>Writes <paramref name="hash"/> as lowercase hex digits in ASCII, two a byte, as <see cref="Hash"/> spells it.</summary>
+    public static void WriteHex(ReadOnlySpan<byte> hash, Span<byte> ascii)
+    {
+        if (!Convert.TryToHexStringLower(hash, ascii, out int written) || written != hash.Length * 2)
+            throw new ArgumentException("The hex needs two bytes for each byte of the hash.", nameof(ascii));
+    }
 }

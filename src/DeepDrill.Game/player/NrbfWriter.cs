@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using System.Text;
 using static DeepDrill.Game.NrbfTypes;
 
@@ -133,9 +134,7 @@ sealed class NrbfWriter
         if (BitConverter.IsLittleEndian)
         {
             // The format is little-endian: the array's memory is already its stored form.
-            byte[] raw = new byte[Buffer.ByteLength(a)];
-            Buffer.BlockCopy(a, 0, raw, 0, raw.Length);
-            w.Write(raw);
+            w.Write(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(a), Buffer.ByteLength(a)));
         }
         else foreach (object v in a) WritePrimitive(v);
     }

@@ -48,11 +48,14 @@ public static class RecordBackups
         }
     }
 
-    /// <summary>After a save that went through: a backup when the last one is ten minutes old.</summary>
-    public static void KeepIfDue(string protectedRecord)
+    /// <summary>
+    /// After a save that went through: a backup when the last one is ten minutes old. The
+    /// stored text is asked for only then, so the saves in between never make it a string.
+    /// </summary>
+    public static void KeepIfDue(Func<string> protectedRecord)
     {
         if (Folder == null || (lastAt is long last && Environment.TickCount64 - last < MinMsBetween)) return;
-        Keep(protectedRecord);
+        Keep(protectedRecord());
     }
 
     /// <summary>The newest backup that reads as a good record, or null; backups that do not read are logged and skipped.</summary>

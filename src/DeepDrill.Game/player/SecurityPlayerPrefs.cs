@@ -84,6 +84,20 @@ public static class SecurityPlayerPrefs
         return PlayerPrefs.Save();
     }
 
+    static ProtectedRecordWriter? recordWriter;
+
+    /// <summary>
+    /// Stores and commits <paramref name="record"/> in the binary record format, protected as
+    /// <see cref="Protect"/> protects its Base64 text, byte for byte; the buffers it is built in
+    /// are kept for the next save. False when the commit failed.
+    /// </summary>
+    public static bool SetSecurityRecord(string key, object record)
+    {
+        var writer = recordWriter ??= new ProtectedRecordWriter();
+        PlayerPrefs.SetUtf8String(StoredKey(key), writer.Write(record, Keys._keys, Keys._iv));
+        return PlayerPrefs.Save();
+    }
+
     /// <summary>The stored form of a value: enciphered with its hash.</summary>
     public static string Protect(string value) => Encipher(value + Md5Text.Hash(value));
 

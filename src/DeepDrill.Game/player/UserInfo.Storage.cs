@@ -113,8 +113,8 @@ public sealed partial class UserInfo
             Debug.Log("Save held until the player chooses between the backup and a new game. (userinfo)");
             return;
         }
-        bool saved = SecurityPlayerPrefs.SetSecurityValue(StoreKey, Serializer.ObjectToStringSerialize(Common.mainUserInfo));
-        if (saved) RecordBackups.KeepIfDue(SecurityPlayerPrefs.GetStored(StoreKey));
+        bool saved = SecurityPlayerPrefs.SetSecurityRecord(StoreKey, Common.mainUserInfo);
+        if (saved) RecordBackups.KeepIfDue(static () => SecurityPlayerPrefs.GetStored(StoreKey));
         // The record stays pending in the store, so the next save writes it once the disk takes it.
         Debug.Log(saved ? "Save complete. (userinfo)" : "Save failed. (userinfo) Progress is kept in memory and saved again at the next save.");
         SaveHealth.Report(saved);

@@ -48,6 +48,46 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void TextsWrittenAsUtf8ReuseTheirKeyAndReadBackAfterReopen()
+    {
+        string longer = string.Concat(Enumerable.Repeat("광부 ⛏ stones ", 20_000));
+        using (var store = Open())
+        {
+            // Long, then short into the same buffer, then longer than the buffer, then short again.
+            foreach (string text in new[] { longer[..5000], "ab", longer, "광부" })
+            {
+                store.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(text));
+                Assert.Equal(text, store.GetString("record"));
+                Assert.True(store.Save());
+                using var other = new SqliteConnection("Data Source=" + StorePath + ";Pooling=False");
+                other.Open();
+                using var cmd = other.CreateCommand();
+                cmd.CommandText = "SELECT typeof(value), value FROM prefs WHERE key = 'record';";
+                using var reader = cmd.ExecuteReader();
+                Assert.True(reader.Read());
+                Assert.Equal("text", reader.GetString(0));
+                Assert.Equal(text, reader.GetString(1));
+            }
+            store.SetUtf8String("name", "first"u8);
+            store.SetString("name", "then a string");
+            store.Save();
+        }
+        using var reopened = Open();
+        Assert.Equal("광부", reopened.GetString("record"));
+        Assert.Equal("then a string", reopened.GetString("name"));
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8AreRefusedAndTheTextStays()
+    {
+        using var store = Open();
+        store.SetUtf8String("t", "kept"u8);
+        Assert.Throws<ArgumentException>(() => store.SetUtf8String("t", [0x41, 0xC3]));
+        Assert.Throws<ArgumentException>(() => ((IKeyValueStore)new MemoryKeyValueStore()).SetUtf8String("t", [0xFF]));
+        Assert.Equal("kept", store.GetString("t"));
+    }
+
+    [Fact]
     public void PendingWritesAreReadAtOnceButReachTheFileOnlyOnSave()
     {
         using var store = Open();
