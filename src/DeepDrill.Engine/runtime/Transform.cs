@@ -121,16 +121,21 @@ public sealed class Transform : Component
     /// <summary>The child with this name, or a path of names "a/b/c" below this transform.</summary>
     public Transform? Find(string path)
     {
-        Transform? t = this;
-        foreach (var part in path.Split('/'))
+        // Name by name along the path, without cutting it into strings (menus look up their parts every second).
+        Transform t = this;
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t!.children)
-                if (c.GameObject.name == part) { next = c; break; }
+            foreach (var c in t.children)
+                if (part.SequenceEqual(c.GameObject.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public Vector3 TransformPoint(Vector3 local)

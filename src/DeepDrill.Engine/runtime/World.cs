@@ -86,20 +86,45 @@ internal static class World
         bool now = parentActive && go.ActiveSelf && !go.IsDestroyed;
         if (go.activeInHierarchyCache == now) return;
         go.activeInHierarchyCache = now;
-        // Snapshot: a callback may add or remove components.
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
+        // Snapshots, in pooled arrays (a menu shown or hidden walks thousands of objects): a
+        // callback may add or remove components and children, or show and hide objects itself.
+        var comps = Snapshot(go.components, out int compCount);
+        try
         {
-            if (c is not Behaviour b || b.lifeRemoved) continue;
-            if (now) Activate(b);
-            else
+            for (int i = 0; i < compCount; i++)
             {
-                Deactivate(b);
-                b.StopAllCoroutines();
+                if (comps[i] is not Behaviour b || b.lifeRemoved) continue;
+                if (now) Activate(b);
+                else
+                {
+                    Deactivate(b);
+                    b.StopAllCoroutines();
+                }
             }
         }
-        foreach (var child in go.Transform.children.ToArray())
-            RefreshActive(child.GameObject, now);
+        finally { Release(comps, compCount); }
+        var children = Snapshot(go.Transform.children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++) RefreshActive(children[i].GameObject, now);
+        }
+        finally { Release(children, childCount); }
+    }
+
+    static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return [];
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    static void Release<T>(T[] copy, int count)
+    {
+        if (count == 0) return;
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     public static void AdoptScene(GameObject go, GameObject newParent)
