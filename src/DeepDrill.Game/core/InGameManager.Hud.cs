@@ -131,15 +131,31 @@ public sealed partial class InGameManager
     /// </summary>
     public static (string front, string rear) DepthTexts(int floor, float remainFraction)
     {
+        Span<char> rear = stackalloc char[DepthTextLength];
+        return (floor.ToString(Invariant), rear[..WriteDepthRear(remainFraction, rear)].ToString());
+    }
+
+    const int DepthTextLength = 16;
+
+    // The share of the floor done as DepthTexts spells it, into rear; answers its length.
+    static int WriteDepthRear(float remainFraction, Span<char> rear)
+    {
         float done = Math.Clamp(1f - remainFraction, 0f, 0.99f);
-        return (floor.ToString(Invariant), string.Format(Invariant, "{0:#.00}", done));
+        return done.TryFormat(rear, out int n, "#.00", Invariant) ? n : 0;
     }
 
     void UpdateDepthLabels()
     {
-        var (front, rear) = DepthTexts(User.currentFloor, RemainFloorFraction);
-        if (currentUnderDistanceDotFrontLabel != null) currentUnderDistanceDotFrontLabel.text = front;
-        if (currentUnderDistanceDotRearLabel != null) currentUnderDistanceDotRearLabel.text = rear;
+        // Spelt into the stack and compared: a text is made only when it reads differently.
+        Span<char> text = stackalloc char[DepthTextLength];
+        if (currentUnderDistanceDotFrontLabel is { } front && User.currentFloor.TryFormat(text, out int n, default, Invariant))
+            SetIfChanged(front, text[..n]);
+        if (currentUnderDistanceDotRearLabel is { } rear) SetIfChanged(rear, text[..WriteDepthRear(RemainFloorFraction, text)]);
+    }
+
+    static void SetIfChanged(UILabel label, ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(label.text)) label.text = text.ToString();
     }
 
     void UpdateFloorMoveButtons()

@@ -60,11 +60,19 @@ public sealed class StoneListItemController : Behaviour
         return elapsed >= RollTime ? to : v;
     }
 
+    // The number the label was last given its text for: a count that stands still is not formatted again.
+    ulong shownCount;
+    string? shownText;
+
     protected override void Update()
     {
         if (countLabel == null) return;
         ulong v = RolledValue(preCount, postCount, currentTime);
-        countLabel.text = v == 0 ? "0" : FMUtil.ToShortString(v);
+        if (shownText == null || v != shownCount || !ReferenceEquals(countLabel.text, shownText))
+        {
+            shownCount = v;
+            shownText = countLabel.text = v == 0 ? "0" : FMUtil.ToShortString(v);
+        }
         currentTime += Time.DeltaTime;
     }
 }
