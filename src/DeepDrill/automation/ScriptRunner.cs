@@ -52,8 +52,21 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             // A move takes no time but changes where the pointer rests from this frame on.
             frame = Idle();
         }
+        RebuildFigures();
         if (frame.drivesPointer) LastPointer = frame.pointer;
         return frame;
+    }
+
+    // The floor count before the first of the frame's record changes that the play scene's figures have not followed yet.
+    int? figuresFloorBefore;
+
+    // A run of set lines is built into the play scene's figures once, after the last of them,
+    // and before any other command sees the scene.
+    void RebuildFigures()
+    {
+        if (figuresFloorBefore is not int floorBefore) return;
+        figuresFloorBefore = null;
+        if (InGameManager._instance is { HasStarted: true } igm) PlayFigures.Rebuild(igm, floorBefore);
     }
 
     public void ScreenshotTaken() => ScreenshotRequest = null;
@@ -67,6 +80,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
 
     void Start(ScriptCommand c)
     {
+        if (c.Op != ScriptOp.Set) RebuildFigures();
         double[] n = c.Numbers;
         switch (c.Op)
         {
@@ -139,7 +153,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 try { RecordFields.Set(record, c.Text, c.Value); }
                 catch (ArgumentException e) { throw Fail(c, "set: " + e.Message); }
                 // Once the play scene has built its figures from the record, they are built again from the change.
-                if (InGameManager._instance is { HasStarted: true } igm) PlayFigures.Rebuild(igm, floorBefore);
+                if (InGameManager._instance is { HasStarted: true }) figuresFloorBefore ??= floorBefore;
                 break;
             }
             case ScriptOp.Quit:
