@@ -70,16 +70,43 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
             ShowDetailAffordability(shownUnit);
     }
 
-    /// <summary>Shows the slots as the record has them and rebuilds the rows.</summary>
+    /// <summary>Shows the slots and the rows as the record has them (the rows are built at the first open).</summary>
     public void OnOpenUnitDialog()
     {
         var data = GameDataBase.GetInstance();
+        var units = data.GetUnitDatabases();
+        unitScrollView?.ResetPosition();
+        // The rows of the last open are shown afresh: building them anew at every open made a
+        // frame of over 30 ms and half a megabyte of garbage.
+        if (RowsShow(units))
+            foreach (var row in unitLists) row.SetUnitData(row.unitData!);
+        else BuildRows(units);
+        unitScrollView?.ResetPosition();
+
+        selectedUnitIndex = -1;
+        for (int j = 0; j < Common.MaxUnitSlotCount; j++) ShowSlot(j);
+        UnRequestEuqipUnit();
+        unitInfoDialog?.SetActive(false);
+        isUpgradeEvent = UnitRate() != 0;
+        ResetEventUI();
+        RegisterTutorialButtons();
+    }
+
+    // Whether the kept rows are still one per worker kind, in the table's order.
+    bool RowsShow(IReadOnlyList<UnitData> units)
+    {
+        if (unitLists.Count != units.Count) return false;
+        for (int i = 0; i < units.Count; i++)
+            if (unitLists[i].GameObject.IsDestroyed || !ReferenceEquals(unitLists[i].unitData, units[i])) return false;
+        return true;
+    }
+
+    void BuildRows(IReadOnlyList<UnitData> units)
+    {
         foreach (var row in unitLists) GameObject.DestroyImmediate(row.GameObject);
         unitLists.Clear();
-        unitScrollView?.ResetPosition();
         var template = Resources.Load<GameObject>(RowTemplatePath);
         var parent = grid?.Transform ?? Transform;
-        var units = data.GetUnitDatabases();
         for (int i = 0; i < units.Count && template != null; i++)
         {
             var go = GameObject.Instantiate(template, parent);
@@ -91,15 +118,6 @@ public sealed partial class UnitUpgradeMenuController : Behaviour
             row.SetUnitData(units[i]);
             unitLists.Add(row);
         }
-        unitScrollView?.ResetPosition();
-
-        selectedUnitIndex = -1;
-        for (int j = 0; j < Common.MaxUnitSlotCount; j++) ShowSlot(j);
-        UnRequestEuqipUnit();
-        unitInfoDialog?.SetActive(false);
-        isUpgradeEvent = UnitRate() != 0;
-        ResetEventUI();
-        RegisterTutorialButtons();
     }
 
     void ShowSlot(int j)

@@ -117,6 +117,32 @@ public sealed class WorkerDetailAndEventTests : WorkerMenuTest
     }
 
     [Fact]
+    public void ReopeningShowsTheRecordAsItIsNowInTheRowsOfTheFirstOpen()
+    {
+        const int worker = 3;
+        OpenMenu(u => u.SetUnitLevel(worker, 0));
+        var rows = Menu.unitLists.ToArray();
+        Assert.True(Menu.RowOf(worker)!.buyButton!.GameObject.ActiveSelf);
+        Menu.CloseButton();
+        Frames(2);
+        // Bought and sent to the third slot while the menu was closed.
+        User.SetUnitLevel(worker, 1);
+        GameDataBase.GetInstance().GetUnitData(worker)!.InitializeData(1);
+        User.unitIndexInSlots[2] = worker;
+
+        Igm.OnOpenUnitMenu();
+        Frames(2);
+
+        Assert.Equal(rows, Menu.unitLists);
+        var row = Menu.RowOf(worker)!;
+        Assert.False(row.buyButton!.GameObject.ActiveSelf);
+        Assert.True(row.upgradeButton!.GameObject.ActiveSelf);
+        Assert.Equal("LV1", Text(row.unitIcon!.Transform.Find("Level")!.GameObject));
+        Assert.Equal("SLOT 3", Text(row.unitIcon.Transform.Find("Slot")!.GameObject));
+        Assert.True(row.unitIcon.Transform.Find("Slot")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ReopeningTheMenuRebuildsOneRowPerWorkerInDisplayOrder()
     {
         OpenMenu();
