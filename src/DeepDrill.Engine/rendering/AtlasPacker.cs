@@ -1,7 +1,9 @@
 namespace DeepDrill.Engine;
 
 /// <summary>
-/// Packs sprite images onto square pages, tallest first in shelves. Every sprite gets a
+/// Packs sprite images onto square pages, tallest first, each as low and then as far left as it
+/// fits on the first page with room (a skyline: the top edge of what is placed so far, so a tall
+/// narrow sprite leaves the space beside it for others rather than a shelf of its height). Every sprite gets a
 /// ring of <c>padding</c> pixels filled with copies of its own edge, so bilinear
 /// filtering at the border samples the sprite itself and never a neighbour.
 /// </summary>
@@ -29,29 +31,23 @@ public static class AtlasPacker
             .ToArray();
 
         var places = new (int page, int x, int y)[sizes.Count];
-        int pageCount = 0, shelfX = 0, shelfY = 0, shelfHeight = 0;
+        var skylines = new List<Skyline>();
         foreach (int i in order)
         {
             var img = sizes[i];
             int cellW = img.Width + 2 * padding, cellH = img.Height + 2 * padding;
             if (cellW > pageSize || cellH > pageSize)
                 throw new ArgumentException($"sprite {img.Name} ({img.Width}x{img.Height}) does not fit a {pageSize} page");
-            if (pageCount == 0) pageCount = 1;
-            if (shelfX + cellW > pageSize)
+            int page = 0, x = 0, y = 0;
+            while (page < skylines.Count && !skylines[page].TryPlace(cellW, cellH, out x, out y)) page++;
+            if (page == skylines.Count)
             {
-                shelfY += shelfHeight;
-                shelfX = 0;
-                shelfHeight = 0;
+                skylines.Add(new Skyline(pageSize));
+                skylines[page].TryPlace(cellW, cellH, out x, out y);
             }
-            if (shelfY + cellH > pageSize)
-            {
-                pageCount++;
-                shelfX = shelfY = shelfHeight = 0;
-            }
-            places[i] = (pageCount - 1, shelfX + padding, shelfY + padding);
-            shelfX += cellW;
-            shelfHeight = Math.Max(shelfHeight, cellH);
+            places[i] = (page, x + padding, y + padding);
         }
+        int pageCount = skylines.Count;
 
         // The last page is cut to the height it uses (rounded to a power of two) to save memory.
         var heights = new int[pageCount];
@@ -94,6 +90,53 @@ public static class AtlasPacker
             {
                 Buffer.BlockCopy(img.Pixels, srcRow * rowBytes, page.Pixels, dst - k * 4, 4);
                 Buffer.BlockCopy(img.Pixels, srcRow * rowBytes + rowBytes - 4, page.Pixels, dst + rowBytes + (k - 1) * 4, 4);
+            }
+        }
+    }
+
+    /// <summary>The top edge of a page's packed cells, as runs of equal height from left to right.</summary>
+    sealed class Skyline(int size)
+    {
+        readonly List<(int x, int y, int width)> runs = [(0, 0, size)];
+
+        /// <summary>Finds the lowest spot (then the leftmost) for a w×h cell and takes it; false when none is left.</summary>
+        public bool TryPlace(int w, int h, out int bestX, out int bestY)
+        {
+            bestX = bestY = -1;
+            int bestTop = int.MaxValue;
+            for (int i = 0; i < runs.Count; i++)
+            {
+                int x = runs[i].x;
+                if (x + w > size) break;
+                int y = 0;
+                for (int j = i; j < runs.Count && runs[j].x < x + w; j++) y = Math.Max(y, runs[j].y);
+                if (y + h > size || y + h >= bestTop) continue;
+                bestTop = y + h;
+                bestX = x;
+                bestY = y;
+            }
+            if (bestX < 0) return false;
+            Raise(bestX, w, bestY + h);
+            return true;
+        }
+
+        // The runs under [x, x + w) become one run at height top; equal neighbours merge.
+        void Raise(int x, int w, int top)
+        {
+            var next = new List<(int x, int y, int width)>(runs.Count + 2);
+            foreach (var r in runs)
+            {
+                int end = r.x + r.width;
+                if (end <= x || r.x >= x + w) { next.Add(r); continue; }
+                if (r.x < x) next.Add((r.x, r.y, x - r.x));
+                if (r.x <= x) next.Add((x, top, w));
+                if (end > x + w) next.Add((x + w, r.y, end - x - w));
+            }
+            runs.Clear();
+            foreach (var r in next)
+            {
+                if (runs.Count > 0 && runs[^1].y == r.y) runs[^1] = (runs[^1].x, r.y, runs[^1].width + r.width);
+                else runs.Add(r);
             }
         }
     }

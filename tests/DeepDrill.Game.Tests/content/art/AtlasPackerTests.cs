@@ -62,6 +62,18 @@ public sealed class AtlasPackerTests
     }
 
     [Fact]
+    public void ATallNarrowSpriteLeavesTheRoomBesideItToTheOthers()
+    {
+        // A page-high strip and 25 squares fill one page exactly; shelves of the strip's height would need a second.
+        var images = new List<SpriteImage> { Solid("strip", 8, 128, 1) };
+        images.AddRange(Enumerable.Range(0, 25).Select(i => Solid("sq" + i, 24, 24, (byte)(i + 2))));
+        var atlas = AtlasPacker.Pack(images, 128, padding: 0);
+        Assert.Single(atlas.Pages);
+        Assert.Equal(128, atlas.Pages[0].Height);
+        foreach (var img in images) Assert.Equal(img.Pixels, atlas.CopyPixels(atlas.Sprites.Single(s => s.Name == img.Name)));
+    }
+
+    [Fact]
     public void PackedPixelsAreTheImagesAndThePaddingRepeatsTheEdge()
     {
         var images = Mixed(40, 30);
