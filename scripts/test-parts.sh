@@ -8,18 +8,24 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
-# Parts of about the same length (the longest set the time); a test class's tests stay in
-# one process, one after the other, unless a part names them.
+# Parts of at most some ten seconds each, the longest first (the longest set the time; the
+# pacing bot's one day of play is the longest test). A test class's tests stay in one process,
+# one after the other, unless a part names them; in the executable's project the classes run
+# beside each other within a process, so a part there is a class of long serial tests.
 parts=(
-  "tests/DeepDrill.Game.Tests .Economy."
   "tests/DeepDrill.Game.Tests .Pacing."
-  "tests/DeepDrill.Game.Tests .presentation. .Play."
-  "tests/DeepDrill.Game.Tests .services. .Offline. .ads."
+  "tests/DeepDrill.Game.Tests .Economy.Drill. .Economy.Research. .Economy.Shop."
+  "tests/DeepDrill.Game.Tests .Economy.Sell. .Economy.Unit. .Economy.Stats. .Missions."
+  "tests/DeepDrill.Game.Tests .TextFitTests.EveryScreen .Events."
+  "tests/DeepDrill.Game.Tests .TextFitTests.EveryTextFits .ads."
+  "tests/DeepDrill.Game.Tests .Play."
+  "tests/DeepDrill.Game.Tests .services. .app."
+  "tests/DeepDrill.Game.Tests .Offline. .GameSoundsTests."
   "tests/DeepDrill.Game.Tests *"
-  "tests/DeepDrill.Executable.Tests ATerminationSignal"
-  "tests/DeepDrill.Executable.Tests ADamagedSlotIsRefused"
-  "tests/DeepDrill.Executable.Tests SaveTransferRunTests"
   "tests/DeepDrill.Executable.Tests *"
+  "tests/DeepDrill.Executable.Tests ATerminationSignal"
+  "tests/DeepDrill.Executable.Tests SaveTransferRunTests"
+  "tests/DeepDrill.Executable.Tests ADamagedSlotIsRefused"
 )
 
 # The filter of one part: its fragments, or for "*" none of the project's other fragments.
@@ -39,16 +45,26 @@ filter_of() {
   echo "$out"
 }
 
+# A test process and the games it starts live seconds: the runtime's profiling for a second,
+# faster compile of hot code costs more in them than it wins.
+export DOTNET_TieredPGO=0
+# The games the tests open in a window are drawn by Mesa's software renderer; the parts
+# already keep the cores busy, so it draws on one thread of its own rather than one a core.
+export LP_NUM_THREADS=1
+
 logs=$(mktemp -d)
 [ -n "${KEEP_LOGS:-}" ] || trap 'rm -rf "$logs"' EXIT; echo "logs $logs" >&2
 pids=()
 n=0
+# Runs a project's built test assembly (test.sh has built it): given the assembly, dotnet test
+# starts the test host at once, without evaluating the project first.
 start() {
-  local log=$logs/$(printf %02d "$n").log
+  local project=$1 log=$logs/$(printf %02d "$n").log
+  shift
   n=$((n + 1))
   # A job in the background starts with Ctrl-C ignored, and so would the games the tests start
   # (a test sends them that signal): it gets the usual handling back.
-  (trap - INT QUIT; exec dotnet test "$@" -c Debug --no-build -nologo -v q >"$log" 2>&1) &
+  (trap - INT QUIT; exec dotnet test "$project/bin/Debug/net10.0/${project##*/}.dll" "$@" >"$log" 2>&1) &
   pids+=($!)
 }
 

@@ -51,5 +51,6 @@ public static class GameProcess
         ShopData.rewardVideoCoins = null;
         CloudSaveManager.StartWaitSeconds = 3f;
         GameSounds.SynthesizeMusic = true;
+        StartUpPauses.Skip = false;
     }
 }

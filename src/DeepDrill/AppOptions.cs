@@ -26,6 +26,8 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
     /// <summary>Stop after this many frames (0 or more).</summary>
     public int? Frames { get; private set; }
+    /// <summary>The start-up's pauses for the eye (the logo, the full loading bar, the intro) take no time: for tests.</summary>
+    public bool QuickStart { get; private set; }
     /// <summary>Freezes the UTC clock at this time at start; headless runs then move it 1/60 s a frame.</summary>
     public DateTime? ClockStart { get; private set; }
 
@@ -48,6 +50,7 @@ public sealed class AppOptions
           --scene NAME         start in this scene instead of the first one
           --frames N           stop after N frames
           --clock TIME         start the game's UTC clock at TIME (e.g. 2025-01-01T00:00:00Z)
+          --quick-start        skip the start-up's pauses (the logo, the full loading bar, the intro), for tests
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
@@ -73,7 +76,7 @@ public sealed class AppOptions
                 return null;
             }
 
-            bool flag = arg is "--help" or "-h" or "--version" or "--headless" or "--offline" or "--verbose";
+            bool flag = arg is "--help" or "-h" or "--version" or "--headless" or "--offline" or "--verbose" or "--quick-start";
             if (flag && inline != null)
             {
                 error = $"{arg} takes no value";
@@ -86,6 +89,7 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; continue;
                 case "--offline": o.Offline = true; continue;
                 case "--verbose": o.Verbose = true; continue;
+                case "--quick-start": o.QuickStart = true; continue;
             }
 
             if (arg is not ("--data-dir" or "--cloud-dir" or "--write-icon" or "--export-save" or "--import-save" or "--script" or "--seed" or "--locale" or "--scene" or "--frames" or "--clock"))

@@ -18,6 +18,7 @@ public static class GameHooks
         Game.GameSounds.SynthesizeMusic = !options.Headless;
         // Without a window, loading finishes in the frame it starts: the same script replays to the same frame.
         SceneManager.WaitForPreparation = options.Headless;
+        Game.StartUpPauses.Skip = options.QuickStart;
         DataDirectory.Use(options.DataDir);
         // A second copy on the same profile would write its stale record over the first's play.
         profileLock?.Dispose();

@@ -45,7 +45,8 @@ public sealed class ProfileRunTests : IDisposable
         psi.Environment["LC_ALL"] = psi.Environment["LANG"] = "C.UTF-8";
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "DeepDrill.dll"), "--data-dir", Profile, "--script", "play.txt" })
             psi.ArgumentList.Add(a);
-        if (!window) psi.ArgumentList.Add("--headless");
+        // A window skips the start-up's pauses for the eye: it is in play in a second or two.
+        psi.ArgumentList.Add(window ? "--quick-start" : "--headless");
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };

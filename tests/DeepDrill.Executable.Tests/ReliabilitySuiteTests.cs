@@ -18,7 +18,7 @@ public sealed class ReliabilitySuiteTests : IDisposable
     [Fact]
     public void AFewKillsEveryDamagedFileTheDisksAndTheCopiesEndSoundAndTheDecodersSurviveFuzzing()
     {
-        var report = Suite.Run(new SuiteOptions(Kills: 4, FuzzInputs: 300, OutDir: dir, Seed: 17), _ => { });
+        var report = Suite.Run(new SuiteOptions(Kills: 4, FuzzInputs: 300, OutDir: dir, Seed: 17, WindowProfiles: 2), _ => { });
         string text = File.ReadAllText(report.ReportPath);
         // Kept where a failed run can be read after the test's folder is gone.
         File.Copy(report.ReportPath, Path.Combine(Path.GetTempPath(), "deepdrill-reliability-test-report.md"), overwrite: true);

@@ -17,38 +17,48 @@ public sealed record KillRow(string Mode, int Number, double TimeScale, int Kill
 }
 
 /// <summary>
-/// SIGKILLs at random moments of headless and window play on one profile each. Every run
-/// dumps its state at every frame of play, so the moment of the kill is known to a frame;
-/// after the kill the stored record is read (--export-save), and the next start must load
-/// it: the same player, no rejected record, no backup offered, never a new player.
+/// SIGKILLs at random moments of headless and window play, a chain of kills on each profile.
+/// Every run dumps its state at every frame of play, so the moment of the kill is known to a
+/// frame; after the kill the stored record is read (--export-save), and the next start must
+/// load it: the same player, no rejected record, no backup offered, never a new player.
 /// </summary>
 public static class KillRuns
 {
     static readonly double[] Scales = [1, 10, 30];
     static readonly string[] Trouble = ["Stored record rejected", "starting a new player", "is offered", "Store file was not readable", "Unexpected error"];
 
-    public static List<KillRow> Run(string dir, int kills, int seed, Action<string> progress)
+    /// <summary>One kill as drawn: its number in its mode, the time scale of its play, and when it falls.</summary>
+    sealed record Plan(int Number, double Scale, bool DuringPlay, int WaitMs);
+
+    /// <summary>
+    /// <paramref name="kills"/> kills, half in a window when there is a display: the headless
+    /// ones a chain on one profile, the window ones in turn on <paramref name="windowProfiles"/>
+    /// profiles whose chains play beside each other. The moments are drawn from
+    /// <paramref name="seed"/> in the kills' order, however they are spread.
+    /// </summary>
+    public static List<KillRow> Run(string dir, int kills, int seed, int windowProfiles, Action<string> progress)
     {
         int windowKills = GameRun.HasDisplay ? kills / 2 : 0;
-        var chains = new List<(bool window, int count, int seed)> { (false, kills - windowKills, seed) };
-        if (windowKills > 0) chains.Add((true, windowKills, seed + 1));
-        var rows = new List<KillRow>[chains.Count];
-        Parallel.For(0, chains.Count, c => rows[c] = Chain(Path.Combine(dir, chains[c].window ? "window" : "headless"), chains[c].window,
-            chains[c].count, new Random(chains[c].seed), progress));
-        return [.. rows.SelectMany(r => r)];
+        var modes = new List<(bool window, int count, int seed)> { (false, kills - windowKills, seed) };
+        if (windowKills > 0) modes.Add((true, windowKills, seed + 1));
+        var chains = new List<(bool window, string dir, List<Plan> plans)>();
+        foreach (var (window, count, modeSeed) in modes)
+        {
+            var plans = Draw(window, count, new Random(modeSeed));
+            string mode = Path.Combine(dir, window ? "window" : "headless");
+            int n = window ? Math.Clamp(windowProfiles, 1, Math.Max(1, count)) : 1;
+            for (int p = 0; p < n; p++)
+                chains.Add((window, n == 1 ? mode : mode + "-" + (p + 1).ToString(CultureInfo.InvariantCulture), [.. plans.Where((_, i) => i % n == p)]));
+        }
+        // Each chain waits on its processes: a thread of its own, not one of the pool's.
+        var running = chains.Select(c => Task.Factory.StartNew(() => Chain(c.dir, c.window, c.plans, c.window ? windowKills : kills - windowKills, progress),
+            TaskCreationOptions.LongRunning)).ToArray();
+        return [.. running.SelectMany(t => t.GetAwaiter().GetResult()).OrderBy(r => r.Mode != "headless").ThenBy(r => r.Number)];
     }
 
-    static List<KillRow> Chain(string dir, bool window, int kills, Random rng, Action<string> progress)
+    static List<Plan> Draw(bool window, int kills, Random rng)
     {
-        Directory.CreateDirectory(dir);
-        string mode = window ? "window" : "headless";
-        string profile = Path.Combine(dir, "profile");
-        string player = Profiles.MakePlayed(dir, profile);
-        var scripts = Scales.ToDictionary(k => k, k => WriteScript(dir, k));
-        var rows = new List<KillRow>();
-        var unverified = new List<KillRow>();
-        // Each run starts its clock after the last one's, so a stored time is never from a later run.
-        var clock = DateTime.UtcNow;
+        var plans = new List<Plan>();
         for (int n = 1; n <= kills; n++)
         {
             double scale = Scales[rng.Next(Scales.Length)];
@@ -56,9 +66,34 @@ public static class KillRuns
             // the rest at a random moment of play, however long the start took on a busy machine.
             bool duringPlay = rng.NextDouble() < 0.75;
             int wait = duringPlay ? rng.Next(50, window ? 12_000 : 8_000) : rng.Next(200, 4_000);
+            plans.Add(new(n, scale, duringPlay, wait));
+        }
+        return plans;
+    }
+
+    static List<KillRow> Chain(string dir, bool window, List<Plan> plans, int kills, Action<string> progress)
+    {
+        Directory.CreateDirectory(dir);
+        string mode = window ? "window" : "headless";
+        string profile = Path.Combine(dir, "profile");
+        var played = Profiles.MakePlayed(dir, profile);
+        string player = played.userSuppotUUID;
+        var scripts = Scales.ToDictionary(k => k, k => WriteScript(dir, k));
+        var rows = new List<KillRow>();
+        var unverified = new List<KillRow>();
+        // The start-up's pauses for the eye are skipped (--quick-start): the kills are about the
+        // saves, and a window run spends its seconds in play.
+        // Each run starts its clock after the last one's, so a stored time is never from a later run;
+        // the first starts after the played profile's quit (its runs' clocks went ahead by the frames they played).
+        var clock = DateTime.UtcNow;
+        if (played.gameOffTime != UserInfo.NoGameOffTime && RecordTime.FromStamp(played.gameOffTime) > clock)
+            clock = RecordTime.FromStamp(played.gameOffTime);
+        clock = clock.AddSeconds(1);
+        foreach (var (n, scale, duringPlay, wait) in plans)
+        {
             string cycle = Path.Combine(dir, n.ToString("D3", CultureInfo.InvariantCulture));
             Directory.CreateDirectory(cycle);
-            using var run = GameRun.Start(cycle, GameRun.Args(window, profile, scripts[scale], "--clock", clock.ToString("O", CultureInfo.InvariantCulture)));
+            using var run = GameRun.Start(cycle, GameRun.Args(window, profile, scripts[scale], "--quick-start", "--clock", clock.ToString("O", CultureInfo.InvariantCulture)));
             bool told = false;
             long killAt = duringPlay ? long.MaxValue : wait;
             while (run.Since.ElapsedMilliseconds < killAt && !run.HasExited)
@@ -97,7 +132,7 @@ public static class KillRuns
         Directory.CreateDirectory(last);
         string check = Path.Combine(dir, "check.txt");
         File.WriteAllText(check, "wait-scene InGame\ndump-state start.json\nquit\n");
-        using (var final = GameRun.Start(last, GameRun.Args(window, profile, check, "--clock", clock.ToString("O", CultureInfo.InvariantCulture))))
+        using (var final = GameRun.Start(last, GameRun.Args(window, profile, check, "--quick-start", "--clock", clock.ToString("O", CultureInfo.InvariantCulture))))
         {
             final.WaitForExit(TimeSpan.FromSeconds(120));
             Verify(unverified, last, profile, player, final.Id);

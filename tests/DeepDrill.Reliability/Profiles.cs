@@ -18,9 +18,9 @@ public static class Profiles
     /// <summary>
     /// A new profile in <paramref name="dir"/> played past the tutorial, with a worker in a slot
     /// and <see cref="MarkCoins"/> coins, quit cleanly; a second clean run makes its backups.
-    /// Answers the player's id, which a new player would not have.
+    /// Answers the stored record: its player's id, which a new player would not have, and its off time.
     /// </summary>
-    public static string MakePlayed(string dir, string profile)
+    public static UserInfo MakePlayed(string dir, string profile)
     {
         string script = Path.Combine(dir, "make-played.txt");
         File.WriteAllText(script, $"wait-scene InGame\nset tutorialClearIndex 5\nset unitIndexInSlots[0] 0\nwait-state Play\nset coin {MarkCoins}\nwait 5\nquit\n");
@@ -28,7 +28,7 @@ public static class Profiles
         if (code != 0) throw new InvalidOperationException("the played profile could not be made: " + output);
         var (code2, output2) = GameRun.RunToEnd(dir, GameRun.Args(false, profile, script), RunLimit);
         if (code2 != 0) throw new InvalidOperationException("the played profile did not start again: " + output2);
-        return Stored(dir, profile)?.Record.userSuppotUUID ?? throw new InvalidOperationException("the played profile holds no record");
+        return Stored(dir, profile)?.Record ?? throw new InvalidOperationException("the played profile holds no record");
     }
 
     /// <summary>The profile's stored record through --export-save, or null with the reason the game gave.</summary>

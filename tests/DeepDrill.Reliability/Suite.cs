@@ -5,8 +5,12 @@ using System.Text;
 
 namespace DeepDrill.Reliability;
 
-/// <summary>How much of the suite to run.</summary>
-public sealed record SuiteOptions(int Kills, int FuzzInputs, string OutDir, int Seed);
+/// <summary>
+/// How much of the suite to run. The headless kills are a chain on one profile; the window
+/// kills, which take seconds of real play each, go in turn to <paramref name="WindowProfiles"/>
+/// profiles whose chains play beside each other.
+/// </summary>
+public sealed record SuiteOptions(int Kills, int FuzzInputs, string OutDir, int Seed, int WindowProfiles = 1);
 
 /// <summary>What the suite found, with its report on disk.</summary>
 public sealed record SuiteReport(List<KillRow> Kills, List<CaseResult> Cases, List<FuzzResult> Fuzz, string ReportPath, TimeSpan Took)
@@ -33,20 +37,20 @@ public static class Suite
         Debug.WriteToConsole = false;
         GameDataBase.GetInstance().Initialize(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Data", "data.json")));
 
+        // The kills time the game and make their own profiles: they start at once and run beside
+        // the file cases, which only start it.
+        var killing = Task.Factory.StartNew(() => KillRuns.Run(Path.Combine(work, "kills"), o.Kills, o.Seed, o.WindowProfiles, progress),
+            TaskCreationOptions.LongRunning);
         string played = Path.Combine(work, "played");
         progress("making a played profile");
-        string player = Profiles.MakePlayed(work, played);
-        var record = Profiles.Stored(work, played)!.Value.Record;
+        var record = Profiles.MakePlayed(work, played);
+        string player = record.userSuppotUUID;
 
-        var kills = new List<KillRow>();
         var cases = new List<CaseResult>();
-        var fuzz = new List<FuzzResult>();
-        // The kills time the game: they run beside the file cases, which only start it.
-        var killing = Task.Run(() => kills = KillRuns.Run(Path.Combine(work, "kills"), o.Kills, o.Seed, progress));
         cases.AddRange(DamageCases.Run(Path.Combine(work, "damage"), played, player, o.Seed, progress));
         cases.AddRange(DiskCases.Run(Path.Combine(work, "disks"), played, player, progress));
-        fuzz = Fuzzing.Run(record, o.FuzzInputs, o.Seed, progress);
-        killing.Wait();
+        var fuzz = Fuzzing.Run(record, o.FuzzInputs, o.Seed, progress);
+        var kills = killing.GetAwaiter().GetResult();
 
         string path = Path.Combine(o.OutDir, "report.md");
         var report = new SuiteReport(kills, cases, fuzz, path, watch.Elapsed);
@@ -67,7 +71,7 @@ public static class Suite
         s.AppendLine();
         int headless = r.Kills.Count(k => k.Mode == "headless"), window = r.Kills.Count - headless;
         double frame = r.Kills.Count == 0 ? 0 : r.Kills.Max(k => k.FrameGameSeconds);
-        s.AppendLine(CultureInfo.InvariantCulture, $"- {r.Kills.Count} SIGKILLs ({headless} headless, {window} in a window{(GameRun.HasDisplay ? "" : "; no display, so no window runs")}) a quarter at a random moment of the first seconds of a start, the rest at a random moment of play; time scales 1, 10 and 30.");
+        s.AppendLine(CultureInfo.InvariantCulture, $"- {r.Kills.Count} SIGKILLs ({headless} headless, {window} in a window{(GameRun.HasDisplay ? "" : "; no display, so no window runs")}) a quarter at a random moment of the first seconds of a start, the rest at a random moment of play; time scales 1, 10 and 30{(window > 0 ? $"; the headless kills on one profile, the window kills on {Math.Min(o.WindowProfiles, window)}" : "")}.");
         s.AppendLine(CultureInfo.InvariantCulture, $"- **{r.RecordsLoaded} of {r.Kills.Count}** restarts loaded the stored record (the same player, nothing rejected, no backup offered, never a new player).");
         s.AppendLine(CultureInfo.InvariantCulture, $"- Largest loss: **{(r.LargestLoss is double l ? F(l) : "-")} s of game time** (play since the last save that reached the disk; measured to a frame, at most {F(frame)} s), limit {AutoSaveTimer.Interval:0} s.");
         foreach (var phase in r.Kills.GroupBy(k => k.Phase)) s.AppendLine(CultureInfo.InvariantCulture, $"- Killed during {phase.Key}: {phase.Count()}.");

@@ -168,9 +168,9 @@ public sealed partial class InGameManager
         var blur = introCameraObj?.GetComponent<IntroBlur>();
         if (blur != null) blur.Enabled = true;
         mainCameraObj?.SetActive(false);
-        yield return new WaitForSeconds(3f);
+        yield return StartUpPauses.For(3f);
         float elapsed = 0;
-        while (elapsed <= 1f)
+        while (!StartUpPauses.Skip && elapsed <= 1f)
         {
             if (blur != null) blur.iterations = (int)Mathf.Lerp(20, 0, elapsed);
             elapsed += Time.DeltaTime;
@@ -232,10 +232,10 @@ public sealed partial class InGameManager
     {
         sceneState = SceneState.Agree;
         AdMobMediationManager.Instance.Initialize();
-        yield return new WaitForSeconds(1f);
-        yield return new WaitForSeconds(0.5f);
+        yield return StartUpPauses.For(1f);
+        yield return StartUpPauses.For(0.5f);
         Common.GetCountryCode();
-        yield return new WaitForSeconds(0.5f);
+        yield return StartUpPauses.For(0.5f);
         User.countryCode = Common.userCountryCode;
         loadingUI?.SetActive(false);
         ingameUI?.SetActive(true);

@@ -92,7 +92,7 @@ public sealed class IntroManager : Behaviour
         }
         ExtraSDKManager.Instance.Initialize();
         logo?.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return StartUpPauses.For(1f);
         loadingIndicator?.SetActive(true);
         var op = SceneManager.LoadSceneAsync(SceneNames.InGame);
         op.AllowSceneActivation = false;
@@ -102,7 +102,7 @@ public sealed class IntroManager : Behaviour
             yield return null;
         }
         setProgress?.Invoke(1f);
-        yield return new WaitForSeconds(1f);
+        yield return StartUpPauses.For(1f);
         op.AllowSceneActivation = true;
     }
 }

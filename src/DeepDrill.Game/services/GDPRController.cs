@@ -45,7 +45,7 @@ public sealed class GDPRController : Behaviour
     {
         onAgree = agree;
         isIntro = intro;
-        yield return new WaitForSeconds(intro ? 1f : 0.1f);
+        yield return intro ? StartUpPauses.For(1f) : new WaitForSeconds(0.1f);
         loadingUI?.SetActive(true);
         string code = Common.gdprCountryCode;
         if (GdprCountries.HasNoCountry(code))

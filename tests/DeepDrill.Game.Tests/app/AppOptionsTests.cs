@@ -9,7 +9,7 @@ public class AppOptionsTests
     {
         var o = AppOptions.Parse(
             ["--data-dir", "/tmp/p", "--cloud-dir", "/tmp/shared", "--headless", "--script", "s.txt", "--seed", "-7", "--locale", "ko",
-             "--offline", "--scene", "gallery", "--frames", "120", "--clock", "2025-03-04T05:06:07Z"], out var error);
+             "--offline", "--scene", "gallery", "--frames", "120", "--clock", "2025-03-04T05:06:07Z", "--quick-start"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/p", o.DataDir);
@@ -23,6 +23,7 @@ public class AppOptionsTests
         Assert.Equal(120, o.Frames);
         Assert.Equal(new DateTime(2025, 3, 4, 5, 6, 7, DateTimeKind.Utc), o.ClockStart);
         Assert.Equal(DateTimeKind.Utc, o.ClockStart!.Value.Kind);
+        Assert.True(o.QuickStart);
         Assert.False(o.Help);
     }
 
@@ -33,6 +34,7 @@ public class AppOptionsTests
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.False(o.Headless);
+        Assert.False(o.QuickStart);
         Assert.Null(o.Seed);
         Assert.Null(o.Frames);
         Assert.Null(o.Scene);
@@ -60,6 +62,7 @@ public class AppOptionsTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--clock", "yesterday" }, "--clock needs a date")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--quick-start=1" }, "--quick-start takes no value")]
     public void BadArgumentsAreNamed(string[] args, string expected)
     {
         var o = AppOptions.Parse(args, out var error);

@@ -24,6 +24,41 @@ public sealed class FlowTests : PlaySceneTest
         Assert.True(InGameManager._instance!.isFollowLastFloor, "the camera follows the drill");
     }
 
+    /// <summary>
+    /// From the intro scene to Play: the logo's and the full bar's second, then some seven
+    /// seconds in the play scene (the intro's three, its veil's one, the consent check's one
+    /// and a tenth, the two before play). A quick start (for tests) skips those pauses and
+    /// walks the same states.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStartUpWalksItsStatesAfterItsPausesOrWithoutThemInAQuickStart(bool quick)
+    {
+        StartUpPauses.Skip = quick;
+        SceneManager.LoadSceneImmediate(GameScenes.Intro);
+        var seen = new List<SceneState>();
+        int frames = 0, inGameAt = -1;
+        for (; frames < 60 * 20 && InGameManager._instance?.sceneState != SceneState.Play; frames++)
+        {
+            EngineLoop.Step(1f / 60f);
+            if (InGameManager._instance is not { } igm) continue;
+            if (inGameAt < 0) inGameAt = frames;
+            if (seen.Count == 0 || seen[^1] != igm.sceneState) seen.Add(igm.sceneState);
+        }
+        Assert.Equal([SceneState.Intro, SceneState.AgreeCheck, SceneState.Agree, SceneState.Play], seen.SkipWhile(s => s == SceneState.Initialize));
+        if (quick)
+        {
+            Assert.InRange(inGameAt, 0, 10);
+            Assert.InRange(frames - inGameAt, 0, 20);
+        }
+        else
+        {
+            Assert.InRange(inGameAt, 2 * 60, 2 * 60 + 10);
+            Assert.InRange(frames - inGameAt, 7 * 60, 7 * 60 + 20);
+        }
+    }
+
     static int[] Floors(InGameManager igm) => igm.floorQueue.Select(v => v.floorIndex).ToArray();
 
     [Fact]
