@@ -70,6 +70,8 @@ public static class GameContent
                 progress?.Report(0.7f);
                 GameSounds.WarmUp(BGMSound.LOBBY.ToString());
                 GameSounds.WarmUp(GameSounds.DrillHum);
+                // The drill's break sound is the one effect the play scene loads as it is built.
+                GameSounds.WarmUp(GameSounds.DrillExplosion);
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 progress?.Report(1f);
                 _ = GameSounds.StartMusicWarmUp();

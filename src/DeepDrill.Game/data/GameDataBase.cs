@@ -140,6 +140,7 @@ public partial class GameDataBase
             var next = new GameDataBase();
             var strings = next.Load(doc.RootElement);
             next.ReadGameDatabaseSettings();
+            _ = Fields;
             return new Tables(next, strings);
         }
     }
@@ -155,9 +156,12 @@ public partial class GameDataBase
     /// <summary>Takes over every table and setting of a completely built instance.</summary>
     void Adopt(GameDataBase next)
     {
-        foreach (var f in typeof(GameDataBase).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            f.SetValue(this, f.GetValue(next));
+        foreach (var f in Fields) f.SetValue(this, f.GetValue(next));
     }
+
+    // Looked up by the first read (a worker at start-up), not by the frame that takes the tables in.
+    static FieldInfo[] Fields => fields ??= typeof(GameDataBase).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+    static FieldInfo[]? fields;
 
     public List<UnitData> GetUnitDatabases() => unitDatabase;
 

@@ -20,7 +20,21 @@ public static class GameScenes
             GameContent.AfterArt(RegisterTemplates);
         }
         SceneManager.Register(Intro, IntroScene.Build, PrepareContent);
-        SceneManager.Register(InGame, InGameScene.Build, p => GameContent.PrepareSounds(p));
+        SceneManager.Register(InGame, InGameScene.Build, PreparePlay);
+    }
+
+    /// <summary>The play scene's preparation, on a worker: its sounds, and the network check and web client its first frame starts (the other games' catalogue).</summary>
+    static Task PreparePlay(IProgress<float> progress) => Task.WhenAll(GameContent.PrepareSounds(progress), Task.Run(WarmUpWeb));
+
+    /// <summary>
+    /// Loads what the first web request loads (the network libraries, the shared client) and asks
+    /// the machine once whether it is online, so that request costs the play scene's first frame nothing extra.
+    /// </summary>
+    static void WarmUpWeb()
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(WebClient).TypeHandle);
+        _ = Host.IsNetworkAvailable;
+        _ = Uri.TryCreate(GameDataBase.GetInstance().moreGameURL, UriKind.Absolute, out _);
     }
 
     public static Task PrepareContent(IProgress<float> progress) => GameContent.Prepare(progress);

@@ -73,11 +73,12 @@ public static class GameSounds
         {
             // A silent run renders the loops alone, and keeps no task: a later warm-up renders the tracks.
             if (!SynthesizeMusic) return Task.Run(() => { foreach (var n in LoopingEffectNames) _ = rendered[n].Value; });
-            // The surface music first: the play scene starts it the moment it comes in.
-            var heavy = new[] { music[MusicTracks.Lobby] }.Concat(LoopingEffectNames.Select(n => rendered[n]))
-                .Concat(music.Where(t => t.Key != MusicTracks.Lobby).Select(t => t.Value)).ToArray();
+            // The surface music first: the play scene starts it the moment it comes in. The
+            // order is worked out on the worker too, so the intro's first frame does not pay for it.
             return warmUp ??= Task.Run(() =>
             {
+                var heavy = new[] { music[MusicTracks.Lobby] }.Concat(LoopingEffectNames.Select(n => rendered[n]))
+                    .Concat(music.Where(t => t.Key != MusicTracks.Lobby).Select(t => t.Value)).ToArray();
                 foreach (var clip in heavy) _ = clip.Value;
                 // The renders' working buffers are garbage now: compact and hand their memory back.
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
