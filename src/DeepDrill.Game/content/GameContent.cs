@@ -35,6 +35,9 @@ public static class GameContent
         // The text engine's fonts, shaper and line-break tables load on the first label; done
         // here, beside the art, the intro's first frame does not spend ~80 ms on them.
         var text = Task.Run(() => TextRasterizer.Rasterize(new TextStyle { MaxWidth = 64, OutlineWidth = 2 }, "Deep 0123"));
+        // The cipher and the hash of the settings and the record load their native library on
+        // first use; done here too, so the intro's first frames and the first save do not wait for it.
+        var crypto = Task.Run(WarmUpCrypto);
         var data = Resources.Load<TextAsset>(GameDataBase.DataPath);
         var counts = data != null ? ArtCounts.FromDataDocument(data.Text) : null;
         var atlas = GameArt.LoadOrBuild(DataDirectory.Cache, counts);
@@ -51,7 +54,18 @@ public static class GameContent
         }
         foreach (var a in pending) a();
         text.GetAwaiter().GetResult();
+        crypto.GetAwaiter().GetResult();
         progress?.Report(1f);
+    }
+
+    static void WarmUpCrypto()
+    {
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = new byte[32];
+        byte[] iv = new byte[16];
+        var sealedBytes = aes.EncryptCbc(iv, iv, System.Security.Cryptography.PaddingMode.PKCS7);
+        _ = aes.DecryptCbc(sealedBytes, iv, System.Security.Cryptography.PaddingMode.PKCS7);
+        _ = System.Security.Cryptography.MD5.HashData([0]);
     }
 
     static Task? soundsReady;

@@ -159,9 +159,13 @@ public partial class GameDataBase
         foreach (var f in Fields) f.SetValue(this, f.GetValue(next));
     }
 
+    static FieldInfo[] Fields => FieldList.All;
+
     // Looked up by the first read (a worker at start-up), not by the frame that takes the tables in.
-    static FieldInfo[] Fields => fields ??= typeof(GameDataBase).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-    static FieldInfo[]? fields;
+    static class FieldList
+    {
+        internal static readonly FieldInfo[] All = typeof(GameDataBase).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+    }
 
     public List<UnitData> GetUnitDatabases() => unitDatabase;
 
