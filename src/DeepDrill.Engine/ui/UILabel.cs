@@ -17,8 +17,9 @@ public enum UILabelOverflow
 
 /// <summary>
 /// Text in the UI with colour codes ("[00ff00]" … "[-]"). The text is rasterised at the
-/// screen's pixel size through the shared label cache only when something that shows
-/// changes; otherwise drawing it is one textured quad.
+/// screen's pixel size onto a shared text page only when something that shows changes;
+/// otherwise drawing it is one textured quad from that page. A label whose text keeps changing
+/// (a counter) draws its glyphs from pictures of single characters on the pages instead.
 /// </summary>
 public sealed class UILabel : UIWidget
 {
@@ -67,11 +68,11 @@ public sealed class UILabel : UIWidget
     /// <summary>How often this label's text was rasterised or fetched again (tests, the gallery's counters).</summary>
     public int Rebuilds { get; private set; }
 
-    // A label whose text has changed this often is a counter: it draws into a texture of its own
-    // (reused while the size stays) rather than filling the shared cache with every value.
+    // A label whose text has changed this often is a counter: it draws glyph by glyph (or, for a
+    // text that cannot, into a texture of its own) rather than filling the pages with every value.
     const int OwnPictureAfterChanges = 2;
     int textChanges;
-    /// <summary>True once the label draws into a texture of its own (see <see cref="LabelTextures.Redraw"/>).</summary>
+    /// <summary>True once the label is a counter: glyph pictures, or a texture of its own (see <see cref="LabelTextures.Redraw"/>).</summary>
     public bool OwnsPicture { get; private set; }
 
     readonly record struct Key(string Text, float FontSize, bool Bold, UILabelEffect Effect, Color EffectColor, float EffectDistance,

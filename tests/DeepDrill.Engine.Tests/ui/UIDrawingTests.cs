@@ -251,4 +251,54 @@ public sealed class UIDrawingTests : UITest
         s.color = new Color(1, 1, 1, 0.5f);
         Assert.Equal(0.25f, Assert.Single(Render().Draws).Tint.a, 4);
     }
+
+    static int Breaks(List<RecordingBackend.Draw> draws) => draws.Zip(draws.Skip(1)).Count(p => !ReferenceEquals(p.First.Texture, p.Second.Texture));
+
+    [Fact]
+    public void RowsOfSpritesAndLabelsDrawPageByPageWhileWhatOverlapsKeepsItsOrder()
+    {
+        // Four rows apart from each other: a frame and a caption on it in each.
+        for (int i = 0; i < 4; i++)
+        {
+            var frame = UITestKit.AddWidget<UISprite>(root.Transform, "Frame" + i, new Vector2(0, i * 120), 300, 100, depth: 2 * i);
+            frame.spriteName = "Box";
+            var caption = UITestKit.AddWidget<UILabel>(root.Transform, "Caption" + i, new Vector2(0, i * 120), 10, 10, depth: 2 * i + 1);
+            caption.text = "Row " + i;
+        }
+        var draws = Render().Draws;
+        Assert.Equal(8, draws.Count);
+        Assert.Equal(1, Breaks(draws)); // every frame, then every caption
+        // A sprite laid over the first caption must come after it, not join the frames before it.
+        var cover = UITestKit.AddWidget<UISprite>(root.Transform, "Cover", Vector2.Zero, 40, 40, depth: 100);
+        cover.spriteName = "Box";
+        cover.color = Color.Red;
+        draws = Render().Draws;
+        int coverAt = draws.FindIndex(d => d.Tint == Color.Red);
+        int firstCaption = draws.FindIndex(d => !ReferenceEquals(d.Texture, draws[0].Texture));
+        Assert.True(coverAt > firstCaption, "the cover is drawn over the caption it covers");
+        Assert.Equal(9, draws.Count);
+    }
+
+    [Fact]
+    public void TheRowsOfAClippedListShareOneScissorAndRowsOutsideItsWindowAreNotSent()
+    {
+        var list = UIRoot.AddChild(root.Transform, "List");
+        var panel = list.AddComponent<UIPanel>();
+        panel.clipping = UIClipping.Clip;
+        panel.SetClipRegion(Vector2.Zero, new Vector2(400, 400));
+        // Five rows in the window (the last half in it) and two scrolled out of it, above and below.
+        float[] rows = [-120, -60, 0, 60, 210, 330, -330];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            // Each row on a panel of its own, as a row template has, under the list's clip.
+            var row = UIRoot.AddChild(list.Transform, "Row" + i, new Vector2(0, rows[i]));
+            row.AddComponent<UIPanel>().depth = 1;
+            UITestKit.AddWidget<UISprite>(row.Transform, "Frame", Vector2.Zero, 300, 50).spriteName = "Box";
+        }
+        var outside = UITestKit.AddWidget<UISprite>(root.Transform, "Title", new Vector2(0, 400), 300, 50);
+        outside.spriteName = "Box";
+        var b = Render();
+        Assert.Equal(6, b.Draws.Count);
+        Assert.Equal(new Rect(120, 330, 300, 300), Assert.Single(b.Clips));
+    }
 }
