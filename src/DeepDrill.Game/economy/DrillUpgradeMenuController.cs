@@ -105,7 +105,7 @@ public sealed class DrillUpgradeMenuController : Behaviour
 
         if (levelBlockItem != null) Discard(levelBlockItem);
         levelBlockItem = null;
-        foreach (var row in drillListItems) Discard(row.GameObject);
+        foreach (var row in drillListItems) Park(row);
         drillListItems.Clear();
 
         var template = Resources.Load<GameObject>(RowTemplatePath);
@@ -114,8 +114,7 @@ public sealed class DrillUpgradeMenuController : Behaviour
             var parts = Parts(kind);
             for (int i = 0; i < parts.Count; i++)
             {
-                var go = GameObject.Instantiate(template, listRoot);
-                var row = go.GetComponent<DrillUpgradeListItemController>();
+                var row = TakeSpare(listRoot) ?? GameObject.Instantiate(template, listRoot).GetComponent<DrillUpgradeListItemController>();
                 if (row == null) continue;
                 row.menuController = this;
                 drillListItems.Add(row);
@@ -267,6 +266,36 @@ public sealed class DrillUpgradeMenuController : Behaviour
     }
 
     static void SetSelected(GameObject? tab, bool on) => tab?.Transform.Find("Selected")?.GameObject.SetActive(on);
+
+    // The rows of the tab shown before, kept hidden under a holder of their own until a list needs
+    // them again: an open or a tab no longer builds its rows anew (LayOut and ShowRow set every part
+    // of a row from its model and the record).
+    readonly Stack<DrillUpgradeListItemController> spareRows = new();
+    GameObject? spareHolder;
+
+    void Park(DrillUpgradeListItemController row)
+    {
+        if (row.GameObject.IsDestroyed) return;
+        if (spareHolder == null || spareHolder.IsDestroyed)
+        {
+            spareHolder = new GameObject("SpareRows");
+            spareHolder.Transform.SetParent(Transform, false);
+            spareHolder.SetActive(false);
+        }
+        row.Transform.SetParent(spareHolder.Transform, false);
+        spareRows.Push(row);
+    }
+
+    DrillUpgradeListItemController? TakeSpare(Transform parent)
+    {
+        while (spareRows.TryPop(out var row))
+        {
+            if (row.GameObject.IsDestroyed) continue;
+            row.Transform.SetParent(parent, false);
+            return row;
+        }
+        return null;
+    }
 
     /// <summary>Hides at once (so nothing lays it out or draws it) and destroys at the end of the frame.</summary>
     static void Discard(GameObject go)

@@ -39,6 +39,41 @@ public sealed class DrillMenuListTests : DrillMenuTest
         Assert.Equal(Common.DrillPartSpriteName(kind, 0), Row(0).icon!.spriteName);
     }
 
+    [Fact]
+    public void ATabShowsItsModelsInTheRowsOfTheTabBeforeAndTheirStateIsItsOwn()
+    {
+        // Screws owned and the first fitted; no base part owned past the first.
+        OpenMenu(u =>
+        {
+            for (int i = 0; i < Parts(DrillPartsType.Screw).Count; i++) u.SetDrillLevel(DrillPartsType.Screw, i, 1);
+            u.SetEquipDrillParts(DrillPartsType.Screw, 0);
+        });
+        var screwRows = Menu.drillListItems.ToHashSet();
+        Assert.True(Menu.drillListItems[0].equipGroup!.ActiveSelf);
+
+        TapObject(Menu.tabButtons[(int)DrillPartsType.Base]!);
+        Frames(1);
+
+        var bases = Parts(DrillPartsType.Base);
+        Assert.Equal(Math.Min(screwRows.Count, bases.Count), Menu.drillListItems.Count(screwRows.Contains));
+        for (int i = 0; i < bases.Count; i++)
+        {
+            var row = Menu.drillListItems[i];
+            Assert.Same(Menu.listRoot, row.Transform.Parent);
+            Assert.True(row.GameObject.ActiveInHierarchy);
+            Assert.Equal(Common.DrillPartSpriteName(DrillPartsType.Base, i), row.icon!.spriteName);
+            bool owned = User.GetDrillLevel(DrillPartsType.Base, i) >= 1;
+            Assert.Equal(owned && User.GetEquipedDrillParts(DrillPartsType.Base, i), row.equipGroup!.ActiveSelf);
+            Assert.Equal(!owned, row.icon.isGrey);
+            Assert.Equal(owned, row.upgradeButton!.GameObject.ActiveSelf);
+        }
+        // Back to the screws: their rows again, fitted as before, and no row of either tab left over in the list.
+        TapObject(Menu.tabButtons[(int)DrillPartsType.Screw]!);
+        Frames(1);
+        Assert.True(Menu.drillListItems[0].equipGroup!.ActiveSelf);
+        Assert.Equal(Parts(DrillPartsType.Screw).Count, Menu.listRoot!.Children.Count(c => c.GameObject.GetComponent<DrillUpgradeListItemController>() != null));
+    }
+
     [Theory]
     // Level of the first two screws → the first model that is still blocked.
     [InlineData(1, 0, 1)]
