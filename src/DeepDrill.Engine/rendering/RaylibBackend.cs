@@ -59,6 +59,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         DrainReleases();
+        UploadAhead();
         DrawCallCount = 0;
         BatchCount = 0;
         batchKey = long.MinValue;
@@ -84,6 +85,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void BeginDirectFrame(int width, int height)
     {
         DrainReleases();
+        UploadAhead();
         DrawCallCount = 0;
         BatchCount = 0;
         batchKey = long.MinValue;
@@ -184,6 +186,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         }
         else Rl.EndShaderMode();
         greyOn = on;
+    }
+
+    /// <summary>One texture asked for ahead (<see cref="TextureUploads"/>) a frame.</summary>
+    void UploadAhead()
+    {
+        if (TextureUploads.TryDequeue(out var t) && !t.IsReleased && t.HasPixels) Upload(t);
     }
 
     static void DrainReleases()

@@ -132,3 +132,14 @@ public static class TextureReleases
     public static void Enqueue(Texture2D t) => queue.Enqueue(t);
     public static bool TryDequeue(out Texture2D t) => queue.TryDequeue(out t!);
 }
+
+/// <summary>
+/// Textures a scene will draw soon, uploaded ahead by a window's backend one a frame (a loading
+/// screen asks, so the next scene's first frame does not upload them all at once).
+/// </summary>
+public static class TextureUploads
+{
+    static readonly System.Collections.Concurrent.ConcurrentQueue<Texture2D> queue = new();
+    public static void Request(Texture2D t) => queue.Enqueue(t);
+    public static bool TryDequeue(out Texture2D t) => queue.TryDequeue(out t!);
+}

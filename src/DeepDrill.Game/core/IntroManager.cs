@@ -102,6 +102,10 @@ public sealed class IntroManager : Behaviour
             yield return null;
         }
         setProgress?.Invoke(1f);
+        // The atlas pages go up to the GPU in this last second, one a frame, rather than all in the play scene's first frame.
+        if (!SceneManager.WaitForPreparation)
+            for (int page = 0; page < (SpriteLibrary.Atlas?.Pages.Count ?? 0); page++)
+                if (SpriteLibrary.PageTexture(page) is { HasPixels: true } texture) TextureUploads.Request(texture);
         yield return StartUpPauses.For(1f);
         op.AllowSceneActivation = true;
     }
