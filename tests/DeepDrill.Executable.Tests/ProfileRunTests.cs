@@ -83,12 +83,18 @@ public sealed class ProfileRunTests : IDisposable
         finally { first.Kill(); first.WaitForExit(); }
     }
 
+    // SIGTERM and SIGINT are two tests, so test-parts.sh runs them in two processes side by side.
     [Theory]
-    [InlineData(15, false)] // SIGTERM
-    [InlineData(2, false)]  // SIGINT
-    [InlineData(15, true)]  // SIGTERM to the window, whose loop ends as at its close
-    [InlineData(2, false, true)] // SIGINT to a game started the way a shell starts a background job
-    public void ATerminationSignalSavesAndEndsWithCodeZero(int signal, bool window, bool sigintIgnored = false)
+    [InlineData(false)] // headless
+    [InlineData(true)]  // to the window, whose loop ends as at its close
+    public void ASigtermSavesAndEndsWithCodeZero(bool window) => SignalSavesAndEnds(15, window);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // to a game started the way a shell starts a background job
+    public void ASigintSavesAndEndsWithCodeZero(bool sigintIgnored) => SignalSavesAndEnds(2, window: false, sigintIgnored);
+
+    void SignalSavesAndEnds(int signal, bool window, bool sigintIgnored = false)
     {
         using (var p = StartPlaying(window, sigintIgnored))
         {

@@ -24,18 +24,23 @@ public static class DiskCases
             progress($"{r.Part}: {r.Name}: {(!r.Ran ? "not run" : r.Passed ? "ok" : "FAILED")} ({r.Outcome})");
         }
         string mounts = Path.Combine(dir, "mounts");
+        var cases = new List<Func<CaseResult>>();
         if (Tmpfs.CanMount(mounts))
         {
-            Add(FullDisk(Path.Combine(dir, "full-disk"), played));
-            Add(FullAtStart(Path.Combine(dir, "full-at-start"), played, player));
-            Add(ReadOnly(Path.Combine(dir, "read-only"), played, player));
+            cases.Add(() => FullDisk(Path.Combine(dir, "full-disk"), played));
+            cases.Add(() => FullAtStart(Path.Combine(dir, "full-at-start"), played, player));
+            cases.Add(() => ReadOnly(Path.Combine(dir, "read-only"), played, player));
         }
         else
         {
             Add(SimulatedFullDisk());
             Add(new("disks", "profile that can only be read", true, "not run: no tmpfs can be mounted here (root runs it on a read-only mount)") { Ran = false });
         }
-        Add(TwoCopies(Path.Combine(dir, "two-copies"), played));
+        cases.Add(() => TwoCopies(Path.Combine(dir, "two-copies"), played));
+        // Each case has a disk and a profile of its own: they play beside each other, on threads
+        // of their own (each waits on its game).
+        foreach (var done in cases.Select(c => Task.Factory.StartNew(c, TaskCreationOptions.LongRunning)).ToArray())
+            Add(done.GetAwaiter().GetResult());
         return results;
     }
 

@@ -46,9 +46,11 @@ public static class Suite
         var record = Profiles.MakePlayed(work, played);
         string player = record.userSuppotUUID;
 
+        // The disk and copy cases, too, only start the game on profiles of their own: they run beside the damage cases.
+        var disks = Task.Factory.StartNew(() => DiskCases.Run(Path.Combine(work, "disks"), played, player, progress), TaskCreationOptions.LongRunning);
         var cases = new List<CaseResult>();
         cases.AddRange(DamageCases.Run(Path.Combine(work, "damage"), played, player, o.Seed, progress));
-        cases.AddRange(DiskCases.Run(Path.Combine(work, "disks"), played, player, progress));
+        cases.AddRange(disks.GetAwaiter().GetResult());
         var fuzz = Fuzzing.Run(record, o.FuzzInputs, o.Seed, progress);
         var kills = killing.GetAwaiter().GetResult();
 
