@@ -7,11 +7,13 @@ namespace DeepDrill;
 /// Start-up, frame and memory figures for the benchmarks, written to standard output when
 /// DEEPDRILL_STATS=1: "first-frame ms=…" once the first frame is on the screen; "slow-loading-frame …"
 /// for every frame over 50 ms before the play screen; "play-screen ms=…" when the play screen is up;
-/// "frame N rss-kb=… peak-kb=… live-heap-kb=… gc-committed-kb=… allocated-kb=…" every 1000 frames (the live heap
-/// is measured after a full collection, so growth there is a leak; the committed figure is what the
-/// collector holds from the system for it; that frame is left out of
-/// the frame figures); and at the end "play-frames …" (the worst frame after the play screen,
-/// the frames over 33 ms, bytes allocated per frame) and "gc …" (collections and pauses).
+/// "frame N rss-kb=… peak-kb=… heap-kb=… gc-committed-kb=… allocated-kb=…" every 1000 frames (the heap
+/// as the last collection left it, and what the collector holds from the system for it; nothing is
+/// collected for the figure, so the run's collections stay the game's own); and at the end
+/// "play-frames …" (the worst frame after the play screen, the frames over 33 ms, bytes allocated per
+/// frame: the mean, the median frame's and the frames over 1 kB), "gc …" (collections, and the longest
+/// pause after the play screen) and "live-heap-kb=…" (the heap after one full collection at the end,
+/// so growth there from run to run is a leak).
 /// </summary>
 public static class FrameStats
 {
@@ -21,8 +23,10 @@ public static class FrameStats
 
     static readonly Stopwatch clock = new();
     static long lastTicks, lastAllocated;
-    static bool playing, measuredHeap;
-    static int playFrames, overBudget, collections;
+    static bool playing;
+    static int playFrames, overBudget, collections, playFramesOver1k;
+    // Play frames by the bytes they allocated: bucket k counts frames of [2^(k-1), 2^k) bytes, 0 none.
+    static readonly int[] allocationBuckets = new int[65];
     static double worstPlayMs, maxPauseMs;
     static long playAllocated;
     static int loadingFrames;
@@ -49,8 +53,7 @@ public static class FrameStats
         lastTicks = now;
         lastAllocated = allocated;
         NoteCollections();
-        bool skip = first || measuredHeap;
-        measuredHeap = false;
+        bool skip = first;
         if (!playing)
         {
             if (!skip) NoteLoadingFrame(frame, ms, bytes);
@@ -66,15 +69,26 @@ public static class FrameStats
         {
             playFrames++;
             playAllocated += bytes;
+            allocationBuckets[64 - System.Numerics.BitOperations.LeadingZeroCount((ulong)Math.Max(0, bytes))]++;
+            if (bytes > 1024) playFramesOver1k++;
             if (ms > PlayBudgetMs) overBudget++;
             worstPlayMs = Math.Max(worstPlayMs, ms);
         }
         if (frame % Every != 0) return;
-        long live = GC.GetTotalMemory(true);
         var info = GC.GetGCMemoryInfo(GCKind.Any);
-        Write($"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} live-heap-kb={live / 1024} gc-committed-kb={info.TotalCommittedBytes / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}");
-        measuredHeap = true;
-        NoteCollections();
+        Write($"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} heap-kb={info.HeapSizeBytes / 1024} gc-committed-kb={info.TotalCommittedBytes / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}");
+    }
+
+    /// <summary>The upper bound of the bucket that holds the median play frame's allocation.</summary>
+    static long MedianAllocation()
+    {
+        int seen = 0;
+        for (int k = 0; k < allocationBuckets.Length; k++)
+        {
+            seen += allocationBuckets[k];
+            if (seen * 2 >= playFrames && playFrames > 0) return k == 0 ? 0 : (1L << Math.Min(k, 62)) - 1;
+        }
+        return 0;
     }
 
     /// <summary>
@@ -96,13 +110,16 @@ public static class FrameStats
         slowest[at] = (ms, frame, phase);
     }
 
-    /// <summary>Keeps the longest pause of the collections since the last look (only the last one is known, so a look every frame).</summary>
+    /// <summary>
+    /// Keeps the longest pause of the collections after the play screen is up (only the last one is
+    /// known, so a look every frame); the loading's collections are in its frames' times.
+    /// </summary>
     static void NoteCollections()
     {
         int count = GC.CollectionCount(0);
         if (count == collections) return;
         collections = count;
-        if (measuredHeap) return; // our own full collection
+        if (!playing) return;
         foreach (var pause in GC.GetGCMemoryInfo(GCKind.Any).PauseDurations)
             maxPauseMs = Math.Max(maxPauseMs, pause.TotalMilliseconds);
     }
@@ -111,8 +128,9 @@ public static class FrameStats
     public static void Finish()
     {
         if (!Enabled) return;
-        Write($"play-frames n={playFrames} worst-ms={worstPlayMs:F1} over-33ms={overBudget} allocated-per-frame-b={(playFrames > 0 ? playAllocated / playFrames : 0)}");
+        Write($"play-frames n={playFrames} worst-ms={worstPlayMs:F1} over-33ms={overBudget} allocated-per-frame-b={(playFrames > 0 ? playAllocated / playFrames : 0)} allocated-median-frame-b={MedianAllocation()} frames-over-1kb={playFramesOver1k}");
         Write($"gc gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)} pause-total-ms={GC.GetTotalPauseDuration().TotalMilliseconds:F1} max-pause-ms={maxPauseMs:F1} peak-kb={ReadStatus("VmHWM")}");
+        Write($"live-heap-kb={GC.GetTotalMemory(true) / 1024}");
     }
 
     static void Write(FormattableString line)
