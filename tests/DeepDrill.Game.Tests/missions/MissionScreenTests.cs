@@ -172,6 +172,40 @@ public sealed class MissionScreenTests : PlaySceneTest
     }
 
     [Fact]
+    public void ReopeningShowsLevelsAndTheDailyMissionAsTheyAreNowInTheRowsOfTheFirstOpen()
+    {
+        EnterPlay(u => GiveDaily(u, DailyMissionType.FindingBox, 3, 2, DailyMissionRules.Running));
+        var screen = Open();
+        var rows = screen.missionListItem.ToArray();
+        var daily = screen.dailyMissionItem!;
+        Assert.False(Row(screen, MissionType.Distance).rewardButton!.IsEnabled);
+        screen.OnClose();
+        Frames(2);
+        // While the screen was closed: the first distance level reached, the miner-slot kind
+        // collected to its end, and the day's mission finished and collected.
+        var first = Data.GetMissionDateLevel(MissionType.Distance, 0)!;
+        User.currentFloor = (int)first.value;
+        int levels = Data.missionDatabase.Count(m => m.type == MissionType.MinerSlot);
+        Array.Fill(States(MissionType.MinerSlot), MissionRules.Collected, 0, levels);
+        GiveDaily(User, DailyMissionType.Sales, 0, 0, DailyMissionRules.Collected);
+
+        screen = Open();
+
+        Assert.Equal(rows, screen.missionListItem);
+        Assert.Same(daily, screen.dailyMissionItem);
+        var distance = Row(screen, MissionType.Distance);
+        Assert.True(distance.rewardButton!.IsEnabled);
+        Assert.Equal("100%", distance.gagePer!.text);
+        var slots = Row(screen, MissionType.MinerSlot);
+        Assert.True(slots.closeMission!.ActiveSelf);
+        Assert.Equal("LV " + levels, slots.missionLevel!.text);
+        Assert.Equal(User.dailyMissionIndex, daily.missionData!.index);
+        Assert.Equal(DailyMissionType.Sales, daily.missionData.type);
+        Assert.True(daily.closeMission!.ActiveSelf);
+        Assert.False(daily.rewardButton!.IsEnabled);
+    }
+
+    [Fact]
     public void ACollectedDailyMissionIsReplacedAtTheFirstLookOnANewUtcDay()
     {
         EnterPlay(u => GiveDaily(u, DailyMissionType.FindingBox, 3, 0, DailyMissionRules.Collected));

@@ -85,6 +85,34 @@ public sealed class SellRowTests : SellMenuTest
     }
 
     [Fact]
+    public void ReopeningShowsStocksLocksAndPricesAsTheyAreNowInTheRowsOfTheFirstOpen()
+    {
+        OpenMenu(u => u.stoneCounts[1] = 50);
+        var rows = Menu.sellListItems.ToArray();
+        Assert.Equal("50", Row(1).stoneCountLabel!.text);
+        Menu.CloseButton();
+        Frames(2);
+        // Mined, locked and repriced while the menu was closed.
+        User.stoneCounts[1] = 5000;
+        User.stoneCounts[3] = 1000;
+        User.stoneSellLocks[3] = true;
+        RunningEvent.Set(0.3f, GameEventType.StoneCost_UP, GameEventType.StoneCost_DOWN, data0: 1);
+
+        Igm.OnOpenSellStoneMenu();
+        Frames(2);
+
+        Assert.Equal(rows, Menu.sellListItems);
+        Assert.Equal(GameDataBase.GetInstance().stoneDatabase.Count, Menu.grid!.Transform.Children.Count(c => c.GameObject.GetComponent<SellStoneListItemController>() != null));
+        Assert.Equal("5K", Row(1).stoneCountLabel!.text);
+        Assert.Equal("19.5K", Row(1).allSellCoinLabel!.text); // 5 000 × 3 × 1.3
+        Assert.True(Row(1).eventBG!.ActiveSelf);
+        Assert.Equal("+30%", Row(1).eventRateLabel!.text);
+        Assert.True(Row(3).sellLockIcon!.ActiveSelf);
+        Assert.False(Row(3).allSellButton!.IsEnabled);
+        Assert.Equal("19.5K", Menu.allSellCoinLabel!.text); // the locked stone counts for nothing
+    }
+
+    [Fact]
     public void TheRowsCoinsStopWhenTheMenuCloses()
     {
         OpenMenu(u => u.stoneCounts[0] = 500);
