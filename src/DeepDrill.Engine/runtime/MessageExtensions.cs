@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace DeepDrill.Engine;
@@ -8,34 +9,82 @@ namespace DeepDrill.Engine;
 /// </summary>
 public static class MessageExtensions
 {
-    static readonly Dictionary<(Type, string), MethodInfo?> cache = [];
+    // A listener's method and its one parameter's type (null for none), found once per type and name.
+    sealed record Receiver(MethodInfo Method, Type? Parameter);
+
+    static readonly Dictionary<(Type, string), Receiver?> cache = [];
+
+    // The numbers animation events send, boxed once: an event fired every few frames boxed its number each time.
+    static readonly object[] smallNumbers = [.. Enumerable.Range(SmallFirst, SmallCount).Select(n => (object)n)];
+    const int SmallFirst = -1, SmallCount = 258;
+
+    // One-element argument arrays, handed out per call so that a listener that sends a message itself gets its own.
+    [ThreadStatic] static Stack<object?[]>? argumentArrays;
+
+    /// <summary>The same as sending the boxed number, without boxing the usual small ones anew.</summary>
+    public static void SendMessage(this GameObject go, string methodName, int argument)
+    {
+        uint slot = (uint)(argument - SmallFirst);
+        go.SendMessage(methodName, slot < SmallCount ? smallNumbers[slot] : argument);
+    }
 
     public static void SendMessage(this GameObject go, string methodName, object? argument = null)
     {
-        foreach (var c in go.Components.ToArray())
+        // A listener may add or remove components, so the calls walk a snapshot (pooled, not a new array).
+        var list = go.Components;
+        int count = list.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = list[i];
+        try
         {
-            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            var m = Lookup(c.GetType(), methodName);
-            if (m == null) continue;
-            var ps = m.GetParameters();
-            try
+            for (int i = 0; i < count; i++)
             {
-                if (ps.Length == 0) m.Invoke(c, null);
-                else if (argument != null && ps[0].ParameterType.IsInstanceOfType(argument)) m.Invoke(c, [argument]);
-                else if (ps[0].ParameterType.IsEnum && argument is int n) m.Invoke(c, [Enum.ToObject(ps[0].ParameterType, n)]);
-                else if (ps[0].ParameterType.IsEnum && argument is string text && Enum.TryParse(ps[0].ParameterType, text, out var e)) m.Invoke(c, [e]);
-                else m.Invoke(c, [ps[0].ParameterType.IsValueType ? Activator.CreateInstance(ps[0].ParameterType) : null]);
+                var c = snapshot[i];
+                if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+                if (Lookup(c.GetType(), methodName) is { } r) Call(c, r, argument);
             }
-            catch (TargetInvocationException ex) { Debug.LogException(ex.InnerException ?? ex); }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
 
-    static MethodInfo? Lookup(Type t, string name)
+    static void Call(Component c, Receiver r, object? argument)
     {
-        if (cache.TryGetValue((t, name), out var m)) return m;
-        m = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+        try
+        {
+            if (r.Parameter is not { } p)
+            {
+                r.Method.Invoke(c, null);
+                return;
+            }
+            object? value;
+            if (argument != null && p.IsInstanceOfType(argument)) value = argument;
+            else if (p.IsEnum && argument is int n) value = Enum.ToObject(p, n);
+            else if (p.IsEnum && argument is string text && Enum.TryParse(p, text, out var e)) value = e;
+            else value = p.IsValueType ? Activator.CreateInstance(p) : null;
+            var pool = argumentArrays ??= new();
+            var args = pool.Count > 0 ? pool.Pop() : new object?[1];
+            args[0] = value;
+            try { r.Method.Invoke(c, args); }
+            finally
+            {
+                args[0] = null;
+                pool.Push(args);
+            }
+        }
+        catch (TargetInvocationException ex) { Debug.LogException(ex.InnerException ?? ex); }
+    }
+
+    static Receiver? Lookup(Type t, string name)
+    {
+        if (cache.TryGetValue((t, name), out var r)) return r;
+        var m = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
              .FirstOrDefault(x => x.Name == name && x.GetParameters().Length <= 1);
-        cache[(t, name)] = m;
-        return m;
+        r = m == null ? null : new Receiver(m, m.GetParameters() is [var p] ? p.ParameterType : null);
+        cache[(t, name)] = r;
+        return r;
     }
 }

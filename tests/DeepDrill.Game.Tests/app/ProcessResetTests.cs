@@ -21,6 +21,7 @@ public sealed class ProcessResetTests : EngineTest
         ["DeepDrill.Engine.Coroutines.scratch"] = "a scratch buffer",
         ["DeepDrill.Engine.World.startBatch"] = "a scratch buffer",
         ["DeepDrill.Engine.World.scratch"] = "a scratch buffer",
+        ["DeepDrill.Engine.MessageExtensions.argumentArrays"] = "each thread's spare argument arrays, emptied after every call",
         ["DeepDrill.Game.SecurityPlayerPrefs.recordWriter"] = "the buffers a save is built in, reused by the next save; nothing of one save is read by the next",
         ["DeepDrill.Engine.LineBreaker.iterators"] = "each thread's cache of line-break iterators",
         ["DeepDrill.Engine.SpriteLibrary.atlas"] = Content,
