@@ -143,6 +143,24 @@ public sealed class WorkerDetailAndEventTests : WorkerMenuTest
     }
 
     [Fact]
+    public void ARowShownAgainKeepsTheLookOfItsFirstShowing()
+    {
+        const int notOwned = 3, owned = 0;
+        OpenMenu(u => u.SetUnitLevel(notOwned, 0));
+        Color Face(int worker) => Menu.RowOf(worker)!.equipBackground!.color;
+        var (shade, bright) = (Face(notOwned), Face(owned));
+        Assert.NotEqual(shade, bright);
+        Menu.CloseButton();
+        Frames(2);
+
+        Igm.OnOpenUnitMenu();
+        Frames(2);
+
+        Assert.Equal(shade, Face(notOwned));
+        Assert.Equal(bright, Face(owned));
+    }
+
+    [Fact]
     public void ReopeningTheMenuRebuildsOneRowPerWorkerInDisplayOrder()
     {
         OpenMenu();
