@@ -9,32 +9,30 @@ public static class UIHelper
     public static void ResetForwardTweener(GameObject? root, bool isChild)
     {
         if (root == null) return;
-        foreach (var t in Tweeners(root))
+        foreach (var t in Tweeners(root, isChild))
         {
             t.Enabled = true;
             t.PlayForward();
             t.ResetToBeginning();
         }
-        if (isChild) ForChildren(root, c => ResetForwardTweener(c, true));
     }
 
     /// <summary>Plays every tweener back from where it stands. Screens call it on closing.</summary>
     public static void ResetReverseTweener(GameObject? root, bool isChild)
     {
         if (root == null) return;
-        foreach (var t in Tweeners(root))
+        foreach (var t in Tweeners(root, isChild))
         {
             t.Enabled = true;
             t.PlayReverse();
         }
-        if (isChild) ForChildren(root, c => ResetReverseTweener(c, true));
     }
 
     /// <summary>Switches every tweener on or off; switched on, it plays from its start.</summary>
     public static void AllEnableTweener(GameObject? root, bool enable, bool isAllChild)
     {
         if (root == null) return;
-        foreach (var t in Tweeners(root))
+        foreach (var t in Tweeners(root, isAllChild))
         {
             t.Enabled = enable;
             if (enable)
@@ -43,14 +41,18 @@ public static class UIHelper
                 t.ResetToBeginning();
             }
         }
-        if (isAllChild) ForChildren(root, c => AllEnableTweener(c, enable, true));
     }
 
-    static UITweener[] Tweeners(GameObject go) => [.. go.Components.OfType<UITweener>()];
-
-    static void ForChildren(GameObject go, Action<GameObject> action)
+    // The object's tweeners, and with the subtree's those of every object under it, shown or not, in
+    // the order of a walk from the top: one list a call (a snapshot per object of its tweeners and
+    // children made a menu's open allocate ~56 kB).
+    static List<UITweener> Tweeners(GameObject go, bool withSubtree)
     {
-        foreach (var child in go.Transform.Children.ToArray()) action(child.GameObject);
+        if (withSubtree) return go.GetComponentsInChildren<UITweener>(true);
+        var list = new List<UITweener>();
+        foreach (var c in go.Components)
+            if (c is UITweener t) list.Add(t);
+        return list;
     }
 
     /// <summary>Destroys every item of the grid; the grid is empty at once, even before the destruction at the frame's end.</summary>
