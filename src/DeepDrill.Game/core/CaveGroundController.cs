@@ -6,24 +6,29 @@ namespace DeepDrill.Game;
 /// <summary>
 /// One floor view of the ring: a cave band with its ground look by depth, its number, the
 /// workers of the five slots, and the chest or stone mount the floor holds. A worker's model
-/// is made the first time that worker stands in a slot of the view, then only shown or hidden.
+/// is made the first time that worker stands in a slot of the view, and so are the looks, the
+/// chests and the stone mounts (from their templates under "Prefabs/Objects/Ground/"): each
+/// the first time the view shows it, then only shown or hidden.
 /// </summary>
 public sealed class CaveGroundController : Behaviour
 {
     /// <summary>A look is used for floors below its limit; past the last limit the last look stays.</summary>
     public static readonly int[] DefaultGroundFloorLimits = [10, 30, 60, 100, 150];
 
+    public const string PartRoot = "Prefabs/Objects/Ground/";
+
     public int floorIndex = -1;
     public ModelNumberController? floorNumberCont;
-    public List<GameObject> defaultGrounds = [];
+    /// <summary>How many looks, chest kinds and stone mount grades the view can show.</summary>
+    public int lookCount, chestKindCount, mountGradeCount;
     public int[] groundFloorLimit = [.. DefaultGroundFloorLimits];
     public GameObject? defaultGround;
     public List<Transform> unitPositions = [];
     public Dictionary<int, List<UnitController>> units = [];
     public GameObject? chestObject;
-    public List<GameObject> chestTypeObjects = [];
     public StoneMountController? stoneMountController;
-    public List<StoneMountController> stoneTypeMountControllers = [];
+    GameObject?[]? looks, chests;
+    StoneMountController?[]? mounts;
     public ChestData? chestData;
     public StoneMountData? stoneMountData;
 
@@ -48,11 +53,32 @@ public sealed class CaveGroundController : Behaviour
         return lookCount - 1;
     }
 
+    public static string LookPath(int band) => PartRoot + "Look_" + band.ToString(CultureInfo.InvariantCulture);
+    public static string ChestPath(int kind) => PartRoot + "Chest_" + kind.ToString(CultureInfo.InvariantCulture);
+    public static string MountPath(int grade) => PartRoot + "StoneMount_" + grade.ToString(CultureInfo.InvariantCulture);
+
     protected override void Awake()
     {
         floorNumberCont ??= Transform.Find("Marker/ModelNumber")?.GameObject.GetComponent<ModelNumberController>();
-        foreach (var look in defaultGrounds) look.SetActive(false);
         defaultGround = null;
+    }
+
+    /// <summary>The ground look of a depth band, made (hidden) the first time it is asked for.</summary>
+    public GameObject? Look(int band) => Part(ref looks, lookCount, band, LookPath, static go => go);
+
+    /// <summary>The chest look of a chest kind, made (hidden) the first time it is asked for.</summary>
+    public GameObject? Chest(int kind) => Part(ref chests, chestKindCount, kind, ChestPath, static go => go);
+
+    /// <summary>The stone mount of a grade, made (hidden) the first time it is asked for.</summary>
+    public StoneMountController? Mount(int grade) => Part(ref mounts, mountGradeCount, grade, MountPath, static go => go.GetComponent<StoneMountController>());
+
+    T? Part<T>(ref T?[]? made, int count, int index, Func<int, string> path, Func<GameObject, T?> pick) where T : class
+    {
+        if (index < 0 || index >= count) return null;
+        made ??= new T?[count];
+        if (made[index] is { } part) return part;
+        if (Resources.Load<GameObject>(path(index)) is not { } template) return null;
+        return made[index] = pick(Instantiate(template, Transform));
     }
 
     public void Initialize(bool isCreateUnit)
@@ -137,10 +163,10 @@ public sealed class CaveGroundController : Behaviour
 
         defaultGround?.SetActive(false);
         defaultGround = null;
-        if (defaultGrounds.Count > 0)
+        if (lookCount > 0 && Look(LookIndexFor(groundFloorLimit, lookCount, floorIndex)) is { } look)
         {
-            defaultGround = defaultGrounds[LookIndexFor(groundFloorLimit, defaultGrounds.Count, floorIndex)];
-            defaultGround.SetActive(true);
+            defaultGround = look;
+            look.SetActive(true);
             groundChild = defaultGround.Transform.Find("Ground")?.GameObject;
             groundCutChild = defaultGround.Transform.Find("GroundCut")?.GameObject;
         }
@@ -166,8 +192,7 @@ public sealed class CaveGroundController : Behaviour
         if (chestData != null)
         {
             if (chestObject != null && chestObject.ActiveSelf) chestObject.SetActive(false);
-            int type = Math.Clamp((int)chestData.type, 0, Math.Max(0, chestTypeObjects.Count - 1));
-            chestObject = chestTypeObjects.Count > 0 ? chestTypeObjects[type] : null;
+            chestObject = Chest(Math.Clamp((int)chestData.type, 0, Math.Max(0, chestKindCount - 1)));
             if (chestObject != null) chestObject.name = floorIndex.ToString(CultureInfo.InvariantCulture);
             OnInsertChestBox();
         }
@@ -176,8 +201,7 @@ public sealed class CaveGroundController : Behaviour
         if (stoneMountData != null)
         {
             if (stoneMountController != null && stoneMountController.GameObject.ActiveSelf) stoneMountController.GameObject.SetActive(false);
-            int type = (int)stoneMountData.stoneType;
-            stoneMountController = type >= 0 && type < stoneTypeMountControllers.Count ? stoneTypeMountControllers[type] : null;
+            stoneMountController = Mount((int)stoneMountData.stoneType);
             stoneMountController?.CreateStoneMount(stoneMountData);
             stoneMountController?.GameObject.SetActive(true);
         }

@@ -114,4 +114,78 @@ public sealed class CaveGroundControllerTests : WorldTest
         Assert.False(view.defaultGround.Transform.Find("GroundCut")!.GameObject.ActiveSelf);
         Assert.True(view.defaultGround.Transform.Find("Ground")!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_part_of_a_view_is_found_by_its_path_before_any_view_shows_it()
+    {
+        var view = NewView();
+        var paths = Enumerable.Range(0, view.lookCount).Select(b => (CaveGroundController.LookPath(b), "Look_" + b))
+            .Concat(Enumerable.Range(0, view.chestKindCount).Select(k => (CaveGroundController.ChestPath(k), "Chest_" + k)))
+            .Concat(Enumerable.Range(0, view.mountGradeCount).Select(g => (CaveGroundController.MountPath(g), "StoneMount_" + g)))
+            .ToArray();
+
+        Assert.Equal(ArtNames.GroundBands + ArtNames.ChestKinds + (int)StoneType.Size, paths.Length);
+        foreach (var (path, name) in paths)
+        {
+            var part = Resources.Load<GameObject>(path);
+            Assert.True(part != null, path);
+            Assert.Equal(name, part.name);
+            Assert.False(part.ActiveSelf, path);
+        }
+        // The view itself holds none of them until it shows one.
+        Assert.All(paths, p => Assert.Null(view.Transform.Find(p.Item2)));
+    }
+
+    [Fact]
+    public void A_view_makes_each_look_the_first_time_it_shows_it_and_keeps_it()
+    {
+        Common.mainUserInfo.currentFloor = 300;
+        var view = NewView();
+        string[] Looks() => [.. view.Transform.children.Select(c => c.GameObject.name).Where(n => n.StartsWith("Look_", StringComparison.Ordinal)).Order()];
+
+        view.ResetFloor(5);
+        var first = view.defaultGround;
+        Assert.Equal(["Look_0"], Looks());
+        view.ResetFloor(15);
+        view.ResetFloor(200);
+        Assert.Equal(["Look_0", "Look_1", "Look_4"], Looks());
+        Assert.False(first!.ActiveSelf);
+        int LookObjects() => view.Transform.children.Where(c => c.GameObject.name.StartsWith("Look_", StringComparison.Ordinal))
+            .Sum(c => c.GameObject.GetComponentsInChildren<Transform>(includeInactive: true).Count);
+        int objects = LookObjects();
+        view.ResetFloor(6);
+        view.ResetFloor(250);
+
+        Assert.Same(first, view.Look(0));
+        Assert.Equal(objects, LookObjects());
+        Assert.Equal([view.defaultGround], view.Transform.children.Select(c => c.GameObject).Where(g => g.name.StartsWith("Look_", StringComparison.Ordinal) && g.ActiveSelf));
+    }
+
+    /// <summary>Every shown object under a view: its path, place and renderers' orders, in order.</summary>
+    static string[] Shown(CaveGroundController view) =>
+        [.. view.GetComponentsInChildren<Transform>(includeInactive: true).Where(t => t.GameObject.ActiveInHierarchy).Select(t =>
+            $"{t.GameObject.GetPath()} {t.LocalPosition} {t.LocalScale} " + string.Join(",", t.GameObject.Components.OfType<Renderer>().Select(r => r.GetType().Name + r.sortingOrder)))
+            .Order(StringComparer.Ordinal)];
+
+    [Fact]
+    public void A_view_that_made_other_parts_before_shows_a_floor_as_a_new_view_does()
+    {
+        Common.mainUserInfo.currentFloor = 300;
+        var used = NewView();
+        foreach (int floor in new[] { 40, 120, 12 }) used.ResetFloor(floor);
+        var mount = used.Mount(2)!;
+        mount.CreateStoneMount(new StoneMountData { stoneType = StoneType.Normal, currentDamage = 100 });
+        mount.GameObject.SetActive(false);
+        // Floor 4 holds the tutorial's chest: the first view to show it places it, the other finds it there.
+        Common.isStartTutorialCreateChest = true;
+        used.ResetFloor(4);
+        var fresh = NewView();
+        fresh.ResetFloor(4);
+        Frames(2);
+
+        fresh.GameObject.name = used.GameObject.name;
+        Assert.Equal(Shown(fresh), Shown(used));
+        Assert.Contains(Shown(used), line => line.Contains("/Look_0/Hollow", StringComparison.Ordinal));
+        Assert.Contains(Shown(used), line => line.Contains("/4/Chest/Closed", StringComparison.Ordinal));
+    }
 }

@@ -10,7 +10,7 @@ public sealed class StoneMountControllerTests : WorldTest
         db.chestStoneRewardDatabase_Normal.Add(new ChestStoneRewardData { stoneIndex = rewardStone, mountMinCount = 3 });
         Common.mainUserInfo.currentFloor = 1;
         var view = NewView();
-        var mount = view.stoneTypeMountControllers[0];
+        var mount = view.Mount(0)!;
         mount.CreateStoneMount(new StoneMountData { stoneType = StoneType.Normal, missPer = missPer, currentDamage = damage });
         return mount;
     }

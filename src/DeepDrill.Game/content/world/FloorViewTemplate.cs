@@ -4,8 +4,9 @@ namespace DeepDrill.Game;
 
 /// <summary>
 /// The floor view "Prefabs/Objects/Ground": a cave band 5.5 units tall with its top at the
-/// view's origin, one look per depth band, five worker anchors on the cave floor, the number
-/// at the left wall, one chest look per chest type and one stone mount per grade.
+/// view's origin, five worker anchors on the cave floor and the number at the left wall. Its
+/// parts, one look per depth band, one chest look per chest type and one stone mount per
+/// grade, are templates of their own, made under a view the first time it shows them.
 /// </summary>
 internal static class FloorViewTemplate
 {
@@ -23,7 +24,9 @@ internal static class FloorViewTemplate
         var view = root.AddComponent<CaveGroundController>();
         var t = root.Transform;
 
-        for (int band = 0; band < ArtNames.GroundBands; band++) view.defaultGrounds.Add(Look(t, band));
+        view.lookCount = ArtNames.GroundBands;
+        view.chestKindCount = ArtNames.ChestKinds;
+        view.mountGradeCount = (int)StoneType.Size;
         view.groundFloorLimit = [.. CaveGroundController.DefaultGroundFloorLimits];
         for (int i = 0; i < 3; i++)
             WorldKit.Sprite(t, "Seam_" + i, ArtNames.Seam, (i - 1) * 5.5f, 0.1f, 5.5f, 0.43f, WorldKit.OrderSeam);
@@ -33,15 +36,41 @@ internal static class FloorViewTemplate
 
         var marker = WorldKit.Node(t, "Marker");
         view.floorNumberCont = NumberTemplates.NumberObject(marker.Transform, NumberTemplates.WallX, -1.15f);
-
-        for (int k = 0; k < ArtNames.ChestKinds; k++) view.chestTypeObjects.Add(Chest(t, k));
-        for (int g = 0; g < (int)StoneType.Size; g++) view.stoneTypeMountControllers.Add(Mount(t, g));
         return root;
     }
 
-    static GameObject Look(Transform parent, int band)
+    /// <summary>Registers the views' parts by path; each template is built on its first load.</summary>
+    public static void RegisterParts()
     {
-        var look = WorldKit.Node(parent, "Look_" + band);
+        for (int band = 0; band < ArtNames.GroundBands; band++)
+        {
+            int b = band;
+            Resources.Register(CaveGroundController.LookPath(b), () => Look(b));
+        }
+        for (int kind = 0; kind < ArtNames.ChestKinds; kind++)
+        {
+            int k = kind;
+            Resources.Register(CaveGroundController.ChestPath(k), () => Chest(k));
+        }
+        for (int grade = 0; grade < (int)StoneType.Size; grade++)
+        {
+            int g = grade;
+            Resources.Register(CaveGroundController.MountPath(g), () => Mount(g));
+        }
+    }
+
+    /// <summary>A part's own template, hidden until its view shows it.</summary>
+    static GameObject Part(string name, float x = 0, float y = 0)
+    {
+        var part = GameObject.CreateTemplate(name);
+        part.Transform.LocalPosition = new Vector3(x, y, 0);
+        part.SetActive(false);
+        return part;
+    }
+
+    static GameObject Look(int band)
+    {
+        var look = Part("Look_" + band);
         for (int i = 0; i < 3; i++)
             WorldKit.Sprite(look.Transform, "Rock_" + i, ArtNames.Ground(band), (i - 1) * 5.5f, -2.75f, 5.5f, 5.5f, WorldKit.OrderRock);
         float hollowH = HollowTop - CaveFloor;
@@ -61,9 +90,9 @@ internal static class FloorViewTemplate
         return look;
     }
 
-    static GameObject Chest(Transform parent, int kind)
+    static GameObject Chest(int kind)
     {
-        var look = WorldKit.Node(parent, "Chest_" + kind, PropX, CaveFloor);
+        var look = Part("Chest_" + kind, PropX, CaveFloor);
         WorldKit.Collider(look, GameLayers.Chest, 1.5f, 2.2f, 1.0f);
         var chest = WorldKit.Node(look.Transform, "Chest");
         var closed = WorldKit.Sprite(chest.Transform, "Closed", ArtNames.Chest(kind, open: false), 0, 0, 1.4f, 1.27f, WorldKit.OrderProps);
@@ -85,7 +114,6 @@ internal static class FloorViewTemplate
         WorldKit.Player(chest, null, idle, opening);
         var arrow = WorldKit.Sprite(look.Transform, "ChestArrow", ArtNames.Arrow, 0, 1.5f, 0.55f, 0.65f, WorldKit.OrderProps);
         WorldKit.Player(arrow.GameObject, WorldClips.Bob, WorldKit.Bob(WorldClips.Bob, 0, 1.5f, 0.3f, 0.9f));
-        look.SetActive(false);
         return look;
     }
 
@@ -104,9 +132,9 @@ internal static class FloorViewTemplate
             p.endColor = Color.White.WithAlpha(0.2f);
         });
 
-    static StoneMountController Mount(Transform parent, int grade)
+    static GameObject Mount(int grade)
     {
-        var go = WorldKit.Node(parent, "StoneMount_" + grade, PropX, CaveFloor);
+        var go = Part("StoneMount_" + grade, PropX, CaveFloor);
         WorldKit.Collider(go, GameLayers.StoneMount, 2.3f, 1.8f, 0.8f);
         var mount = go.AddComponent<StoneMountController>();
         var tint = WorldKit.Rgb(gradeTints[grade]);
@@ -145,7 +173,6 @@ internal static class FloorViewTemplate
             finger.GameObject.SetActive(false);
             mount.fingers.Add(finger.GameObject);
         }
-        go.SetActive(false);
-        return mount;
+        return go;
     }
 }

@@ -9,6 +9,7 @@ public static class WorldTemplates
     {
         GameLayers.Define();
         Resources.Register(FloorViewTemplate.Path, FloorViewTemplate.Build);
+        FloorViewTemplate.RegisterParts();
         Resources.Register(LastFloorPath, LastFloorTemplate.Build);
         Resources.Register(StoneMountController.WorldRewardEffectTemplate, EffectTemplates.TouchStoneEffect);
         NumberTemplates.Register();
