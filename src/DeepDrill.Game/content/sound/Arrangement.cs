@@ -44,11 +44,15 @@ internal sealed class Arrangement
         var r = new float[Length];
         var sendL = new float[Length];
         var sendR = new float[Length];
+        // One pair of twice-as-long buffers serves every loop pass below (a bus's filters, the
+        // room, the last high-pass), so a track's render holds about half the memory.
+        var twiceL = new float[Length * 2];
+        var twiceR = new float[Length * 2];
         foreach (var bus in buses)
         {
-            var samples = bus.LowPassHz > 0
-                ? Mix.ProcessLoop(bus.Samples, b => { var f1 = new LowPass(bus.LowPassHz); var f2 = new LowPass(bus.LowPassHz * 1.5f); f1.Run(b); f2.Run(b); })
-                : bus.Samples;
+            var samples = bus.Samples;
+            if (bus.LowPassHz > 0)
+                Mix.ProcessLoopInPlace(samples, twiceL, b => { var f1 = new LowPass(bus.LowPassHz); var f2 = new LowPass(bus.LowPassHz * 1.5f); f1.Run(b); f2.Run(b); });
             // Constant-power pan: a sound keeps its loudness as it moves across.
             float angle = (bus.Pan + 1f) * MathF.PI / 4f;
             float gl = MathF.Cos(angle) * bus.Gain * 1.41421356f, gr = MathF.Sin(angle) * bus.Gain * 1.41421356f;
@@ -61,11 +65,12 @@ internal sealed class Arrangement
                 sendR[i] += v * gr * bus.ReverbSend;
             }
         }
-        var (wetL, wetR) = Mix.ProcessLoop(sendL, sendR, (a, b) => new Reverb(roomSize, 0.4f).Process(a, b, roomWet, dry: 0f));
-        Mix.Add(l, wetL);
-        Mix.Add(r, wetR);
-        var (outL, outR) = Mix.ProcessLoop(l, r, (a, b) => { new HighPass(25f).Run(a); new HighPass(25f).Run(b); });
-        var both = Mix.Interleave(outL, outR);
+        Mix.ProcessLoopInPlace(sendL, sendR, twiceL, twiceR, (a, b) => new Reverb(roomSize, 0.4f).Process(a, b, roomWet, dry: 0f));
+        Mix.Add(l, sendL);
+        Mix.Add(r, sendR);
+        Mix.ProcessLoopInPlace(l, r, twiceL, twiceR, (a, b) => { new HighPass(25f).Run(a); new HighPass(25f).Run(b); });
+        // The working buffer is free again and just the stereo loop's size: the loop goes there.
+        var both = Mix.Interleave(l, r, twiceL);
         Mix.RemoveDc(both);
         Mix.Normalize(both, 1f);
         Mix.SoftLimit(both, 0.75f);

@@ -86,10 +86,11 @@ internal static class Mix
         return buf;
     }
 
-    /// <summary>Interleaves two sides into one stereo sample array.</summary>
-    public static float[] Interleave(float[] left, float[] right)
+    /// <summary>Interleaves two sides into one stereo sample array (<paramref name="into"/>, twice as long, when given).</summary>
+    public static float[] Interleave(float[] left, float[] right, float[]? into = null)
     {
-        var both = new float[left.Length * 2];
+        var both = into ?? new float[left.Length * 2];
+        if (both.Length != left.Length * 2 || right.Length != left.Length) throw new ArgumentException("the stereo array is twice as long as each side");
         for (int i = 0; i < left.Length; i++)
         {
             both[2 * i] = left[i];
@@ -122,6 +123,34 @@ internal static class Mix
         Array.Copy(r, 0, r2, 0, n); Array.Copy(r, 0, r2, n, n);
         process(l2, r2);
         return (l2[n..], r2[n..]);
+    }
+
+    /// <summary>
+    /// <see cref="ProcessLoop(float[], Action{float[]})"/> with the loop's result written back
+    /// into <paramref name="loop"/>, in <paramref name="twice"/> (at least twice its length) as
+    /// the working buffer: nothing new allocated.
+    /// </summary>
+    public static void ProcessLoopInPlace(float[] loop, float[] twice, Action<float[]> process)
+    {
+        int n = loop.Length;
+        if (twice.Length != 2 * n) throw new ArgumentException("the working buffer must be twice the loop's length", nameof(twice));
+        Array.Copy(loop, 0, twice, 0, n);
+        Array.Copy(loop, 0, twice, n, n);
+        process(twice);
+        Array.Copy(twice, n, loop, 0, n);
+    }
+
+    /// <summary>Stereo form of <see cref="ProcessLoopInPlace(float[], float[], Action{float[]})"/>.</summary>
+    public static void ProcessLoopInPlace(float[] l, float[] r, float[] twiceL, float[] twiceR, Action<float[], float[]> process)
+    {
+        int n = l.Length;
+        if (r.Length != n || twiceL.Length != 2 * n || twiceR.Length != 2 * n)
+            throw new ArgumentException("both sides need the same length and working buffers twice as long");
+        Array.Copy(l, 0, twiceL, 0, n); Array.Copy(l, 0, twiceL, n, n);
+        Array.Copy(r, 0, twiceR, 0, n); Array.Copy(r, 0, twiceR, n, n);
+        process(twiceL, twiceR);
+        Array.Copy(twiceL, n, l, 0, n);
+        Array.Copy(twiceR, n, r, 0, n);
     }
 
     /// <summary>Loop finish: centred and levelled (linear steps only, so the seam stays smooth).</summary>

@@ -184,6 +184,29 @@ public sealed class SynthKitTests
     }
 
     [Fact]
+    public void ProcessingAroundTheLoopInPlaceGivesWhatTheCopyingPassGives()
+    {
+        var rng = new SoundRandom(5);
+        var left = Sine(30f, Rate / 4, 0.4f).Select(v => v + 0.1f * rng.NextSigned()).ToArray();
+        var right = Sine(45f, Rate / 4, 0.3f, 0.2).Select(v => 0.2f + v).ToArray();
+        // Dirty working buffers, as the previous pass of a render leaves them.
+        var twiceL = Enumerable.Repeat(0.7f, left.Length * 2).ToArray();
+        var twiceR = Enumerable.Repeat(-0.3f, left.Length * 2).ToArray();
+
+        var mono = Mix.ProcessLoop(left, b => new LowPass(300f).Run(b));
+        var (wetL, wetR) = Mix.ProcessLoop(left, right, (a, b) => new Reverb(0.6f, 0.4f).Process(a, b, 0.8f, dry: 0f));
+        var monoInPlace = (float[])left.Clone();
+        Mix.ProcessLoopInPlace(monoInPlace, twiceL, b => new LowPass(300f).Run(b));
+        var (l, r) = ((float[])left.Clone(), (float[])right.Clone());
+        Mix.ProcessLoopInPlace(l, r, twiceL, twiceR, (a, b) => new Reverb(0.6f, 0.4f).Process(a, b, 0.8f, dry: 0f));
+
+        Assert.Equal(mono, monoInPlace);
+        Assert.Equal(wetL, l);
+        Assert.Equal(wetR, r);
+        Assert.Throws<ArgumentException>(() => Mix.ProcessLoopInPlace(l, new float[l.Length], _ => { }));
+    }
+
+    [Fact]
     public void ReverbAddsATailThatFades()
     {
         var l = new float[Rate * 3];
