@@ -278,7 +278,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rl.BeginScissorMode((int)r.x, (int)r.y, (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
     }
 
-    public RaylibBackend() => Texture2D.ReadBack = ReadBack;
+    public RaylibBackend()
+    {
+        Texture2D.ReadBack = ReadBack;
+        TextureUploads.HasUploader = true;
+    }
 
     public void Dispose()
     {

@@ -142,4 +142,21 @@ public static class TextureUploads
     static readonly System.Collections.Concurrent.ConcurrentQueue<Texture2D> queue = new();
     public static void Request(Texture2D t) => queue.Enqueue(t);
     public static bool TryDequeue(out Texture2D t) => queue.TryDequeue(out t!);
+
+    /// <summary>Whether a backend that takes these requests draws the frames (a window's); nothing uploads ahead without one.</summary>
+    public static bool HasUploader { get; internal set; }
+
+    /// <summary>
+    /// Asks for these uploads (from any thread) and completes once the backend has made them all,
+    /// or after <paramref name="limit"/> (a window that stops drawing while minimised); at once
+    /// where no backend uploads ahead.
+    /// </summary>
+    public static async Task UploadAhead(IReadOnlyList<Texture2D> textures, TimeSpan limit)
+    {
+        if (!HasUploader) return;
+        foreach (var t in textures) Request(t);
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until && textures.Any(static t => !t.IsReleased && t.HasPixels && t.UploadedRevision != t.Revision))
+            await Task.Delay(4).ConfigureAwait(false);
+    }
 }

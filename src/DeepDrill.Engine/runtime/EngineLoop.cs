@@ -112,5 +112,6 @@ public static class EngineLoop
         UILabel.language = "en";
         UITweener.current = null;
         Texture2D.ReadBack = null;
+        TextureUploads.HasUploader = false;
     }
 }

@@ -19,7 +19,7 @@ public static class GameScenes
             templatesQueued = true;
             GameContent.AfterArt(RegisterTemplates);
         }
-        SceneManager.Register(Intro, IntroScene.Build, PrepareContent);
+        SceneManager.Register(Intro, IntroScene.Build, PrepareIntro);
         SceneManager.Register(InGame, InGameScene.Build, PreparePlay);
     }
 
@@ -38,6 +38,20 @@ public static class GameScenes
     }
 
     public static Task PrepareContent(IProgress<float> progress) => GameContent.Prepare(progress);
+
+    /// <summary>
+    /// The intro's preparation: the art, then its atlas pages up to the GPU one a frame before the
+    /// intro comes in, so its first frame uploads none (a window's frames before it draw nothing).
+    /// </summary>
+    static async Task PrepareIntro(IProgress<float> progress)
+    {
+        await GameContent.Prepare(progress).ConfigureAwait(false);
+        if (!TextureUploads.HasUploader) return;
+        var pages = new List<Texture2D>();
+        for (int page = 0; page < (SpriteLibrary.Atlas?.Pages.Count ?? 0); page++)
+            if (SpriteLibrary.PageTexture(page) is { HasPixels: true } texture) pages.Add(texture);
+        await TextureUploads.UploadAhead(pages, TimeSpan.FromSeconds(1)).ConfigureAwait(false);
+    }
 
     /// <summary>The scene templates, registered by their paths.</summary>
     static void RegisterTemplates()

@@ -1,0 +1,37 @@
+namespace DeepDrill.Engine.Tests.Rendering;
+
+public sealed class TextureUploadsTests : EngineTest
+{
+    static Texture2D Page() => new("page", 2, 2, new byte[16]);
+
+    static void Drain()
+    {
+        while (TextureUploads.TryDequeue(out _)) { }
+    }
+
+    [Fact]
+    public async Task AnUploadAheadWaitsForTheBackendOnlyWhereOneUploadsAndNoLongerThanItsLimit()
+    {
+        Drain();
+        // Without a window nothing takes the requests: done at once, nothing asked.
+        var page = Page();
+        await TextureUploads.UploadAhead([page], TimeSpan.FromMinutes(1)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(TextureUploads.TryDequeue(out _));
+
+        // A window's backend: done once it has uploaded the picture, not before.
+        TextureUploads.HasUploader = true;
+        var waiting = TextureUploads.UploadAhead([page], TimeSpan.FromMinutes(1));
+        Assert.True(TextureUploads.TryDequeue(out var asked));
+        Assert.Same(page, asked);
+        await Task.Delay(50);
+        Assert.False(waiting.IsCompleted);
+        page.UploadedRevision = page.Revision; // what the backend's upload leaves
+        await waiting.WaitAsync(TimeSpan.FromSeconds(10));
+
+        // A backend that stops drawing (a minimised window) holds the wait up to the limit only.
+        var started = DateTime.UtcNow;
+        await TextureUploads.UploadAhead([Page()], TimeSpan.FromMilliseconds(100)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(DateTime.UtcNow - started >= TimeSpan.FromMilliseconds(90));
+        Drain();
+    }
+}
