@@ -40,34 +40,43 @@ internal sealed class Arrangement
     /// <summary>Mixes everything down to a levelled, seamless stereo loop (interleaved).</summary>
     public float[] Render(float roomSize = 0.75f, float roomWet = 0.9f)
     {
-        var l = new float[Length];
-        var r = new float[Length];
-        var sendL = new float[Length];
-        var sendR = new float[Length];
+        int n = Length;
+        var l = new float[n];
+        var r = new float[n];
         // One pair of twice-as-long buffers serves every loop pass below (a bus's filters, the
-        // room, the last high-pass), so a track's render holds about half the memory.
-        var twiceL = new float[Length * 2];
-        var twiceR = new float[Length * 2];
+        // room, the last high-pass) and gathers the room's sends, so a track's render holds
+        // well under half the memory it would with a copy for each.
+        var twiceL = new float[n * 2];
+        var twiceR = new float[n * 2];
+        foreach (var bus in buses)
+            if (bus.LowPassHz > 0)
+                Mix.ProcessLoopInPlace(bus.Samples, twiceL, b => { var f1 = new LowPass(bus.LowPassHz); var f2 = new LowPass(bus.LowPassHz * 1.5f); f1.Run(b); f2.Run(b); });
+        Array.Clear(twiceL, 0, n);
+        Array.Clear(twiceR, 0, n);
         foreach (var bus in buses)
         {
             var samples = bus.Samples;
-            if (bus.LowPassHz > 0)
-                Mix.ProcessLoopInPlace(samples, twiceL, b => { var f1 = new LowPass(bus.LowPassHz); var f2 = new LowPass(bus.LowPassHz * 1.5f); f1.Run(b); f2.Run(b); });
             // Constant-power pan: a sound keeps its loudness as it moves across.
             float angle = (bus.Pan + 1f) * MathF.PI / 4f;
             float gl = MathF.Cos(angle) * bus.Gain * 1.41421356f, gr = MathF.Sin(angle) * bus.Gain * 1.41421356f;
-            for (int i = 0; i < Length; i++)
+            for (int i = 0; i < n; i++)
             {
                 float v = samples[i];
                 l[i] += v * gl;
                 r[i] += v * gr;
-                sendL[i] += v * gl * bus.ReverbSend;
-                sendR[i] += v * gr * bus.ReverbSend;
+                twiceL[i] += v * gl * bus.ReverbSend;
+                twiceR[i] += v * gr * bus.ReverbSend;
             }
         }
-        Mix.ProcessLoopInPlace(sendL, sendR, twiceL, twiceR, (a, b) => new Reverb(roomSize, 0.4f).Process(a, b, roomWet, dry: 0f));
-        Mix.Add(l, sendL);
-        Mix.Add(r, sendR);
+        // The room around the loop: the sends twice over, the second pass kept and added.
+        Array.Copy(twiceL, 0, twiceL, n, n);
+        Array.Copy(twiceR, 0, twiceR, n, n);
+        new Reverb(roomSize, 0.4f).Process(twiceL, twiceR, roomWet, dry: 0f);
+        for (int i = 0; i < n; i++)
+        {
+            l[i] += twiceL[n + i];
+            r[i] += twiceR[n + i];
+        }
         Mix.ProcessLoopInPlace(l, r, twiceL, twiceR, (a, b) => { new HighPass(25f).Run(a); new HighPass(25f).Run(b); });
         // The working buffer is free again and just the stereo loop's size: the loop goes there.
         var both = Mix.Interleave(l, r, twiceL);
