@@ -14,6 +14,7 @@ public sealed class FrameLoop(ScriptRunner? script, int? maxFrames, bool headles
     public ScriptRunner? Script => script;
     /// <summary>Frames played so far.</summary>
     public int Count { get; private set; }
+    bool playReached;
 
     /// <summary>
     /// Plays one frame of <paramref name="seconds"/> real seconds; <paramref name="readInput"/> makes
@@ -35,6 +36,11 @@ public sealed class FrameLoop(ScriptRunner? script, int? maxFrames, bool headles
             GameHooks.AfterFirstFrame(headless);
         }
         FrameStats.AfterFrame(Count);
+        if (!playReached && Game.InGameManager._instance is { HasStarted: true, sceneState: Game.SceneState.Play })
+        {
+            playReached = true;
+            StartupCode.PlayReached();
+        }
         return !GameHooks.ExitRequested;
     }
 

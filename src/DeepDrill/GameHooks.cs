@@ -8,26 +8,6 @@ namespace DeepDrill;
 /// </summary>
 public static class GameHooks
 {
-    /// <summary>The file in the cache folder that lists the code compiled in the last window run's start-up.</summary>
-    public const string JitProfileFile = "startup.jit";
-
-    /// <summary>
-    /// The code the last window run compiled as it started (collections of the game's own value types,
-    /// which come with no precompiled code) is compiled again on spare cores from its list in the
-    /// cache folder before the intro and the play scene need it, and this run's list is kept for the
-    /// next: their first frames do not wait for the compiler. The runtime checks the list against
-    /// the game's assemblies and ignores a list it cannot use.
-    /// </summary>
-    static void CompileAhead()
-    {
-        try
-        {
-            System.Runtime.ProfileOptimization.SetProfileRoot(DataDirectory.Cache);
-            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
-    }
-
     public static void Configure(AppOptions options)
     {
         // The game's data files (Data/data.json, Data/storage.json) are shipped beside the executable.
@@ -40,7 +20,7 @@ public static class GameHooks
         SceneManager.WaitForPreparation = options.Headless;
         Game.StartUpPauses.Skip = options.QuickStart;
         DataDirectory.Use(options.DataDir);
-        if (!options.Headless) CompileAhead();
+        if (!options.Headless) StartupCode.Start(DataDirectory.Cache);
         // A second copy on the same profile would write its stale record over the first's play.
         profileLock?.Dispose();
         profileLock = ProfileLock.TryAcquire(DataDirectory.Current) ?? throw new ProfileInUseException(DataDirectory.Current);

@@ -107,8 +107,9 @@ public sealed class ProfileRunTests : IDisposable
             // A game that missed the signal would play its long wait on after the test.
             finally { if (!p.HasExited) p.Kill(entireProcessTree: true); }
         }
-        // A window run leaves the list of what its start-up compiled for the next start; a run without one none.
-        Assert.Equal(window, File.Exists(Path.Combine(Profile, "startup.jit")));
+        // A window run that reached play leaves the list of what its start-up compiled for the next start; a run without one none.
+        Assert.Equal(window, File.Exists(Path.Combine(Profile, StartupCode.Recording)));
+        Assert.Equal(window, File.Exists(Path.Combine(Profile, StartupCode.Reached)));
         Assert.Equal(777777UL, StoredCoins());
     }
 
