@@ -32,7 +32,11 @@ internal sealed class UIGather
     int order;
     readonly Comparison<Entry> byDrawOrder;
 
-    public UIGather() => byDrawOrder = Compare;
+    public UIGather()
+    {
+        byDrawOrder = Compare;
+        groupByDepth = CompareGroups;
+    }
 
     int Compare(Entry a, Entry b)
     {
@@ -56,19 +60,87 @@ internal sealed class UIGather
         order = 0;
         groups.Add(new Group { depth = 0, order = 0 });
         Visit(root.Transform, 0, 1f);
-        widgets.Sort(byDrawOrder);
-        colliders.Sort(byDrawOrder);
+        RankGroups();
+        SortByDrawOrder(widgets);
+        SortByDrawOrder(colliders);
+    }
+
+    // Each group's place in drawing order (by depth, then as met in the tree).
+    int[] groupRank = [];
+    int[] groupsByOrder = [];
+    long[] keys = [];
+    readonly Comparison<int> groupByDepth;
+
+    void RankGroups()
+    {
+        int n = groups.Count;
+        if (groupRank.Length < n) { groupRank = new int[n * 2]; groupsByOrder = new int[n * 2]; }
+        for (int i = 0; i < n; i++) groupsByOrder[i] = i;
+        // A group's order is its index, so this is the same order as comparing depth, then order.
+        groupsByOrder.AsSpan(0, n).Sort(groupByDepth);
+        for (int i = 0; i < n; i++) groupRank[groupsByOrder[i]] = i;
+    }
+
+    int CompareGroups(int a, int b)
+    {
+        int c = groups[a].depth.CompareTo(groups[b].depth);
+        return c != 0 ? c : a.CompareTo(b);
+    }
+
+    // Drawing order packed in one number: the group's rank, the depth and the order met in the tree.
+    const int RankBits = 11, DepthBits = 28, OrderBits = 24; // 63 bits: the numbers stay positive
+
+    /// <summary>
+    /// Sorts in drawing order on packed numbers (no comparer call per pair); trees too large for the
+    /// packing, or depths beyond its range, take the comparer. The order is the same either way.
+    /// </summary>
+    void SortByDrawOrder(List<Entry> entries)
+    {
+        int n = entries.Count;
+        if (n < 2) return;
+        if (keys.Length < n) keys = new long[n * 2];
+        const long depthBias = 1L << (DepthBits - 1);
+        bool packed = groups.Count <= 1 << RankBits && order < 1 << OrderBits;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < n && packed; i++)
+        {
+            ref var e = ref span[i];
+            // The list's own window sits under everything of its panel: below every depth that fits.
+            long depth = e.depth == int.MinValue ? 0 : e.depth + depthBias;
+            if (depth <= 0 || depth >= 1L << DepthBits) { packed = false; break; }
+            keys[i] = (long)groupRank[e.group] << (DepthBits + OrderBits) | depth << OrderBits | (long)e.order;
+        }
+        if (packed) keys.AsSpan(0, n).Sort(span);
+        else entries.Sort(byDrawOrder);
     }
 
     void Visit(Transform t, int group, float alpha)
     {
-        foreach (var child in t.children)
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var go = child.GameObject;
             if (!go.ActiveInHierarchy) continue;
+            // The object's UI parts in one look over its components (the first of each kind, as GetComponent finds).
+            UIPanel? panel = null;
+            UIWidget? widget = null;
+            UIBoxCollider? box = null;
+            UIScrollView? scroll = null;
+            var components = go.components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                switch (components[k])
+                {
+                    case UIWidget w: widget ??= w; break;
+                    case UIPanel p: panel ??= p; break;
+                    case UIBoxCollider b: box ??= b; break;
+                    case UIScrollView s: scroll ??= s; break;
+                }
+            }
             int g = group;
             float a = alpha;
-            if (go.GetComponent<UIPanel>() is { IsActiveAndEnabled: true } panel)
+            if (panel is { IsActiveAndEnabled: true })
             {
                 var parent = groups[group];
                 var ng = new Group { depth = panel.depth, order = groups.Count, clipped = parent.clipped, clip = parent.clip };
@@ -82,10 +154,9 @@ internal sealed class UIGather
                 g = groups.Count - 1;
                 a *= panel.alpha;
                 // Under everything of its own panel, so rows and buttons on it still take their taps.
-                if (ng.clipped && go.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } scroll)
+                if (ng.clipped && scroll is { IsActiveAndEnabled: true })
                     colliders.Add(new Entry { scroll = scroll, group = g, depth = int.MinValue, order = order++, alpha = a });
             }
-            var widget = go.GetComponent<UIWidget>();
             int depth = 0;
             if (widget != null && widget.IsActiveAndEnabled)
             {
@@ -94,7 +165,7 @@ internal sealed class UIGather
                 if (withWidgets) widgets.Add(new Entry { widget = widget, group = g, depth = depth, order = order, alpha = a });
                 order++;
             }
-            if (go.GetComponent<UIBoxCollider>() is { IsActiveAndEnabled: true } box)
+            if (box is { IsActiveAndEnabled: true })
             {
                 if (widget == null) depth = MaxChildDepth(child);
                 colliders.Add(new Entry { collider = box, widget = widget, group = g, depth = depth, order = order++, alpha = a });
