@@ -50,7 +50,7 @@ public static class PlayBench
             var batchCounts = new List<int>();
             for (int i = 0; i < frames; i++)
             {
-                KeepMining(igm);
+                PlayScene.KeepMining(igm);
                 yardstick.Time(bare.FrameDirect);
                 timer.Time(engine.Run);
                 drawCounts.Add(engine.DrawCalls);
@@ -73,7 +73,7 @@ public static class PlayBench
                 if (menuFloor != floor) continue;
                 igm.AllCloseMenu();
                 open(igm);
-                for (int i = 0; i < MenuSettleFrames; i++) { KeepMining(igm); engine.Run(null); }
+                for (int i = 0; i < MenuSettleFrames; i++) { PlayScene.KeepMining(igm); engine.Run(null); }
                 Timed("menu " + name, igm);
                 Console.WriteLine($"menu {name}: {engine.DrawCalls} draw calls in {engine.Batches} batches a frame");
                 CloseAll(igm, engine);
@@ -94,15 +94,6 @@ public static class PlayBench
         Rl.CloseWindow();
         Directory.Delete(profile, recursive: true);
         return 0;
-    }
-
-    /// <summary>Empties a half-full storage as a sale would, so the workers go on mining.</summary>
-    static void KeepMining(InGameManager igm)
-    {
-        if (igm.totalStoneCount < igm.maxStorageCount / 2) return;
-        Array.Clear(Common.mainUserInfo.stoneCounts);
-        igm.ForceTotalStoneUpdate();
-        igm.ResetTotalStoneCounts();
     }
 
     /// <summary>Closes whatever the last menu opened (the back key's way), so the next one opens over the bare play.</summary>

@@ -30,7 +30,17 @@ public static class PlayScene
         var igm = InGameManager._instance ?? throw new InvalidOperationException("the play scene has no manager");
         for (int i = 0; i < 60 * 20 && igm.sceneState != SceneState.Play; i++) engine.Run(null);
         if (igm.sceneState != SceneState.Play) throw new InvalidOperationException($"the play scene stayed in {igm.sceneState}");
-        for (int i = 0; i < settleFrames; i++) engine.Run(null);
+        // Emptied while it settles too: a storage that fills here puts the full-storage notice over every figure.
+        for (int i = 0; i < settleFrames; i++) { KeepMining(igm); engine.Run(null); }
         return igm;
+    }
+
+    /// <summary>Empties a half-full storage as a sale would, so the workers go on mining.</summary>
+    public static void KeepMining(InGameManager igm)
+    {
+        if (igm.totalStoneCount < igm.maxStorageCount / 2) return;
+        Array.Clear(Common.mainUserInfo.stoneCounts);
+        igm.ForceTotalStoneUpdate();
+        igm.ResetTotalStoneCounts();
     }
 }
