@@ -44,6 +44,16 @@ public static class DiskCases
         return results;
     }
 
+    /// <summary>A 24 MB disk of its own mounted in <paramref name="dir"/>, holding a copy of the played profile.</summary>
+    static Tmpfs PlayedProfileOnSmallDisk(string dir, string played, out string mount, out string profile)
+    {
+        mount = Path.Combine(dir, "disk");
+        var disk = Tmpfs.Mount(mount, "24m");
+        profile = Path.Combine(mount, "profile");
+        Profiles.Copy(played, profile);
+        return disk;
+    }
+
     /// <summary>
     /// The tmpfs the profile lives on fills during play: saves fail (never reported as
     /// complete), the player is told (a large storage and a clock before the last play keep the
@@ -54,10 +64,7 @@ public static class DiskCases
     static CaseResult FullDisk(string dir, string played)
     {
         const string name = "disk full during play, then space again";
-        string mount = Path.Combine(dir, "disk");
-        using var disk = Tmpfs.Mount(mount, "24m");
-        string profile = Path.Combine(mount, "profile");
-        Profiles.Copy(played, profile);
+        using var disk = PlayedProfileOnSmallDisk(dir, played, out string mount, out string profile);
         File.WriteAllText(Path.Combine(dir, "full.txt"), $"""
             wait-scene InGame
             set storageLevel 150
@@ -100,10 +107,7 @@ public static class DiskCases
     static CaseResult FullAtStart(string dir, string played, string player)
     {
         const string name = "disk full before the start";
-        string mount = Path.Combine(dir, "disk");
-        using var disk = Tmpfs.Mount(mount, "24m");
-        string profile = Path.Combine(mount, "profile");
-        Profiles.Copy(played, profile);
+        using var disk = PlayedProfileOnSmallDisk(dir, played, out string mount, out string profile);
         Fill(Path.Combine(mount, "filler"));
         var run = CaseRun.Play(dir, profile, "wait-scene InGame\nwait-state Play\nwait 70\ndump-state end.json\nquit\n");
         bool told = run.DialogTitlesIn("end.json").Contains(SaveFailedTitle);
@@ -154,10 +158,7 @@ public static class DiskCases
     static CaseResult ReadOnly(string dir, string played, string player)
     {
         const string name = "profile that can only be read";
-        string mount = Path.Combine(dir, "disk");
-        using var disk = Tmpfs.Mount(mount, "24m");
-        string profile = Path.Combine(mount, "profile");
-        Profiles.Copy(played, profile);
+        using var disk = PlayedProfileOnSmallDisk(dir, played, out _, out string profile);
         disk.MakeReadOnly();
         var run = CaseRun.Play(dir, profile, "wait-scene InGame\nwait-state Play\nwait 2\ndump-state end.json\nquit\n");
         bool said = run.Output.Contains("progress will not be saved", StringComparison.Ordinal);
