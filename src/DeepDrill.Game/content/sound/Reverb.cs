@@ -39,7 +39,7 @@ internal sealed class Reverb
     /// Adds the room of the two inputs to them at the share <paramref name="wet"/>; with
     /// <paramref name="dry"/> 0 only the room is left (a send bus).
     /// </summary>
-    public void Process(float[] l, float[] r, float wet, float dry = 1f)
+    public void Process(Span<float> l, Span<float> r, float wet, float dry = 1f)
     {
         for (int i = 0; i < l.Length; i++)
         {

@@ -89,4 +89,67 @@ public sealed class MusicWritingTests
         Assert.True(SoundMeasure.Rms(SoundMeasure.Channel(clip, 0)) > 0.05);
         Assert.True(SoundMeasure.Rms(SoundMeasure.Channel(clip, 1)) < 1e-4);
     }
+
+    [Fact]
+    public void TheMixIsEachBusFilteredPannedAndRoomedOverTheLoopPlayedTwice()
+    {
+        // The plain way to mix: every bus in a buffer of its own, every loop pass on a doubled
+        // copy. The song's mix must come out the same to the bit, tails over the seam included.
+        var song = new Arrangement(130f, 8);
+        (float Gain, float Pan, float LowPassHz, float Send)[] specs = [(0.6f, -0.4f, 2000f, 0.3f), (0.5f, 0.6f, 0f, 0.1f), (0.8f, 0f, 700f, 0.05f)];
+        var buses = specs.Select(s => song.AddBus(s.Gain, s.Pan, s.LowPassHz, s.Send)).ToArray();
+        var placed = new List<(int Bus, Tone? Tone, float[]? Hit, double Beat, float Gain)>
+        {
+            (0, MusicParts.Keys(60, song.Seconds(1.5)), null, 0, 1f),
+            (2, MusicParts.Bass(33, song.Seconds(1)), null, 7.5, 0.8f),
+            (1, null, MusicParts.Kick(), 0, 1f),
+            (0, MusicParts.Lead(72, song.Seconds(0.5), Wave.Square), null, 2.25, 0.7f),
+            (1, null, MusicParts.Snare(7), 7.9, 0.6f),
+            (1, null, MusicParts.Hat(9), 3, 1f),
+            (2, MusicParts.Bass(40, song.Seconds(0.5)), null, 4, 1f),
+        };
+        foreach (var (bus, tone, hit, beat, gain) in placed)
+            if (tone != null) buses[bus].Play(tone, beat, gain);
+            else buses[bus].Hit(hit!, beat, gain);
+
+        int n = song.Length;
+        var l = new float[n];
+        var r = new float[n];
+        var sendL = new float[n];
+        var sendR = new float[n];
+        for (int b = 0; b < specs.Length; b++)
+        {
+            var raw = new float[n];
+            foreach (var p in placed.Where(p => p.Bus == b))
+                if (p.Tone != null) p.Tone.RenderInto(raw, song.SampleAt(p.Beat), wrap: true, gainScale: p.Gain);
+                else Mix.Add(raw, p.Hit!, song.SampleAt(p.Beat), p.Gain, wrap: true);
+            float hz = specs[b].LowPassHz;
+            if (hz > 0) raw = Mix.ProcessLoop(raw, x => { new LowPass(hz).Run(x); new LowPass(hz * 1.5f).Run(x); });
+            float angle = (specs[b].Pan + 1f) * MathF.PI / 4f;
+            float gl = MathF.Cos(angle) * specs[b].Gain * 1.41421356f, gr = MathF.Sin(angle) * specs[b].Gain * 1.41421356f;
+            for (int i = 0; i < n; i++)
+            {
+                l[i] += raw[i] * gl;
+                r[i] += raw[i] * gr;
+                sendL[i] += raw[i] * gl * specs[b].Send;
+                sendR[i] += raw[i] * gr * specs[b].Send;
+            }
+        }
+        var (roomL, roomR) = Mix.ProcessLoop(sendL, sendR, (a, c) => new Reverb(0.75f, 0.4f).Process(a, c, 0.9f, dry: 0f));
+        for (int i = 0; i < n; i++)
+        {
+            l[i] += roomL[i];
+            r[i] += roomR[i];
+        }
+        (l, r) = Mix.ProcessLoop(l, r, (a, c) => { new HighPass(25f).Run(a); new HighPass(25f).Run(c); });
+        var expected = Mix.Interleave(l, r);
+        Mix.RemoveDc(expected);
+        Mix.Normalize(expected, 1f);
+        Mix.SoftLimit(expected, 0.75f);
+        Mix.Normalize(expected, Mix.TargetPeak);
+
+        var mix = song.Render();
+        Assert.True(SoundMeasure.Rms(mix) > 0.05);
+        Assert.Equal(expected, mix);
+    }
 }
