@@ -12,7 +12,11 @@ public static class LabelTextures
 
     /// <summary>The shared text pages (premultiplied pictures, for the premultiplied blend).</summary>
     // Four pages of 1024² hold every label of a screen many times over; more only grows the process.
-    public static TextAtlas Atlas { get; } = new(PageSize, 4, static (style, text) => TextRasterizer.Rasterize(style, text, premultiplied: true));
+    // In a window the pages live on the GPU only; without one (tests, headless runs) they stay in memory.
+    public static TextAtlas Atlas { get; } = new(PageSize, 4, static (style, text) => TextRasterizer.Rasterize(style, text, premultiplied: true))
+    {
+        PagesOnGpu = static () => TextureUploads.HasUploader,
+    };
 
     public static TextSlot Get(TextStyle style, string text) => Atlas.Get(style, text);
 

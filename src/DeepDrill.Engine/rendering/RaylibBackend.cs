@@ -106,6 +106,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     RlTexture Upload(Texture2D t)
     {
+        if (t.GpuOnly) return UploadWrites(t);
         if (t.BackendHandle is RlTexture existing && (t.UploadedRevision == t.Revision || !t.HasPixels)) return existing;
         var made = UploadPixels(t);
         t.FreeUploadedPixels();
@@ -141,6 +142,26 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
             t.UploadedRevision = t.Revision;
             return tex;
         }
+    }
+
+    // A picture kept on the GPU only: made clear the first time, then each queued block copied in.
+    static RlTexture UploadWrites(Texture2D t)
+    {
+        if (t.BackendHandle is not RlTexture tex)
+        {
+            var clear = Rl.GenImageColor(t.Width, t.Height, new RlColor(0, 0, 0, 0));
+            tex = Rl.LoadTextureFromImage(clear);
+            Rl.UnloadImage(clear);
+            Rl.SetTextureFilter(tex, t.Smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
+            t.BackendHandle = tex;
+        }
+        if (t.QueuedWrites.Count == 0) return tex;
+        fixed (byte* p = t.QueuedBytes)
+            foreach (var w in t.QueuedWrites)
+                Rl.UpdateTextureRec(tex, new RlRect(w.X, w.Y, w.Width, w.Height), p + w.Offset);
+        t.ClearQueuedWrites();
+        t.UploadedRevision = t.Revision;
+        return tex;
     }
 
     /// <summary>The pixels of an uploaded texture, read back from the GPU (null when it was never uploaded).</summary>

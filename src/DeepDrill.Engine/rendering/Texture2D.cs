@@ -17,6 +17,63 @@ public sealed class Texture2D
         Pixels = pixels;
     }
 
+    Texture2D(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = [];
+        GpuOnly = true;
+    }
+
+    /// <summary>
+    /// A picture with no pixels in memory: it starts clear on the GPU and is written a block at
+    /// a time (<see cref="QueueWrite"/>), the backend copying each block to its GPU copy.
+    /// </summary>
+    public static Texture2D OnGpu(string name, int width, int height) => new(name, width, height);
+
+    /// <summary>Kept on the GPU only, written in blocks (<see cref="OnGpu"/>).</summary>
+    public bool GpuOnly { get; }
+
+    /// <summary>A block of pixels waiting to be copied to the GPU: its place, and where its bytes lie in <see cref="QueuedBytes"/>.</summary>
+    public readonly record struct Write(int X, int Y, int Width, int Height, int Offset);
+
+    readonly List<Write> writes = [];
+    byte[] queued = [];
+    int queuedLength;
+
+    /// <summary>The blocks waiting for the backend, in the order they were written.</summary>
+    public IReadOnlyList<Write> QueuedWrites => writes;
+    public ReadOnlySpan<byte> QueuedBytes => queued.AsSpan(0, queuedLength);
+
+    /// <summary>
+    /// Room for a <paramref name="w"/> × <paramref name="h"/> block at (<paramref name="x"/>, <paramref name="y"/>)
+    /// of a GPU-only picture, rows top to bottom, all clear: the caller fills it, the backend copies it at the next draw.
+    /// </summary>
+    public Span<byte> QueueWrite(int x, int y, int w, int h)
+    {
+        if (!GpuOnly) throw new InvalidOperationException("only a GPU-only picture is written in blocks");
+        if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > Width || y + h > Height) throw new ArgumentOutOfRangeException(nameof(x));
+        int bytes = w * h * 4;
+        if (queuedLength + bytes > queued.Length) Array.Resize(ref queued, Math.Max(queuedLength + bytes, Math.Max(64 * 1024, queued.Length * 2)));
+        writes.Add(new Write(x, y, w, h, queuedLength));
+        var block = queued.AsSpan(queuedLength, bytes);
+        block.Clear();
+        queuedLength += bytes;
+        Revision++;
+        return block;
+    }
+
+    /// <summary>Forgets the queued blocks: the backend has copied them, or they show nothing any more.</summary>
+    public void ClearQueuedWrites()
+    {
+        writes.Clear();
+        queuedLength = 0;
+        // A burst of new labels (a menu's first frame) does not keep its room for good.
+        if (queued.Length > 256 * 1024) queued = [];
+    }
+
     Texture2D(Texture2D source)
     {
         Name = source.Name + " grey";

@@ -14,7 +14,7 @@ public sealed class TextSlot
     public TextPage Page { get; }
     public int X { get; }
     public int Y { get; }
-    /// <summary>The picture the slot holds (its size, origin and text box; the pixels are on the page).</summary>
+    /// <summary>The picture the slot holds: its size, origin and text box (the pixels are on the page, not here).</summary>
     public TextBitmap Bitmap { get; }
     public Texture2D Texture => Page.Texture;
     /// <summary>The slot's pixels on the page's texture.</summary>
@@ -36,10 +36,10 @@ public sealed class TextPage
     internal readonly List<TextSlot> slots = [];
     internal int lastUsedFrame;
 
-    internal TextPage(int size)
+    internal TextPage(int size, bool onGpu)
     {
         Size = size;
-        Texture = new Texture2D("text page", size, size, new byte[size * size * 4]);
+        Texture = onGpu ? Texture2D.OnGpu("text page", size, size) : new Texture2D("text page", size, size, new byte[size * size * 4]);
     }
 
     // A page that holds a single picture, over the picture's own pixels.
@@ -84,8 +84,18 @@ public sealed class TextPage
 
     internal void Put(TextBitmap bmp, int x, int y)
     {
-        var dst = Texture.Pixels;
         int row = bmp.Width * 4;
+        if (Texture.GpuOnly)
+        {
+            // The picture with its free ring, written whole: whatever a cleared page held there before is covered.
+            const int ring = TextAtlas.Gap / 2;
+            int w = bmp.Width + 2 * ring;
+            var block = Texture.QueueWrite(x - ring, y - ring, w, bmp.Height + 2 * ring);
+            for (int r = 0; r < bmp.Height; r++)
+                bmp.Pixels.AsSpan(r * row, row).CopyTo(block[(((r + ring) * w + ring) * 4)..]);
+            return;
+        }
+        var dst = Texture.Pixels;
         for (int r = 0; r < bmp.Height; r++)
             Buffer.BlockCopy(bmp.Pixels, r * row, dst, ((y + r) * Size + x) * 4, row);
         Texture.MarkRowsChanged(y, y + bmp.Height);
@@ -99,6 +109,12 @@ public sealed class TextPage
         shelves.Clear();
         int used = nextShelfY;
         nextShelfY = 0;
+        // A page on the GPU keeps its old pixels: each new picture covers its own place, ring and all.
+        if (Texture.GpuOnly)
+        {
+            Texture.ClearQueuedWrites();
+            return;
+        }
         Array.Clear(Texture.Pixels, 0, Math.Min(Texture.Pixels.Length, used * Size * 4));
         Texture.MarkRowsChanged(0, used);
     }
@@ -121,6 +137,12 @@ public sealed class TextAtlas
     readonly List<TextPage> pages = [];
     readonly Func<TextStyle, string, TextBitmap> rasterize;
     readonly Func<int> clock;
+
+    /// <summary>
+    /// Whether a new page is kept on the GPU only (asked when a page is made): a window's backend
+    /// takes the pictures block by block and no copy of the page stays in memory.
+    /// </summary>
+    public Func<bool> PagesOnGpu { get; init; } = static () => false;
 
     public TextAtlas(int pageSize, int maxPages, Func<TextStyle, string, TextBitmap> rasterize, Func<int>? clock = null)
     {
@@ -182,7 +204,8 @@ public sealed class TextAtlas
         if (page == null) return Alone(bmp);
         page.Put(bmp, x, y);
         page.lastUsedFrame = now;
-        var slot = new TextSlot(page, x, y, bmp) { Key = key };
+        // The slot keeps the picture's measures; its pixels are on the page now.
+        var slot = new TextSlot(page, x, y, bmp.WithoutPixels()) { Key = key };
         page.slots.Add(slot);
         entries[key] = slot;
         return slot;
@@ -196,7 +219,7 @@ public sealed class TextAtlas
             if (p.TryPlace(w, h, out x, out y)) return p;
         if (pages.Count < MaxPages)
         {
-            var fresh = new TextPage(PageSize);
+            var fresh = new TextPage(PageSize, PagesOnGpu());
             pages.Add(fresh);
             return fresh.TryPlace(w, h, out x, out y) ? fresh : null;
         }

@@ -34,4 +34,7 @@ public sealed class TextBitmap
     public float TextHeight { get; init; }
 
     public int ByteCount => Pixels.Length;
+
+    /// <summary>The same measures without the pixels (once they were copied where they are drawn from).</summary>
+    public TextBitmap WithoutPixels() => new(Width, Height, [], Premultiplied, OriginX, OriginY) { TextWidth = TextWidth, TextHeight = TextHeight };
 }

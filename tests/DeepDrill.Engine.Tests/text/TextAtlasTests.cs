@@ -92,4 +92,96 @@ public class TextAtlasTests
         Assert.Equal((40, 8), (big.Texture.Width, big.Texture.Height));
         Assert.Equal(0, atlas.PageResets);
     }
+
+    // What a window's GPU holds of each GPU-only page: clear at first, then every queued block copied in, as the backend does.
+    sealed class Gpu
+    {
+        readonly Dictionary<Texture2D, byte[]> copies = [];
+
+        public byte[] Of(Texture2D t)
+        {
+            if (!copies.TryGetValue(t, out var px)) copies[t] = px = new byte[t.Width * t.Height * 4];
+            var bytes = t.QueuedBytes;
+            foreach (var w in t.QueuedWrites)
+                for (int r = 0; r < w.Height; r++)
+                    bytes.Slice(w.Offset + r * w.Width * 4, w.Width * 4).CopyTo(px.AsSpan(((w.Y + r) * t.Width + w.X) * 4));
+            t.ClearQueuedWrites();
+            return px;
+        }
+    }
+
+    // The slot's place with its free ring: all that smooth sampling of the slot reads.
+    static byte[] Cell(byte[] page, int size, TextSlot s)
+    {
+        const int ring = TextAtlas.Gap / 2;
+        int w = s.Bitmap.Width + 2 * ring, h = s.Bitmap.Height + 2 * ring;
+        var bytes = new byte[w * h * 4];
+        for (int r = 0; r < h; r++)
+            Array.Copy(page, ((s.Y - ring + r) * size + s.X - ring) * 4, bytes, r * w * 4, w * 4);
+        return bytes;
+    }
+
+    [Fact]
+    public void PagesOnTheGpuHoldEveryLabelPixelForPixelAsPagesInMemoryDo()
+    {
+        static TextBitmap Real(TextStyle style, string text) => TextRasterizer.Rasterize(style, text, premultiplied: true);
+        var styles = new TextStyle[]
+        {
+            new() { FontSize = 18 },
+            new() { FontSize = 30, Bold = true, OutlineWidth = 3, OutlineColor = SkiaSharp.SKColors.Black },
+            new() { FontSize = 24, ShadowOffset = new SkiaSharp.SKPoint(2, 2), ShadowColor = SkiaSharp.SKColors.Black },
+        };
+        string[] texts = ["Sell all", "Workers", "1,204", "[ffd700]1.2K[-] coins", "Storage full", "Hire", "45.7K", "Drill level 12"];
+        var memory = new TextAtlas(256, 3, Real, () => 0);
+        var gpu = new Gpu();
+        var onGpu = new TextAtlas(256, 3, Real, () => 0) { PagesOnGpu = () => true };
+        foreach (var style in styles)
+            foreach (var text in texts)
+            {
+                var m = memory.Get(style, text);
+                var g = onGpu.Get(style, text);
+                Assert.Equal((m.X, m.Y, m.Bitmap.Width, m.Bitmap.Height), (g.X, g.Y, g.Bitmap.Width, g.Bitmap.Height));
+                Assert.False(g.Texture.HasPixels);
+                Assert.Empty(g.Bitmap.Pixels); // the slot keeps the measures only
+            }
+        Assert.True(onGpu.Pages.Count > 1);
+        Assert.Equal(memory.Pages.Count, onGpu.Pages.Count);
+        for (int p = 0; p < memory.Pages.Count; p++)
+            Assert.Equal(memory.Pages[p].Texture.Pixels, gpu.Of(onGpu.Pages[p].Texture));
+    }
+
+    // A fake picture inside a clear ring of Gap/2 pixels.
+    static byte[] Ringed(string text)
+    {
+        var own = Fake(Style, text);
+        int w = own.Width + 2;
+        var bytes = new byte[w * (own.Height + 2) * 4];
+        for (int r = 0; r < own.Height; r++) Array.Copy(own.Pixels, r * own.Width * 4, bytes, ((r + 1) * w + 1) * 4, own.Width * 4);
+        return bytes;
+    }
+
+    [Fact]
+    public void AClearedPageOnTheGpuShowsNoStalePixelsAroundItsNewLabels()
+    {
+        int frame = 0;
+        var gpu = new Gpu();
+        var atlas = new TextAtlas(64, 1, Fake, () => frame) { PagesOnGpu = () => true };
+        var page = atlas.Get(Style, "60x60:9").Page; // the page filled with one shade
+        Assert.Equal(Ringed("60x60:9"), Cell(gpu.Of(page.Texture), 64, atlas.Get(Style, "60x60:9")));
+        frame++;
+        string[] texts = ["20x10:1", "30x12:2", "7x5:3", "50x20:4", "9x9:5"];
+        var slots = texts.Select(t => atlas.Get(Style, t)).ToList();
+        Assert.Equal(1, atlas.PageResets);
+        var shown = gpu.Of(page.Texture);
+        // Each picture exactly, and a clear ring round it where the old shade lay.
+        for (int i = 0; i < slots.Count; i++) Assert.Equal(Ringed(texts[i]), Cell(shown, 64, slots[i]));
+        // A page cleared again before it was drawn drops the blocks still queued for it.
+        frame++;
+        atlas.Get(Style, "60x60:8");
+        frame++;
+        var last = atlas.Get(Style, "60x60:7");
+        Assert.Equal(3, atlas.PageResets);
+        Assert.Single(page.Texture.QueuedWrites);
+        Assert.Equal(Ringed("60x60:7"), Cell(gpu.Of(page.Texture), 64, last));
+    }
 }
