@@ -51,6 +51,7 @@ public static class GameProcess
         ShopData.rewardVideoCoins = null;
         CloudSaveManager.StartWaitSeconds = 3f;
         GameSounds.SynthesizeMusic = true;
+        GameSounds.MusicCacheDir = null;
         StartUpPauses.Skip = false;
     }
 }

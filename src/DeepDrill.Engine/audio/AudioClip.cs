@@ -3,7 +3,8 @@ namespace DeepDrill.Engine;
 /// <summary>
 /// A sound in memory, interleaved when stereo: 32-bit float PCM, or 16-bit PCM for a long
 /// sound such as a music track (half the memory, and below anything a listener hears).
-/// Music loops are made so the last sample runs smoothly into the first.
+/// Music loops are made so the last sample runs smoothly into the first. A 16-bit clip can
+/// also stay in a file (<see cref="FromFile"/>): the mixer reads it a block at a time.
 /// </summary>
 public sealed class AudioClip
 {
@@ -34,6 +35,10 @@ public sealed class AudioClip
         return new AudioClip(name, [], pcm, pcm.Length, sampleRate, channels);
     }
 
+    /// <summary>A 16-bit clip whose samples stay in <paramref name="file"/>, none of them in memory.</summary>
+    public static AudioClip FromFile(string name, PcmFile file, int sampleRate, int channels) =>
+        new(name, [], [], file.SampleCount, sampleRate, channels) { File = file };
+
     public static short ToPcm16(float sample) => (short)Math.Round(Math.Clamp(sample, -1f, 1f) * Pcm16Scale);
 
     public string Name { get; }
@@ -41,7 +46,9 @@ public sealed class AudioClip
     public float[] Samples { get; }
     /// <summary>The 16-bit samples; empty for a float clip.</summary>
     public short[] Pcm16 { get; }
-    public bool IsPcm16 => Pcm16.Length != 0;
+    /// <summary>Where the 16-bit samples of a clip kept in a file are; null for a clip in memory.</summary>
+    public PcmFile? File { get; private init; }
+    public bool IsPcm16 => Pcm16.Length != 0 || File != null;
     /// <summary>Samples over all channels (frames × channels).</summary>
     public int SampleCount { get; }
     public int SampleRate { get; }
@@ -49,14 +56,31 @@ public sealed class AudioClip
     public float Length => SampleCount / (float)(SampleRate * Channels);
 
     /// <summary>Sample <paramref name="index"/> (over all channels) as a float.</summary>
-    public float SampleAt(int index) => IsPcm16 ? Pcm16[index] / Pcm16Scale : Samples[index];
+    public float SampleAt(int index)
+    {
+        if (File == null) return IsPcm16 ? Pcm16[index] / Pcm16Scale : Samples[index];
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)SampleCount, nameof(index));
+        Span<short> one = stackalloc short[1];
+        File.Read(index, one);
+        return one[0] / Pcm16Scale;
+    }
 
     /// <summary>Every sample as a float: the clip's own array, or a decoded copy of a 16-bit clip.</summary>
     public float[] ReadSamples()
     {
         if (!IsPcm16) return Samples;
+        var pcm = ReadPcm16();
         var result = new float[SampleCount];
-        for (int i = 0; i < result.Length; i++) result[i] = Pcm16[i] / Pcm16Scale;
+        for (int i = 0; i < result.Length; i++) result[i] = pcm[i] / Pcm16Scale;
         return result;
+    }
+
+    /// <summary>Every sample of a 16-bit clip: its own array, or a copy read from its file.</summary>
+    public short[] ReadPcm16()
+    {
+        if (File == null) return Pcm16;
+        var pcm = new short[SampleCount];
+        File.Read(0, pcm);
+        return pcm;
     }
 }

@@ -17,6 +17,33 @@ public sealed class SoftwareMixer
         public bool loop = loop;
         public bool paused;
         public double position; // in frames of the clip
+        // The block of a clip kept in a file that the voice is playing through.
+        public readonly FileBlock? block = clip.File != null ? new FileBlock(clip.File) : null;
+    }
+
+    /// <summary>A voice's window on a clip kept in a file: a few thousand samples, read again as the voice moves on.</summary>
+    sealed class FileBlock(PcmFile file)
+    {
+        const int Length = 8192;
+        readonly short[] samples = new short[Length];
+        int start, count;
+
+        public short this[int index]
+        {
+            get
+            {
+                int k = index - start;
+                if ((uint)k >= (uint)count)
+                {
+                    // From a little before the sample, so the other channel of its frame is in the block too.
+                    start = Math.Max(0, index - 2);
+                    count = file.Read(start, samples);
+                    k = index - start;
+                    if ((uint)k >= (uint)count) return 0;
+                }
+                return samples[k];
+            }
+        }
     }
 
     readonly Dictionary<int, Voice> voices = [];
@@ -111,7 +138,14 @@ public sealed class SoftwareMixer
             int i1 = i0 + 1 < clipFrames ? i0 + 1 : (v.loop ? 0 : i0);
             int a = i0 * channels, b = i1 * channels;
             float l, r;
-            if (pcm.Length != 0)
+            if (v.block is { } block)
+            {
+                // Frame by frame, as the 16-bit samples in memory are read, so a track plays the same from its file.
+                short la = block[a], ra = channels > 1 ? block[a + 1] : la, lb = block[b], rb = channels > 1 ? block[b + 1] : lb;
+                l = Lerp(la, lb, t);
+                r = channels > 1 ? Lerp(ra, rb, t) : l;
+            }
+            else if (pcm.Length != 0)
             {
                 l = Lerp(pcm[a], pcm[b], t);
                 r = channels > 1 ? Lerp(pcm[a + 1], pcm[b + 1], t) : l;

@@ -149,9 +149,13 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         if (t.BackendHandle is not RlTexture tex)
         {
-            var clear = Rl.GenImageColor(t.Width, t.Height, new RlColor(0, 0, 0, 0));
-            tex = Rl.LoadTextureFromImage(clear);
-            Rl.UnloadImage(clear);
+            // Cleared a band of rows at a time: no picture of the whole page in memory, even for a moment.
+            var format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
+            tex = new RlTexture { Id = Raylib_cs.Rlgl.LoadTexture(null, t.Width, t.Height, format, 1), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format };
+            int band = Math.Max(1, 16 * 1024 / t.Width);
+            fixed (byte* clear = new byte[band * t.Width * 4])
+                for (int y = 0; y < t.Height; y += band)
+                    Rl.UpdateTextureRec(tex, new RlRect(0, y, t.Width, Math.Min(band, t.Height - y)), clear);
             Rl.SetTextureFilter(tex, t.Smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
             t.BackendHandle = tex;
         }

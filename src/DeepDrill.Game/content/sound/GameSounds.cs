@@ -126,11 +126,47 @@ public static class GameSounds
     /// <summary>A track as the silent run has it: two seconds of stereo silence, never kept.</summary>
     static AudioClip Silence(string name) => new(name, new float[Oscillator.Rate * 2 * 2], Oscillator.Rate, 2);
 
+    /// <summary>
+    /// Where the rendered tracks are kept between runs (the cache folder), or null to keep them in
+    /// memory only. A track from there plays from its file a block at a time, so its samples never
+    /// sit in memory; set before the first track loads.
+    /// </summary>
+    public static string? MusicCacheDir { get; set; }
+
+    /// <summary>The file a track is kept in under <paramref name="dir"/>.</summary>
+    public static string MusicCachePath(string dir, string name) => Path.Combine(dir, "music-" + name + ".pcm");
+
+    // What a stored track was made by: the track and the build of the code that renders it, so a
+    // changed tune (any new build) is rendered again rather than the old one played.
+    static string MusicKey(string name) => name + " " + typeof(MusicTracks).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
     static AudioClip TimeTrack(string name)
     {
         var watch = Stopwatch.StartNew();
-        var clip = MusicTracks.Make(name);
+        var clip = MusicCacheDir is { } dir ? CachedTrack(dir, name, MusicKey(name), () => MusicTracks.Make(name)) : MusicTracks.Make(name);
         trackDurations[name] = watch.Elapsed;
+        return clip;
+    }
+
+    /// <summary>
+    /// The track stored under <paramref name="dir"/> when it was made under <paramref name="key"/> and
+    /// is whole; otherwise rendered, stored and played from the new file (a failed store keeps the
+    /// render in memory and only costs the next start a render).
+    /// </summary>
+    internal static AudioClip CachedTrack(string dir, string name, string key, Func<AudioClip> render)
+    {
+        string path = MusicCachePath(dir, name);
+        if (PcmFile.TryOpen(path, key, name, out var cached)) return cached;
+        var clip = render();
+        try
+        {
+            PcmFile.Save(clip, path, key);
+            if (PcmFile.TryOpen(path, key, name, out var stored)) return stored;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Music cache not written: " + e.Message);
+        }
         return clip;
     }
 }

@@ -22,7 +22,7 @@ public static class WaveFile
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(frames * 2);
-        if (clip.IsPcm16) foreach (short s in clip.Pcm16) w.Write(s);
+        if (clip.IsPcm16) foreach (short s in clip.ReadPcm16()) w.Write(s);
         else foreach (float s in clip.Samples) w.Write(AudioClip.ToPcm16(s));
         w.Flush();
         return mem.ToArray();
