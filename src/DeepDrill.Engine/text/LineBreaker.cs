@@ -1,6 +1,3 @@
-using ICU4N.Globalization;
-using ICU4N.Text;
-
 namespace DeepDrill.Engine;
 
 /// <summary>
@@ -9,11 +6,14 @@ namespace DeepDrill.Engine;
 /// small kana nor after an opening mark, and between the words of Thai, found by a dictionary.
 /// Korean keeps its words whole and wraps at spaces. Never inside a shaped cluster; a word
 /// wider than the line breaks between its characters (see <see cref="Wrap"/>).
+/// The rules come from the system's ICU, which the runtime's globalization has loaded already
+/// (<see cref="SystemLineBreaks"/>); only where that library cannot be found does the managed
+/// copy of ICU load (<see cref="ManagedLineBreaks"/>), with its own few megabytes of code and tables.
 /// </summary>
 internal static class LineBreaker
 {
     // A break iterator holds the text it walks, so each thread keeps its own per language.
-    [ThreadStatic] private static Dictionary<string, BreakIterator>? iterators;
+    [ThreadStatic] private static Dictionary<string, ILineBreaks>? iterators;
 
     /// <summary>breakBefore[i]: a new line may begin at character i.</summary>
     public static bool[] Opportunities(string text, bool[] clusterStart, string language = "en")
@@ -22,10 +22,11 @@ internal static class LineBreaker
         if (text.Length < 2)
             return breakBefore;
         var iterator = IteratorFor(language);
-        iterator.SetText(text);
         bool keepWords = IsKorean(language);
-        for (int i = iterator.Next(); i != BreakIterator.Done && i < text.Length; i = iterator.Next())
+        foreach (int i in iterator.Breaks(text))
         {
+            if (i >= text.Length)
+                break;
             if (!clusterStart[i] || char.IsLowSurrogate(text[i]))
                 continue;
             // Between two syllables of one Korean word.
@@ -33,21 +34,35 @@ internal static class LineBreaker
                 continue;
             breakBefore[i] = true;
         }
-        iterator.SetText("");
         return breakBefore;
     }
 
-    private static BreakIterator IteratorFor(string language)
+    private static ILineBreaks IteratorFor(string language)
     {
-        iterators ??= new Dictionary<string, BreakIterator>(StringComparer.Ordinal);
+        iterators ??= new Dictionary<string, ILineBreaks>(StringComparer.Ordinal);
         string primary = PrimaryLanguage(language);
         if (!iterators.TryGetValue(primary, out var iterator))
         {
-            iterator = BreakIterator.GetLineInstance(new UCultureInfo(primary + "@lb=strict"));
+            iterator = For(primary, preferSystem: true);
             iterators[primary] = iterator;
         }
         return iterator;
     }
+
+    /// <summary>
+    /// A new iterator for a primary language: the system's ICU when <paramref name="preferSystem"/> and it
+    /// is there, else the managed one. Thai always takes the managed one: its words are found by a
+    /// dictionary, and the system's is another edition that joins some short words the game's parts.
+    /// </summary>
+    internal static ILineBreaks For(string primaryLanguage, bool preferSystem)
+    {
+        string locale = primaryLanguage + "@lb=strict";
+        return (preferSystem && primaryLanguage != "th" ? SystemLineBreaks.Open(locale) : null) ?? Managed(locale);
+    }
+
+    // Apart, so that the managed ICU's assembly loads only when this runs.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static ILineBreaks Managed(string locale) => ManagedLineBreaks.Open(locale);
 
     /// <summary>"zh-Hant" → "zh": the break rules and the Thai dictionary go by language, not by script.</summary>
     internal static string PrimaryLanguage(string tag)
