@@ -56,8 +56,12 @@ public sealed unsafe class BareFrame : IDisposable
             var s = sprites[i];
             var size = BenchLayout.SpriteSize(s);
             var c = BenchLayout.SpriteCenter(i);
-            Rl.DrawTexturePro(pages[s.Page], new Rectangle(s.X, s.Y, s.Width, s.Height),
-                new Rectangle(c.X, c.Y, size.X, size.Y), size / 2, 0, RlColor.White);
+            // Only the part of a trimmed sprite that is on its page, where the whole picture would show it.
+            var source = new Engine.Rect(s.X, s.Y, s.Width, s.Height);
+            Vector2 extent = size, pivot = size / 2;
+            if (!s.ClipToContent(ref source, ref extent, ref pivot)) continue;
+            Rl.DrawTexturePro(pages[s.Page], new Rectangle(source.x, source.y, source.width, source.height),
+                new Rectangle(c.X, c.Y, extent.X, extent.Y), pivot, 0, RlColor.White);
         }
         for (int i = 0; i < BenchLayout.RectCount; i++)
         {

@@ -9,35 +9,47 @@ namespace DeepDrill.Engine;
 /// </summary>
 public static class AtlasPacker
 {
-    public static SpriteAtlas Pack(IReadOnlyList<SpriteImage> images, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f) =>
-        Pack([.. images.Select(i => new SpriteSize(i.Name, i.Width, i.Height))], i => images[i], pageSize, padding, pixelsPerUnit);
+    public static SpriteAtlas Pack(IReadOnlyList<SpriteImage> images, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f, bool trim = true) =>
+        Pack([.. images.Select(i => new SpriteSize(i.Name, i.Width, i.Height))], i => images[i], pageSize, padding, pixelsPerUnit, trim);
 
     /// <summary>A sprite's name and size in pixels, known before it is painted.</summary>
     public readonly record struct SpriteSize(string Name, int Width, int Height);
 
     /// <summary>
-    /// Packs sprites by their sizes, then paints each one (<paramref name="paint"/>, called once per
-    /// index, from several threads) straight onto its page: only the pages and the sprites being
-    /// painted are in memory at once, never every sprite's image beside the pages.
+    /// Paints every sprite (<paramref name="paint"/>, called once per index, from several threads),
+    /// keeps of each only the part that holds pixels (with <paramref name="trim"/>: transparent edge
+    /// columns and rows are left out but one, so filtering at the cut still samples transparency;
+    /// nine-slices are kept whole), places the parts by size and copies them onto the pages, one
+    /// page at a time, letting each part go once it is on its page.
     /// </summary>
-    public static SpriteAtlas Pack(IReadOnlyList<SpriteSize> sizes, Func<int, SpriteImage> paint, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f)
+    public static SpriteAtlas Pack(IReadOnlyList<SpriteSize> sizes, Func<int, SpriteImage> paint, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f, bool trim = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 16);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
+        foreach (var img in sizes)
+            if (img.Width + 2 * padding > pageSize || img.Height + 2 * padding > pageSize)
+                throw new ArgumentException($"sprite {img.Name} ({img.Width}x{img.Height}) does not fit a {pageSize} page");
+
+        var parts = new Part?[sizes.Count];
+        Parallel.For(0, sizes.Count, i =>
+        {
+            var img = paint(i);
+            if (img.Name != sizes[i].Name || img.Width != sizes[i].Width || img.Height != sizes[i].Height)
+                throw new InvalidOperationException($"sprite {sizes[i].Name} was placed as {sizes[i].Width}x{sizes[i].Height} but painted {img.Name} {img.Width}x{img.Height}");
+            parts[i] = Part.Of(img, trim);
+        });
+
         var order = Enumerable.Range(0, sizes.Count)
-            .OrderByDescending(i => sizes[i].Height)
-            .ThenByDescending(i => sizes[i].Width)
+            .OrderByDescending(i => parts[i]!.Height)
+            .ThenByDescending(i => parts[i]!.Width)
             .ThenBy(i => sizes[i].Name, StringComparer.Ordinal)
             .ToArray();
-
         var places = new (int page, int x, int y)[sizes.Count];
         var skylines = new List<Skyline>();
         foreach (int i in order)
         {
-            var img = sizes[i];
-            int cellW = img.Width + 2 * padding, cellH = img.Height + 2 * padding;
-            if (cellW > pageSize || cellH > pageSize)
-                throw new ArgumentException($"sprite {img.Name} ({img.Width}x{img.Height}) does not fit a {pageSize} page");
+            var part = parts[i]!;
+            int cellW = part.Width + 2 * padding, cellH = part.Height + 2 * padding;
             int page = 0, x = 0, y = 0;
             while (page < skylines.Count && !skylines[page].TryPlace(cellW, cellH, out x, out y)) page++;
             if (page == skylines.Count)
@@ -54,42 +66,92 @@ public static class AtlasPacker
         for (int i = 0; i < sizes.Count; i++)
         {
             var (page, _, y) = places[i];
-            heights[page] = Math.Max(heights[page], y + sizes[i].Height + padding);
+            heights[page] = Math.Max(heights[page], y + parts[i]!.Height + padding);
         }
         var pages = new AtlasPage[pageCount];
+        var sprites = new AtlasSprite[sizes.Count];
         for (int p = 0; p < pageCount; p++)
         {
             int h = p < pageCount - 1 ? pageSize : Math.Min(pageSize, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, heights[p])));
-            pages[p] = new AtlasPage(pageSize, h, new byte[pageSize * h * 4]);
+            var page = pages[p] = new AtlasPage(pageSize, h, new byte[pageSize * h * 4]);
+            int onPage = p;
+            Parallel.For(0, sizes.Count, i =>
+            {
+                if (places[i].page != onPage) return;
+                var part = parts[i]!;
+                var (_, x, y) = places[i];
+                Blit(page, part.Pixels, part.Width, part.Height, x, y, padding);
+                int w = part.Whole.Width, h = part.Whole.Height;
+                sprites[i] = part.Whole with
+                {
+                    Page = onPage, X = x - part.Left, Y = y - part.Top,
+                    TrimLeft = part.Left, TrimTop = part.Top, TrimRight = w - part.Left - part.Width, TrimBottom = h - part.Top - part.Height,
+                };
+                parts[i] = null;
+            });
         }
-
-        var sprites = new AtlasSprite[sizes.Count];
-        Parallel.For(0, sizes.Count, i =>
-        {
-            var img = paint(i);
-            if (img.Name != sizes[i].Name || img.Width != sizes[i].Width || img.Height != sizes[i].Height)
-                throw new InvalidOperationException($"sprite {sizes[i].Name} was placed as {sizes[i].Width}x{sizes[i].Height} but painted {img.Name} {img.Width}x{img.Height}");
-            var (page, x, y) = places[i];
-            Blit(pages[page], img, x, y, padding);
-            sprites[i] = new AtlasSprite(img.Name, page, x, y, img.Width, img.Height,
-                img.BorderLeft, img.BorderTop, img.BorderRight, img.BorderBottom, img.PivotX, img.PivotY);
-        });
         return new SpriteAtlas(pages, sprites, pixelsPerUnit);
     }
 
-    /// <summary>Copies the image to (x, y) and repeats its edge pixels outward by <paramref name="pad"/>.</summary>
-    static void Blit(AtlasPage page, SpriteImage img, int x, int y, int pad)
+    /// <summary>The part of a painted sprite that goes onto its page: all of it, or its inner part when trimmed.</summary>
+    sealed class Part(SpriteImage image, int left, int top, int width, int height, byte[] pixels)
     {
-        int stride = page.Width * 4, rowBytes = img.Width * 4;
-        for (int row = -pad; row < img.Height + pad; row++)
+        // The painted picture's size, borders and pivot: its pixels go as soon as the part is cut out.
+        public AtlasSprite Whole { get; } = new(image.Name, 0, 0, 0, image.Width, image.Height,
+            image.BorderLeft, image.BorderTop, image.BorderRight, image.BorderBottom, image.PivotX, image.PivotY);
+        public int Left { get; } = left;
+        public int Top { get; } = top;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public byte[] Pixels { get; } = pixels;
+
+        public static Part Of(SpriteImage img, bool trim)
         {
-            int srcRow = Math.Clamp(row, 0, img.Height - 1);
+            if (!trim || img.BorderLeft > 0 || img.BorderTop > 0 || img.BorderRight > 0 || img.BorderBottom > 0) return Entire(img);
+            int x0 = img.Width, y0 = img.Height, x1 = -1, y1 = -1;
+            var px = img.Pixels;
+            for (int y = 0; y < img.Height; y++)
+            {
+                int row = y * img.Width * 4;
+                for (int x = 0; x < img.Width; x++)
+                {
+                    if (px[row + x * 4 + 3] == 0) continue;
+                    if (x < x0) x0 = x;
+                    if (x > x1) x1 = x;
+                    if (y < y0) y0 = y;
+                    y1 = y;
+                }
+            }
+            if (x1 < 0) return Entire(img); // nothing drawn: kept as it is
+            // One transparent column and row stay around what is drawn: a sample at the cut blends with transparency, as before.
+            x0 = Math.Max(0, x0 - 1);
+            y0 = Math.Max(0, y0 - 1);
+            x1 = Math.Min(img.Width - 1, x1 + 1);
+            y1 = Math.Min(img.Height - 1, y1 + 1);
+            int w = x1 - x0 + 1, h = y1 - y0 + 1;
+            if (w == img.Width && h == img.Height) return Entire(img);
+            var cut = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                Buffer.BlockCopy(px, ((y0 + y) * img.Width + x0) * 4, cut, y * w * 4, w * 4);
+            return new Part(img, x0, y0, w, h, cut);
+        }
+
+        static Part Entire(SpriteImage img) => new(img, 0, 0, img.Width, img.Height, img.Pixels);
+    }
+
+    /// <summary>Copies a w×h picture to (x, y) and repeats its edge pixels outward by <paramref name="pad"/>.</summary>
+    static void Blit(AtlasPage page, byte[] pixels, int width, int height, int x, int y, int pad)
+    {
+        int stride = page.Width * 4, rowBytes = width * 4;
+        for (int row = -pad; row < height + pad; row++)
+        {
+            int srcRow = Math.Clamp(row, 0, height - 1);
             int dst = (y + row) * stride + x * 4;
-            Buffer.BlockCopy(img.Pixels, srcRow * rowBytes, page.Pixels, dst, rowBytes);
+            Buffer.BlockCopy(pixels, srcRow * rowBytes, page.Pixels, dst, rowBytes);
             for (int k = 1; k <= pad; k++)
             {
-                Buffer.BlockCopy(img.Pixels, srcRow * rowBytes, page.Pixels, dst - k * 4, 4);
-                Buffer.BlockCopy(img.Pixels, srcRow * rowBytes + rowBytes - 4, page.Pixels, dst + rowBytes + (k - 1) * 4, 4);
+                Buffer.BlockCopy(pixels, srcRow * rowBytes, page.Pixels, dst - k * 4, 4);
+                Buffer.BlockCopy(pixels, srcRow * rowBytes + rowBytes - 4, page.Pixels, dst + rowBytes + (k - 1) * 4, 4);
             }
         }
     }

@@ -163,8 +163,11 @@ public sealed class ParticleEmitter : Renderer
             var c = Color.Lerp(startColor, endColor, t);
             var at = ctx.WorldToPixel(new Vector3(p.position, z));
             if (sprite != null)
-                ctx.Backend.DrawTexture(texture!, new Rect(sprite.X, sprite.Y, sprite.Width, sprite.Height), at,
-                    new Vector2(size, size), new Vector2(size / 2, size / 2), p.rotation, c);
+            {
+                var source = new Rect(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+                Vector2 extent = new(size, size), pivot = new(size / 2, size / 2);
+                if (sprite.ClipToContent(ref source, ref extent, ref pivot)) ctx.Backend.DrawTexture(texture!, source, at, extent, pivot, p.rotation, c);
+            }
             else
                 ctx.Backend.FillCircle(at, size / 2, c);
         }

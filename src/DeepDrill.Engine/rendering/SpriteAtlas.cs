@@ -31,7 +31,12 @@ public sealed class AtlasPage
     internal void FreePixels() => Pixels = [];
 }
 
-/// <summary>A named region of an atlas page, in page pixels.</summary>
+/// <summary>
+/// A named region of an atlas page, in page pixels. A sprite whose edges are transparent may
+/// keep only its inner part on the page (<see cref="Content"/>): the columns and rows left out
+/// (<see cref="TrimLeft"/> …) are transparent, and X, Y, Width and Height still describe the
+/// whole picture, so its size, pivot and layout do not change (X and Y may then lie off the page).
+/// </summary>
 public sealed record AtlasSprite(
     string Name, int Page, int X, int Y, int Width, int Height,
     int BorderLeft = 0, int BorderTop = 0, int BorderRight = 0, int BorderBottom = 0,
@@ -39,6 +44,58 @@ public sealed record AtlasSprite(
 {
     /// <summary>True when the sprite stretches as a nine-slice (any border set).</summary>
     public bool IsNineSlice => BorderLeft > 0 || BorderTop > 0 || BorderRight > 0 || BorderBottom > 0;
+
+    /// <summary>Transparent columns and rows of the picture that are not on the page.</summary>
+    public int TrimLeft { get; init; }
+    public int TrimTop { get; init; }
+    public int TrimRight { get; init; }
+    public int TrimBottom { get; init; }
+
+    public bool IsTrimmed => TrimLeft > 0 || TrimTop > 0 || TrimRight > 0 || TrimBottom > 0;
+
+    /// <summary>The part of the picture that is on the page, in page pixels.</summary>
+    public Rect Content => new(X + TrimLeft, Y + TrimTop, Width - TrimLeft - TrimRight, Height - TrimTop - TrimBottom);
+
+    /// <summary>
+    /// Narrows a draw of <paramref name="source"/> (page pixels, y down) over <paramref name="target"/>
+    /// to the part of the source that is on the page; the target shrinks by the same fractions, so
+    /// every drawn pixel keeps its place and its texture coordinate. <paramref name="targetYUp"/> says
+    /// the target's y grows upwards (the UI's local space), the flips that it shows the source mirrored.
+    /// False when nothing of the source is on the page (all of it transparent).
+    /// </summary>
+    public bool ClipToContent(ref Rect source, ref Rect target, bool flipX = false, bool flipY = false, bool targetYUp = false)
+    {
+        if (!IsTrimmed) return true;
+        var c = Content;
+        if (source.width <= 0 || source.height <= 0) return false;
+        float left = MathF.Max(0, c.x - source.x) / source.width, right = MathF.Max(0, source.XMax - c.XMax) / source.width;
+        float top = MathF.Max(0, c.y - source.y) / source.height, bottom = MathF.Max(0, source.YMax - c.YMax) / source.height;
+        if (left + right >= 1 || top + bottom >= 1) return false;
+        if (left == 0 && right == 0 && top == 0 && bottom == 0) return true;
+        source = Rect.MinMax(source.x + left * source.width, source.y + top * source.height,
+            source.XMax - right * source.width, source.YMax - bottom * source.height);
+        if (flipX) (left, right) = (right, left);
+        if (flipY) (top, bottom) = (bottom, top);
+        // The source's top is the target's top: its low y when y grows down, its high y in a space whose y grows up.
+        if (targetYUp) (top, bottom) = (bottom, top);
+        target = Rect.MinMax(target.x + left * target.width, target.y + top * target.height,
+            target.XMax - right * target.width, target.YMax - bottom * target.height);
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="ClipToContent(ref Rect, ref Rect, bool, bool, bool)"/> for a backend draw: a target of
+    /// <paramref name="size"/> (negative flips) whose <paramref name="pivot"/> stays where it was.
+    /// </summary>
+    public bool ClipToContent(ref Rect source, ref System.Numerics.Vector2 size, ref System.Numerics.Vector2 pivot)
+    {
+        if (!IsTrimmed) return true;
+        var target = new Rect(-pivot.X, -pivot.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+        if (!ClipToContent(ref source, ref target, size.X < 0, size.Y < 0)) return false;
+        size = new System.Numerics.Vector2(size.X < 0 ? -target.width : target.width, size.Y < 0 ? -target.height : target.height);
+        pivot = new System.Numerics.Vector2(-target.x, -target.y);
+        return true;
+    }
 }
 
 /// <summary>An image waiting to be packed: premultiplied RGBA8, with its nine-slice borders and pivot.</summary>
@@ -77,7 +134,11 @@ public sealed class SpriteAtlas
             if (s.Page < 0 || s.Page >= pages.Count)
                 throw new ArgumentException($"sprite {s.Name} names page {s.Page} of {pages.Count}");
             var page = pages[s.Page];
-            if (s.X < 0 || s.Y < 0 || s.Width <= 0 || s.Height <= 0 || s.X + s.Width > page.Width || s.Y + s.Height > page.Height)
+            if (s.Width <= 0 || s.Height <= 0 || s.TrimLeft < 0 || s.TrimTop < 0 || s.TrimRight < 0 || s.TrimBottom < 0
+                || s.TrimLeft + s.TrimRight >= s.Width || s.TrimTop + s.TrimBottom >= s.Height || (s.IsTrimmed && s.IsNineSlice))
+                throw new ArgumentException($"sprite {s.Name} has a bad size or trim");
+            var c = s.Content;
+            if (c.x < 0 || c.y < 0 || c.XMax > page.Width || c.YMax > page.Height)
                 throw new ArgumentException($"sprite {s.Name} lies outside its page");
             if (!byName.TryAdd(s.Name, s)) throw new ArgumentException($"sprite {s.Name} appears twice");
         }
@@ -116,12 +177,13 @@ public sealed class SpriteAtlas
         return page.HasPixels ? CopyRegion(page.Pixels, page.Width, sprite) : new byte[sprite.Width * sprite.Height * 4];
     }
 
-    /// <summary>The sprite's rectangle copied out of a page's pixels.</summary>
+    /// <summary>The sprite's whole picture copied out of a page's pixels (its trimmed edges transparent).</summary>
     internal static byte[] CopyRegion(byte[] pagePixels, int pageWidth, AtlasSprite sprite)
     {
         var result = new byte[sprite.Width * sprite.Height * 4];
-        for (int row = 0; row < sprite.Height; row++)
-            Buffer.BlockCopy(pagePixels, ((sprite.Y + row) * pageWidth + sprite.X) * 4, result, row * sprite.Width * 4, sprite.Width * 4);
+        int x = sprite.X + sprite.TrimLeft, w = sprite.Width - sprite.TrimLeft - sprite.TrimRight;
+        for (int row = sprite.TrimTop; row < sprite.Height - sprite.TrimBottom; row++)
+            Buffer.BlockCopy(pagePixels, ((sprite.Y + row) * pageWidth + x) * 4, result, (row * sprite.Width + sprite.TrimLeft) * 4, w * 4);
         return result;
     }
 }

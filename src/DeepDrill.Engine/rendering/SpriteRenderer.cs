@@ -72,8 +72,9 @@ public sealed class SpriteRenderer : Renderer, ITintable
         var pivot = new Vector2(sprite!.PivotX * px.X, sprite.PivotY * px.Y);
         if (flipX ^ world.X < 0) { px.X = -px.X; pivot.X = MathF.Abs(px.X) - pivot.X; }
         if (flipY ^ world.Y < 0) { px.Y = -px.Y; pivot.Y = MathF.Abs(px.Y) - pivot.Y; }
-        ctx.Backend.DrawTexture(texture!, new Rect(sprite.X, sprite.Y, sprite.Width, sprite.Height),
-            ctx.WorldToPixel(pos), px, pivot, -Transform.Rotation, color);
+        var source = new Rect(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        if (!sprite.ClipToContent(ref source, ref px, ref pivot)) return;
+        ctx.Backend.DrawTexture(texture!, source, ctx.WorldToPixel(pos), px, pivot, -Transform.Rotation, color);
     }
 
     protected internal override void OnCloned(Component source) => libraryVersion = -1;

@@ -53,15 +53,15 @@ public sealed class UISprite : UIWidget
                 DrawRadial(ctx, sp, rect, tint, fx, fy);
                 break;
             case UISpriteType.Filled:
-                DrawLinearFill(ctx, tex, src, rect, tint, fx, fy);
+                DrawLinearFill(ctx, sp, tex, src, rect, tint, fx, fy);
                 break;
             default:
-                ctx.DrawQuad(tex, src, Transform, rect, tint, fx, fy);
+                if (sp.ClipToContent(ref src, ref rect, fx, fy, targetYUp: true)) ctx.DrawQuad(tex, src, Transform, rect, tint, fx, fy);
                 break;
         }
     }
 
-    void DrawLinearFill(UIDrawContext ctx, Texture2D tex, Rect src, Rect rect, Color tint, bool fx, bool fy)
+    void DrawLinearFill(UIDrawContext ctx, AtlasSprite sp, Texture2D tex, Rect src, Rect rect, Color tint, bool fx, bool fy)
     {
         float f = Mathf.Clamp01(fillAmount);
         if (f <= 0) return;
@@ -71,7 +71,7 @@ public sealed class UISprite : UIWidget
             // Source x grows to the right, like the rectangle.
             var s = invert ? new Rect(src.XMax - sw, src.y, sw, src.height) : new Rect(src.x, src.y, sw, src.height);
             var r = invert ? new Rect(rect.XMax - w, rect.y, w, rect.height) : new Rect(rect.x, rect.y, w, rect.height);
-            ctx.DrawQuad(tex, s, Transform, r, tint, fx, fy);
+            if (sp.ClipToContent(ref s, ref r, fx, fy, targetYUp: true)) ctx.DrawQuad(tex, s, Transform, r, tint, fx, fy);
         }
         else
         {
@@ -79,7 +79,7 @@ public sealed class UISprite : UIWidget
             // Source y grows downwards; the rectangle's upwards: the bottom of the picture is the end of the source.
             var s = invert ? new Rect(src.x, src.y, src.width, sh) : new Rect(src.x, src.YMax - sh, src.width, sh);
             var r = invert ? new Rect(rect.x, rect.YMax - h, rect.width, h) : new Rect(rect.x, rect.y, rect.width, h);
-            ctx.DrawQuad(tex, s, Transform, r, tint, fx, fy);
+            if (sp.ClipToContent(ref s, ref r, fx, fy, targetYUp: true)) ctx.DrawQuad(tex, s, Transform, r, tint, fx, fy);
         }
     }
 

@@ -301,4 +301,52 @@ public sealed class UIDrawingTests : UITest
         Assert.Equal(6, b.Draws.Count);
         Assert.Equal(new Rect(120, 330, 300, 300), Assert.Single(b.Clips));
     }
+
+    [Theory]
+    [InlineData(UIFlip.Nothing, UISpriteType.Simple)]
+    [InlineData(UIFlip.Horizontally, UISpriteType.Simple)]
+    [InlineData(UIFlip.Both, UISpriteType.Simple)]
+    [InlineData(UIFlip.Nothing, UISpriteType.Filled)]
+    [InlineData(UIFlip.Vertically, UISpriteType.Filled)]
+    public void ATrimmedSpriteDrawsItsPixelsWhereTheWholePictureWould(UIFlip flip, UISpriteType type)
+    {
+        // One 40 × 20 picture, on its page whole and with its transparent edges left out.
+        var page = new AtlasPage(64, 64, Enumerable.Repeat((byte)255, 64 * 64 * 4).ToArray());
+        var whole = new AtlasSprite("Box", 0, 10, 30, 40, 20);
+        var trimmed = whole with { TrimLeft = 6, TrimTop = 3, TrimRight = 9, TrimBottom = 5 };
+        RecordingBackend.Draw DrawWith(AtlasSprite sprite)
+        {
+            SpriteLibrary.Atlas = new SpriteAtlas([page], [sprite]);
+            var s = UITestKit.AddWidget<UISprite>(root.Transform, "Picture", new Vector2(30, -20), 400, 200);
+            s.spriteName = "Box";
+            s.flip = flip;
+            s.type = type;
+            s.fillDirection = UIFillDirection.Vertical;
+            s.fillAmount = 0.6f;
+            var d = Assert.Single(Render().Draws);
+            GameObject.DestroyImmediate(s.GameObject);
+            return d;
+        }
+        var a = DrawWith(whole);
+        var b = DrawWith(trimmed);
+        static Vector2 SourceAt(RecordingBackend.Draw d, Vector2 p)
+        {
+            float u = (p.X - d.Position.X) / MathF.Abs(d.Size.X), v = (p.Y - d.Position.Y) / MathF.Abs(d.Size.Y);
+            if (d.Size.X < 0) u = 1 - u;
+            if (d.Size.Y < 0) v = 1 - v;
+            return new Vector2(d.Source.x + u * d.Source.width, d.Source.y + v * d.Source.height);
+        }
+        var content = trimmed.Content;
+        Assert.True(b.Source.x >= content.x && b.Source.y >= content.y && b.Source.XMax <= content.XMax + 1e-3f && b.Source.YMax <= content.YMax + 1e-3f);
+        Assert.True(MathF.Abs(b.Size.X) < MathF.Abs(a.Size.X) && MathF.Abs(b.Size.Y) < MathF.Abs(a.Size.Y));
+        foreach (var (u, v) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f), (0.3f, 0.7f) })
+        {
+            var p = new Vector2(b.Position.X + u * MathF.Abs(b.Size.X), b.Position.Y + v * MathF.Abs(b.Size.Y));
+            Assert.True(p.X >= a.Position.X - 1e-3f && p.X <= a.Position.X + MathF.Abs(a.Size.X) + 1e-3f); // inside the whole picture's quad
+            var was = SourceAt(a, p);
+            var now = SourceAt(b, p);
+            Assert.Equal(was.X, now.X, 3);
+            Assert.Equal(was.Y, now.Y, 3);
+        }
+    }
 }

@@ -123,4 +123,72 @@ public sealed class AtlasPackerTests
         var atlas = AtlasPacker.Pack([Solid("Stone_0", 4, 4, 1)], 64);
         Assert.False(atlas.TryGet(name!, out _));
     }
+
+    /// <summary>A picture transparent but for a w×h block at (x, y) of distinct premultiplied colours.</summary>
+    static SpriteImage Inked(string name, int width, int height, int x, int y, int w, int h)
+    {
+        var px = new byte[width * height * 4];
+        for (int row = y; row < y + h; row++)
+            for (int col = x; col < x + w; col++)
+            {
+                int i = (row * width + col) * 4;
+                byte a = (byte)(128 + (row * 7 + col * 3) % 128);
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(a * col / width), (byte)(a * row / height), (byte)(a / 2), a);
+            }
+        return new SpriteImage(name, width, height, px);
+    }
+
+    [Theory]
+    [InlineData(10, 5, 12, 8)]   // ink in the middle
+    [InlineData(0, 12, 5, 3)]    // touching the left edge
+    [InlineData(39, 29, 1, 1)]   // one pixel in the bottom right corner
+    [InlineData(0, 0, 40, 30)]   // inked to every edge: nothing to leave out
+    public void TransparentEdgesStayOffThePageButOneRowAndTheWholePictureReadsBack(int x, int y, int w, int h)
+    {
+        var img = Inked("picture", 40, 30, x, y, w, h);
+        var atlas = AtlasPacker.Pack([img, Solid("neighbour", 50, 50, 9)], 128, padding: 2);
+        Assert.True(atlas.TryGet("picture", out var s));
+        Assert.Equal((40, 30), (s.Width, s.Height));
+        Assert.Equal((Math.Max(0, x - 1), Math.Max(0, y - 1), Math.Max(0, 40 - x - w - 1), Math.Max(0, 30 - y - h - 1)),
+            (s.TrimLeft, s.TrimTop, s.TrimRight, s.TrimBottom));
+        Assert.Equal(img.Pixels, atlas.CopyPixels(s));
+
+        // Around what is on the page: the ring kept and the padding beside it are transparent
+        // wherever an edge was left out, so filtering at the cut samples transparency as it did.
+        var page = atlas.Pages[s.Page];
+        var c = s.Content;
+        int Alpha(int px, int py) => page.Pixels[(py * page.Width + px) * 4 + 3];
+        for (int py = (int)c.y; py < (int)c.YMax; py++)
+        {
+            if (s.TrimLeft > 0) Assert.Equal(0, Alpha((int)c.x - 2, py) + Alpha((int)c.x, py));
+            if (s.TrimRight > 0) Assert.Equal(0, Alpha((int)c.XMax + 1, py) + Alpha((int)c.XMax - 1, py));
+        }
+    }
+
+    [Fact]
+    public void NineSlicesAndBlankPicturesAreKeptWhole()
+    {
+        var sliced = new SpriteImage("frame", 30, 30, Inked("frame", 30, 30, 8, 8, 14, 14).Pixels) { BorderLeft = 4, BorderTop = 4, BorderRight = 4, BorderBottom = 4 };
+        var blank = new SpriteImage("blank", 12, 12, new byte[12 * 12 * 4]);
+        var atlas = AtlasPacker.Pack([sliced, blank], 64, padding: 1);
+        Assert.All(atlas.Sprites, s => Assert.False(s.IsTrimmed, s.Name));
+        Assert.Equal(sliced.Pixels, atlas.CopyPixels(atlas.Sprites.Single(s => s.Name == "frame")));
+    }
+
+    [Fact]
+    public void TrimmingLetsMorePicturesShareAPage()
+    {
+        // Twenty 60 × 60 pictures with a 20 × 20 drawing each: whole they need two 256 pages, trimmed one of 128.
+        var images = Enumerable.Range(0, 20).Select(i => Inked("p" + i, 60, 60, 20, 20, 20, 20)).ToList();
+        var whole = AtlasPacker.Pack(images, 256, padding: 2, trim: false);
+        var trimmed = AtlasPacker.Pack(images, 256, padding: 2);
+        Assert.Equal(2, whole.Pages.Count);
+        Assert.Single(trimmed.Pages);
+        Assert.Equal(128, trimmed.Pages[0].Height);
+        foreach (var img in images)
+        {
+            Assert.Equal(img.Pixels, whole.CopyPixels(whole.Sprites.Single(s => s.Name == img.Name)));
+            Assert.Equal(img.Pixels, trimmed.CopyPixels(trimmed.Sprites.Single(s => s.Name == img.Name)));
+        }
+    }
 }

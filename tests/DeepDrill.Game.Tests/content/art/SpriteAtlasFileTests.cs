@@ -25,6 +25,8 @@ public sealed class SpriteAtlasFileTests : IDisposable
         {
             new SpriteImage("gradient", 64, 64, px) { BorderLeft = 5, BorderRight = 6, BorderTop = 7, BorderBottom = 8, PivotX = 0.125f, PivotY = 0.9f },
             new SpriteImage("dot", 3, 3, Enumerable.Repeat((byte)200, 36).ToArray()),
+            // Transparent but for its middle: stored with its edges left out, which the index must keep.
+            new SpriteImage("ring", 12, 10, [.. Enumerable.Range(0, 120).SelectMany(i => i % 12 is > 3 and < 8 && i / 12 is > 2 and < 6 ? new byte[] { 90, 60, 30, 255 } : new byte[4])]),
         };
         return AtlasPacker.Pack(images, 128, padding: 2, pixelsPerUnit: 2f);
     }
@@ -47,6 +49,7 @@ public sealed class SpriteAtlasFileTests : IDisposable
         var atlas = Sample();
         SpriteAtlasFile.Save(atlas, dir, "k1");
         Assert.True(SpriteAtlasFile.TryLoad(dir, "k1", out var loaded));
+        Assert.True(atlas.TryGet("ring", out var ring) && ring.IsTrimmed);
         AssertSame(atlas, loaded);
     }
 
