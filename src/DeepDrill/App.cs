@@ -48,6 +48,8 @@ public static class App
             }
         }
 
+        // Before the game's, the GL's and the sound's threads start allocating.
+        NativeHeap.LimitArenas();
         ScriptRunner? script = null;
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;

@@ -36,10 +36,12 @@ public sealed class FrameLoop(ScriptRunner? script, int? maxFrames, bool headles
             GameHooks.AfterFirstFrame(headless);
         }
         FrameStats.AfterFrame(Count);
+        NativeHeap.AfterFrame();
         if (!playReached && Game.InGameManager._instance is { HasStarted: true, sceneState: Game.SceneState.Play })
         {
             playReached = true;
             StartupCode.PlayReached();
+            NativeHeap.TrimAfterNextFrame();
         }
         return !GameHooks.ExitRequested;
     }
