@@ -35,6 +35,24 @@ public sealed class EngineFrame : IDisposable
         timer?.End(End);
     }
 
+    /// <summary>
+    /// The frame as it stands drawn into a target (no tick), with or without hidden draws left
+    /// out: RGBA rows top to bottom.
+    /// </summary>
+    public unsafe byte[] Picture(bool cullHidden)
+    {
+        backend.EnsureTarget(Screen.Width, Screen.Height);
+        RenderPipeline.Draws.CullHidden = cullHidden;
+        backend.BeginFrame();
+        RenderPipeline.Render(backend);
+        backend.EndFrame();
+        RenderPipeline.Draws.CullHidden = true;
+        var img = Raylib_cs.Raylib.LoadImageFromTexture(backend.Target.Texture);
+        Raylib_cs.Raylib.ImageFlipVertical(&img);
+        try { return RaylibBackend.CopyPixels(img); }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
     public int DrawCalls => backend.DrawCallCount;
     /// <summary>Of those, the batches raylib sends to the GPU (a new one at every change of texture, shader or clip).</summary>
     public int Batches => backend.BatchCount;

@@ -33,33 +33,51 @@ public static class PlayBench
         ("research", 1_000_000, igm => igm.OnClickResearch()),
     ];
 
-    public static int Run(SpriteAtlas atlas, int frames, int warmup, string profile)
+    public static int Run(SpriteAtlas atlas, int frames, int warmup, string profile, string? shots, bool turns)
     {
         var inv = CultureInfo.InvariantCulture;
         var bare = new BareFrame(atlas);
         var engine = new EngineFrame();
         var yardstick = new FrameTimer("bare", BareFrame.Sections);
-        var results = new List<(string name, FrameTimer timer, int draws, int batches)>();
+        var results = new List<(string name, FrameTimer timer, int draws, int batches, double fill, int culled)>();
+        int differing = 0;
+        var sentAll = new List<(string name, FrameTimer timer)>();
         long mined = 0;
 
         void Timed(string name, InGameManager igm)
         {
             var timer = new FrameTimer(name, EngineFrame.Sections);
+            var all = new FrameTimer(name + " all", EngineFrame.Sections);
             ulong before = Common.mainUserInfo.missionTotalMiningCount;
+            if (shots != null) differing += Pictures.Compare(engine, shots, name.Replace(' ', '-').Replace(",", ""));
             var drawCounts = new List<int>();
             var batchCounts = new List<int>();
+            var fills = new List<double>();
+            var culls = new List<int>();
             for (int i = 0; i < frames; i++)
             {
                 PlayScene.KeepMining(igm);
                 yardstick.Time(bare.FrameDirect);
+                if (turns)
+                {
+                    // The same frame with every draw sent, timed in turn with the others.
+                    RenderPipeline.Draws.CullHidden = false;
+                    all.Time(engine.Run);
+                    RenderPipeline.Draws.CullHidden = true;
+                }
                 timer.Time(engine.Run);
                 drawCounts.Add(engine.DrawCalls);
                 batchCounts.Add(engine.Batches);
+                fills.Add(RenderPipeline.Draws.PixelsSent / (double)(BenchLayout.Width * BenchLayout.Height));
+                culls.Add(RenderPipeline.Draws.Culled);
             }
             mined += (long)(Common.mainUserInfo.missionTotalMiningCount - before);
+            if (turns) sentAll.Add((name, all));
             drawCounts.Sort();
             batchCounts.Sort();
-            results.Add((name, timer, drawCounts[drawCounts.Count / 2], batchCounts[batchCounts.Count / 2]));
+            fills.Sort();
+            culls.Sort();
+            results.Add((name, timer, drawCounts[drawCounts.Count / 2], batchCounts[batchCounts.Count / 2], fills[fills.Count / 2], culls[culls.Count / 2]));
         }
 
         foreach (int floor in floors)
@@ -81,11 +99,14 @@ public static class PlayBench
         }
         Console.WriteLine($"{frames} timed frames per figure, each scene after {SettleFrames + warmup} frames of play to settle; stones mined during the timed frames: {mined:N0}");
         Console.WriteLine(yardstick.Report());
-        foreach (var (_, t, _, _) in results) Console.WriteLine(t.Report());
+        foreach (var r in results) Console.WriteLine(r.timer.Report());
         Console.WriteLine(string.Format(inv, "figure bare cpu={0:F3} wall={1:F3} draws={2}", yardstick.MedianCpu, yardstick.MedianWall, BenchLayout.SpriteCount + BenchLayout.RectCount + BenchLayout.LabelCount));
-        foreach (var (name, t, draws, batches) in results)
-            Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} batches={4} alloc={5:F0}",
-                name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall, draws, batches, t.MedianAlloc));
+        foreach (var (name, t, draws, batches, fill, culled) in results)
+            Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} batches={4} alloc={5:F0} fill={6:F2} culled={7}",
+                name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall, draws, batches, t.MedianAlloc, fill, culled));
+        foreach (var (name, t) in sentAll)
+            Console.WriteLine(string.Format(inv, "all-sent {0} cpu={1:F3} wall={2:F3}", name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall));
+        if (shots != null) Console.WriteLine($"pictures in {shots}: {differing} pixels differ between all draws sent and hidden draws left out");
         double a = results[0].timer.MedianCpu, b = results.First(r => r.name.StartsWith("floor 1,", StringComparison.Ordinal)).timer.MedianCpu;
         Console.WriteLine(string.Format(inv, "ratio play/bare: floor 10 {0:F2}, floor 1,000,000 {1:F2} (target <= 2.00); deep/shallow {2:F2}",
             a / yardstick.MedianCpu, b / yardstick.MedianCpu, b / a));

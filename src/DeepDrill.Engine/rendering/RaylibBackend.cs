@@ -70,6 +70,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         Grey(false);
+        SetOpaque(false);
         while (clips.Count > 0) PopClip();
         Rl.EndBlendMode();
         if (!direct) Rl.EndTextureMode();
@@ -272,15 +273,26 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Batch(0);
     }
 
+    bool unblended;
+
+    /// <summary>
+    /// Fully opaque draws go out with blending off: the software GL then writes their pixels
+    /// without reading what is under them, and leaves out what it had queued beneath a tile they
+    /// cover whole. Raylib does not end its batch for this, so it is sent first.
+    /// </summary>
+    public void SetOpaque(bool opaque)
+    {
+        if (opaque == unblended) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (opaque) Raylib_cs.Rlgl.DisableColorBlend();
+        else Raylib_cs.Rlgl.EnableColorBlend();
+        unblended = opaque;
+        batchKey = long.MinValue;
+    }
+
     public void PushClip(Rect rect)
     {
-        if (clips.Count > 0)
-        {
-            var outer = clips.Peek();
-            rect = Rect.MinMax(MathF.Max(rect.x, outer.x), MathF.Max(rect.y, outer.y), MathF.Min(rect.XMax, outer.XMax), MathF.Min(rect.YMax, outer.YMax));
-            if (rect.width < 0) rect.width = 0;
-            if (rect.height < 0) rect.height = 0;
-        }
+        if (clips.Count > 0) rect = UIGather.Intersect(clips.Peek(), rect);
         clips.Push(rect);
         Apply(rect);
     }

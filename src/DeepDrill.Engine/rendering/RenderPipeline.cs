@@ -5,8 +5,9 @@ public static class RenderPipeline
 {
     static readonly List<Renderer> batch = [];
     static readonly List<Camera> cameras = [];
-    // One context per backend, kept from frame to frame rather than made anew.
-    static RenderContext? context;
+    /// <summary>The frame's draws, held back and sent at its end without those an opaque panel hides.</summary>
+    public static DrawList Draws { get; } = new();
+    static readonly RenderContext context = new(Draws);
     static readonly Comparison<Renderer> order = static (a, b) =>
     {
         int c = a.sortingOrder.CompareTo(b.sortingOrder);
@@ -17,7 +18,9 @@ public static class RenderPipeline
 
     public static void Render(IRenderBackend backend)
     {
-        var ctx = context?.Backend == backend ? context : context = new RenderContext(backend);
+        var ctx = context;
+        var list = Draws;
+        list.Begin(backend);
         bool cleared = false;
         Camera.CollectShown(cameras);
         foreach (var cam in cameras)
@@ -25,7 +28,7 @@ public static class RenderPipeline
             ctx.Camera = cam;
             if (cam.clearFlags == CameraClearFlags.SolidColor || !cleared)
             {
-                backend.Clear(cam.backgroundColor);
+                list.Clear(cam.backgroundColor);
                 cleared = true;
             }
             batch.Clear();
@@ -38,7 +41,8 @@ public static class RenderPipeline
                 catch (Exception e) { Debug.LogException(e); }
             }
         }
-        if (!cleared) backend.Clear(Color.Black);
+        if (!cleared) list.Clear(Color.Black);
+        list.Send();
         batch.Clear();
         cameras.Clear();
     }

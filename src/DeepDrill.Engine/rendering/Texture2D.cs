@@ -115,6 +115,7 @@ public sealed class Texture2D
     public void FreeUploadedPixels()
     {
         if (!FreePixelsAfterUpload || !HasPixels) return;
+        opaqueBlocks ??= OpaqueBlocks(Pixels, Width, Height);
         Pixels = [];
         PixelsFreed?.Invoke();
     }
@@ -174,6 +175,69 @@ public sealed class Texture2D
     }
 
     public long ByteSize => (long)Width * Height * 4;
+
+    // Blocks of 4 × 4 texels with every texel fully opaque, one bit each, rows of 64-bit words.
+    ulong[]? opaqueBlocks;
+    const int BlockShift = 2;
+
+    int BlockWords => (BlocksAcross(Width) + 63) >> 6;
+
+    static int BlocksAcross(int texels) => (texels + (1 << BlockShift) - 1) >> BlockShift;
+
+    /// <summary>
+    /// Whether every texel a quad drawn from <paramref name="source"/> samples (a texel more all
+    /// round, for smooth sampling) is fully opaque. Known only for a picture that never changes
+    /// once uploaded (<see cref="FreePixelsAfterUpload"/>, such as an atlas page): it is read from
+    /// the pixels once, before they go. Any other picture answers false.
+    /// </summary>
+    public bool IsOpaque(Rect source)
+    {
+        if (!FreePixelsAfterUpload || GreyOf != null) return GreyOf?.IsOpaque(source) ?? false;
+        if (opaqueBlocks == null)
+        {
+            if (!HasPixels) return false;
+            opaqueBlocks = OpaqueBlocks(Pixels, Width, Height);
+        }
+        int x0 = Math.Max(0, (int)MathF.Floor(source.x) - 1), y0 = Math.Max(0, (int)MathF.Floor(source.y) - 1);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(source.XMax) + 1), y1 = Math.Min(Height, (int)MathF.Ceiling(source.YMax) + 1);
+        if (x1 <= x0 || y1 <= y0) return false;
+        int words = BlockWords;
+        int bx0 = x0 >> BlockShift, bx1 = (x1 - 1) >> BlockShift;
+        for (int by = y0 >> BlockShift; by <= (y1 - 1) >> BlockShift; by++)
+        {
+            for (int bx = bx0; bx <= bx1;)
+            {
+                // The bits bx up to bx1 within one word, at once.
+                int word = bx >> 6, from = bx & 63, to = Math.Min(63, from + bx1 - bx);
+                ulong mask = (to == 63 ? ulong.MaxValue : (1UL << (to + 1)) - 1) & (ulong.MaxValue << from);
+                if ((opaqueBlocks[by * words + word] & mask) != mask) return false;
+                bx += to - from + 1;
+            }
+        }
+        return true;
+    }
+
+    static ulong[] OpaqueBlocks(byte[] pixels, int width, int height)
+    {
+        int words = (BlocksAcross(width) + 63) >> 6;
+        var map = new ulong[BlocksAcross(height) * words];
+        Array.Fill(map, ulong.MaxValue);
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels);
+        // RGBA8 read as little-endian words: alpha is the top byte.
+        uint alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        for (int y = 0; y < height; y++)
+        {
+            var row = texels.Slice(y * width, width);
+            int rowWords = (y >> BlockShift) * words;
+            for (int x = 0; x < width; x++)
+            {
+                if ((row[x] & alpha) == alpha) continue;
+                int b = x >> BlockShift;
+                map[rowWords + (b >> 6)] &= ~(1UL << (b & 63));
+            }
+        }
+        return map;
+    }
 
     // A texture dropped without Release (a label the cache let go) still frees its GPU copy.
     ~Texture2D()

@@ -8,17 +8,32 @@ public sealed class RecordingBackend(int width = 540, int height = 960) : IRende
     public readonly record struct Call(string Kind, string? Texture, Vector2 Position, Vector2 Size, Color Color);
 
     public List<Call> Calls { get; } = [];
+    /// <summary>The indices in <see cref="Calls"/> of the calls made while the draws were said to be opaque.</summary>
+    public List<int> Unblended { get; } = [];
+    bool opaque;
+    public void SetOpaque(bool on) => opaque = on;
     public int TargetWidth => width;
     public int TargetHeight => height;
     public int DrawCallCount => Calls.Count;
 
-    public void Clear(Color color) => Calls.Clear();
+    public void Clear(Color color)
+    {
+        Calls.Clear();
+        Unblended.Clear();
+    }
+
+    void Add(Call call)
+    {
+        if (opaque) Unblended.Add(Calls.Count);
+        Calls.Add(call);
+    }
+
     public void DrawTexture(Texture2D texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint) =>
-        Calls.Add(new Call("texture", texture.Name, position, size, tint));
-    public void FillRect(Rect rect, Color color) => Calls.Add(new Call("rect", null, new Vector2(rect.x, rect.y), new Vector2(rect.width, rect.height), color));
-    public void FillRectGradient(Rect rect, Color top, Color bottom) => Calls.Add(new Call("gradient", null, new Vector2(rect.x, rect.y), new Vector2(rect.width, rect.height), top));
-    public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add(new Call("circle", null, center, new Vector2(radius), color));
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(new Call("line", null, from, to - from, color));
+        Add(new Call("texture", texture.Name, position, size, tint));
+    public void FillRect(Rect rect, Color color) => Add(new Call("rect", null, new Vector2(rect.x, rect.y), new Vector2(rect.width, rect.height), color));
+    public void FillRectGradient(Rect rect, Color top, Color bottom) => Add(new Call("gradient", null, new Vector2(rect.x, rect.y), new Vector2(rect.width, rect.height), top));
+    public void FillCircle(Vector2 center, float radius, Color color) => Add(new Call("circle", null, center, new Vector2(radius), color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Add(new Call("line", null, from, to - from, color));
     public void PushClip(Rect rect) { }
     public void PopClip() { }
 }

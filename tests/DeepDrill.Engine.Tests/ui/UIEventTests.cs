@@ -123,6 +123,31 @@ public sealed class UIEventTests : UITest
         Assert.Equal(["Front press", "Front release", "Front click"], log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AButtonHiddenUnderAnOpaqueSheetIsNotDrawnYetTapsGoWhereTheyWentBefore(bool cullHidden)
+    {
+        Button("Back", Vector2.Zero);
+        var sheet = UIRoot.AddChild(root.Transform, "Sheet");
+        sheet.AddComponent<UIPanel>().depth = 1005;
+        UITestKit.AddWidget<UISprite>(sheet.Transform, "Paper", Vector2.Zero, 400, 400).spriteName = "Box"; // no collider
+        Button("Front", new Vector2(0, 150), parent: sheet.Transform);
+        var drawn = new RecordingBackend(540, 960);
+        RenderPipeline.Draws.CullHidden = cullHidden;
+        try
+        {
+            RenderPipeline.Render(drawn);
+            UITestKit.Tap(root, Vector2.Zero);
+            UITestKit.Tap(root, new Vector2(0, 150));
+        }
+        finally { RenderPipeline.Draws.CullHidden = true; }
+        // Back, the paper over it, Front on the paper; the back button's picture is wholly under the paper.
+        Assert.Equal(cullHidden ? 2 : 3, drawn.Draws.Count);
+        if (cullHidden) Assert.True(drawn.Draws[0].Size.X > drawn.Draws[1].Size.X);
+        Assert.Equal(["Back press", "Back release", "Back click", "Front press", "Front release", "Front click"], log);
+    }
+
     [Fact]
     public void HigherWidgetDepthWinsInsideOnePanel()
     {
