@@ -17,7 +17,6 @@ public sealed class ProcessResetTests : EngineTest
     {
         ["DeepDrill.Engine.RaylibAudioBackend.live"] = "the sound device, opened once by the window",
         ["DeepDrill.Engine.Renderer.nextSerial"] = "a counter that only orders renderers made later after those made earlier",
-        ["DeepDrill.Engine.RenderPipeline.context"] = "the drawing context of the last backend, remade for another backend",
         ["DeepDrill.Engine.Coroutines.scratch"] = "a scratch buffer",
         ["DeepDrill.Engine.World.startBatch"] = "a scratch buffer",
         ["DeepDrill.Engine.World.scratch"] = "a scratch buffer",
