@@ -51,7 +51,7 @@ public static class GameProcess
         ShopData.rewardVideoCoins = null;
         CloudSaveManager.StartWaitSeconds = 3f;
         GameSounds.SynthesizeMusic = true;
-        GameSounds.MusicCacheDir = null;
+        GameSounds.SoundCacheDir = null;
         StartUpPauses.Skip = false;
     }
 }

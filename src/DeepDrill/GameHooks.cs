@@ -21,8 +21,8 @@ public static class GameHooks
         Game.StartUpPauses.Skip = options.QuickStart;
         DataDirectory.Use(options.DataDir);
         if (!options.Headless) StartupCode.Start(DataDirectory.Cache);
-        // The rendered music is kept in the cache folder and played from there, not from memory.
-        Game.GameSounds.MusicCacheDir = options.Headless ? null : DataDirectory.Cache;
+        // The rendered music and looping effects are kept in the cache folder and played from there, not from memory.
+        Game.GameSounds.SoundCacheDir = options.Headless ? null : DataDirectory.Cache;
         // A second copy on the same profile would write its stale record over the first's play.
         profileLock?.Dispose();
         profileLock = ProfileLock.TryAcquire(DataDirectory.Current) ?? throw new ProfileInUseException(DataDirectory.Current);

@@ -3,8 +3,8 @@ namespace DeepDrill.Engine;
 /// <summary>
 /// A sound in memory, interleaved when stereo: 32-bit float PCM, or 16-bit PCM for a long
 /// sound such as a music track (half the memory, and below anything a listener hears).
-/// Music loops are made so the last sample runs smoothly into the first. A 16-bit clip can
-/// also stay in a file (<see cref="FromFile"/>): the mixer reads it a block at a time.
+/// Music loops are made so the last sample runs smoothly into the first. A clip of either kind
+/// can also stay in a file (<see cref="FromFile"/>): the mixer reads it a block at a time.
 /// </summary>
 public sealed class AudioClip
 {
@@ -35,7 +35,7 @@ public sealed class AudioClip
         return new AudioClip(name, [], pcm, pcm.Length, sampleRate, channels);
     }
 
-    /// <summary>A 16-bit clip whose samples stay in <paramref name="file"/>, none of them in memory.</summary>
+    /// <summary>A clip whose samples (16-bit or float) stay in <paramref name="file"/>, none of them in memory.</summary>
     public static AudioClip FromFile(string name, PcmFile file, int sampleRate, int channels) =>
         new(name, [], [], file.SampleCount, sampleRate, channels) { File = file };
 
@@ -48,7 +48,7 @@ public sealed class AudioClip
     public short[] Pcm16 { get; }
     /// <summary>Where the 16-bit samples of a clip kept in a file are; null for a clip in memory.</summary>
     public PcmFile? File { get; private init; }
-    public bool IsPcm16 => Pcm16.Length != 0 || File != null;
+    public bool IsPcm16 => Pcm16.Length != 0 || File is { IsFloat: false };
     /// <summary>Samples over all channels (frames × channels).</summary>
     public int SampleCount { get; }
     public int SampleRate { get; }
@@ -60,16 +60,15 @@ public sealed class AudioClip
     {
         if (File == null) return IsPcm16 ? Pcm16[index] / Pcm16Scale : Samples[index];
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)SampleCount, nameof(index));
-        Span<short> one = stackalloc short[1];
-        File.Read(index, one);
-        return one[0] / Pcm16Scale;
+        return ReadFile(index, 1)[0];
     }
 
     /// <summary>Every sample as a float: the clip's own array, or a decoded copy of a 16-bit clip.</summary>
     public float[] ReadSamples()
     {
+        if (File != null) return ReadFile(0, SampleCount);
         if (!IsPcm16) return Samples;
-        var pcm = ReadPcm16();
+        var pcm = Pcm16;
         var result = new float[SampleCount];
         for (int i = 0; i < result.Length; i++) result[i] = pcm[i] / Pcm16Scale;
         return result;
@@ -82,5 +81,19 @@ public sealed class AudioClip
         var pcm = new short[SampleCount];
         File.Read(0, pcm);
         return pcm;
+    }
+
+    // Samples of the file as floats of full scale 1.
+    float[] ReadFile(int start, int count)
+    {
+        var result = new float[count];
+        if (File!.IsFloat) File.Read(start, result);
+        else
+        {
+            var pcm = new short[count];
+            File.Read(start, pcm);
+            for (int i = 0; i < count; i++) result[i] = pcm[i] / Pcm16Scale;
+        }
+        return result;
     }
 }

@@ -25,10 +25,12 @@ public sealed class SoftwareMixer
     sealed class FileBlock(PcmFile file)
     {
         const int Length = 8192;
-        readonly short[] samples = new short[Length];
+        readonly short[] steps = file.IsFloat ? [] : new short[Length];
+        readonly float[] floats = file.IsFloat ? new float[Length] : [];
         int start, count;
 
-        public short this[int index]
+        /// <summary>The sample as the mixer takes it: a float, or a 16-bit step as a whole number.</summary>
+        public float this[int index]
         {
             get
             {
@@ -37,11 +39,11 @@ public sealed class SoftwareMixer
                 {
                     // From a little before the sample, so the other channel of its frame is in the block too.
                     start = Math.Max(0, index - 2);
-                    count = file.Read(start, samples);
+                    count = file.IsFloat ? file.Read(start, floats) : file.Read(start, steps);
                     k = index - start;
                     if ((uint)k >= (uint)count) return 0;
                 }
-                return samples[k];
+                return file.IsFloat ? floats[k] : steps[k];
             }
         }
     }
@@ -140,8 +142,8 @@ public sealed class SoftwareMixer
             float l, r;
             if (v.block is { } block)
             {
-                // Frame by frame, as the 16-bit samples in memory are read, so a track plays the same from its file.
-                short la = block[a], ra = channels > 1 ? block[a + 1] : la, lb = block[b], rb = channels > 1 ? block[b + 1] : lb;
+                // Frame by frame, as the samples in memory are read, so a sound plays the same from its file.
+                float la = block[a], ra = channels > 1 ? block[a + 1] : la, lb = block[b], rb = channels > 1 ? block[b + 1] : lb;
                 l = Lerp(la, lb, t);
                 r = channels > 1 ? Lerp(ra, rb, t) : l;
             }

@@ -10,27 +10,30 @@ public sealed class PcmFileTests : IDisposable
     }
 
     // Longer than a voice's block of the file, so a play runs through several blocks and the wrap.
-    static AudioClip Tune(int channels, int rate)
+    static AudioClip Tune(int channels, int rate, bool pcm16 = true)
     {
         var rng = new Random(channels * 7 + rate);
         var samples = new float[20_011 * channels];
         for (int i = 0; i < samples.Length; i++) samples[i] = 0.6f * MathF.Sin(i * 0.013f) + 0.3f * (rng.NextSingle() - 0.5f);
-        return AudioClip.FromPcm16("tune", samples, rate, channels);
+        return pcm16 ? AudioClip.FromPcm16("tune", samples, rate, channels) : new AudioClip("tune", samples, rate, channels);
     }
 
     [Theory]
-    [InlineData(2, SoftwareMixer.OutputRate, true)]
-    [InlineData(1, SoftwareMixer.OutputRate / 2, true)] // half rate: every output frame between two samples
-    [InlineData(2, 32_000, false)]
-    public void AClipPlayedFromItsFilePlaysTheSameSamplesAsInMemory(int channels, int rate, bool loop)
+    [InlineData(2, SoftwareMixer.OutputRate, true, true)]
+    [InlineData(1, SoftwareMixer.OutputRate / 2, true, true)] // half rate: every output frame between two samples
+    [InlineData(2, 32_000, false, true)]
+    [InlineData(2, 32_000, true, false)] // float samples
+    [InlineData(1, 32_000, false, false)]
+    public void AClipPlayedFromItsFilePlaysTheSameSamplesAsInMemory(int channels, int rate, bool loop, bool pcm16)
     {
-        var memory = Tune(channels, rate);
+        var memory = Tune(channels, rate, pcm16);
         string path = Path.Combine(dir, "tune.pcm");
         PcmFile.Save(memory, path, "tune-1");
         Assert.True(PcmFile.TryOpen(path, "tune-1", "tune", out var file));
         Assert.Empty(file.Pcm16);
-        Assert.Equal((memory.SampleCount, memory.SampleRate, memory.Channels), (file.SampleCount, file.SampleRate, file.Channels));
-        Assert.Equal(memory.Pcm16, file.ReadPcm16());
+        Assert.Empty(file.Samples);
+        Assert.Equal((memory.SampleCount, memory.SampleRate, memory.Channels, memory.IsPcm16), (file.SampleCount, file.SampleRate, file.Channels, file.IsPcm16));
+        Assert.Equal(memory.ReadSamples(), file.ReadSamples());
         Assert.Equal(memory.SampleAt(12_345), file.SampleAt(12_345));
 
         var a = new SoftwareMixer();

@@ -19,8 +19,9 @@ public static class GameSounds
     static readonly Dictionary<string, Lazy<AudioClip>> music = MusicTracks.Names.ToDictionary(
         n => n, n => new Lazy<AudioClip>(() => TimeTrack(n), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
 
+    // A looping effect (seconds of float samples) is kept in the cache folder and played from there as the music is.
     static readonly Dictionary<string, Lazy<AudioClip>> rendered = effects.ToDictionary(
-        e => e.Name, e => new Lazy<AudioClip>(e.Make, LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
+        e => e.Name, e => new Lazy<AudioClip>(e.Loops ? () => Stored(e.Name, e.Make) : e.Make, LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
 
     static readonly Lock warmUpLock = new();
     static Task? warmUp;
@@ -127,35 +128,38 @@ public static class GameSounds
     static AudioClip Silence(string name) => new(name, new float[Oscillator.Rate * 2 * 2], Oscillator.Rate, 2);
 
     /// <summary>
-    /// Where the rendered tracks are kept between runs (the cache folder), or null to keep them in
-    /// memory only. A track from there plays from its file a block at a time, so its samples never
-    /// sit in memory; set before the first track loads.
+    /// Where the rendered music tracks and looping effects are kept between runs (the cache
+    /// folder), or null to keep them in memory only. A sound from there plays from its file a block
+    /// at a time, so its samples never sit in memory; set before the first of them loads.
     /// </summary>
-    public static string? MusicCacheDir { get; set; }
+    public static string? SoundCacheDir { get; set; }
 
-    /// <summary>The file a track is kept in under <paramref name="dir"/>.</summary>
-    public static string MusicCachePath(string dir, string name) => Path.Combine(dir, "music-" + name + ".pcm");
+    /// <summary>The file a sound is kept in under <paramref name="dir"/>.</summary>
+    public static string CachePath(string dir, string name) => Path.Combine(dir, "sound-" + name + ".pcm");
 
-    // What a stored track was made by: the track and the build of the code that renders it, so a
-    // changed tune (any new build) is rendered again rather than the old one played.
-    static string MusicKey(string name) => name + " " + typeof(MusicTracks).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    // What a stored sound was made by: its name and the build of the code that renders it, so a
+    // changed sound (any new build) is rendered again rather than the old one played.
+    static string SoundKey(string name) => name + " " + typeof(MusicTracks).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    static AudioClip Stored(string name, Func<AudioClip> render) =>
+        SoundCacheDir is { } dir ? Cached(dir, name, SoundKey(name), render) : render();
 
     static AudioClip TimeTrack(string name)
     {
         var watch = Stopwatch.StartNew();
-        var clip = MusicCacheDir is { } dir ? CachedTrack(dir, name, MusicKey(name), () => MusicTracks.Make(name)) : MusicTracks.Make(name);
+        var clip = Stored(name, () => MusicTracks.Make(name));
         trackDurations[name] = watch.Elapsed;
         return clip;
     }
 
     /// <summary>
-    /// The track stored under <paramref name="dir"/> when it was made under <paramref name="key"/> and
+    /// The sound stored under <paramref name="dir"/> when it was made under <paramref name="key"/> and
     /// is whole; otherwise rendered, stored and played from the new file (a failed store keeps the
     /// render in memory and only costs the next start a render).
     /// </summary>
-    internal static AudioClip CachedTrack(string dir, string name, string key, Func<AudioClip> render)
+    internal static AudioClip Cached(string dir, string name, string key, Func<AudioClip> render)
     {
-        string path = MusicCachePath(dir, name);
+        string path = CachePath(dir, name);
         if (PcmFile.TryOpen(path, key, name, out var cached)) return cached;
         var clip = render();
         try
@@ -165,7 +169,7 @@ public static class GameSounds
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Music cache not written: " + e.Message);
+            Log.Warning("Sound cache not written: " + e.Message);
         }
         return clip;
     }

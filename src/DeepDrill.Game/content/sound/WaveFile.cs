@@ -23,7 +23,7 @@ public static class WaveFile
         w.Write("data"u8);
         w.Write(frames * 2);
         if (clip.IsPcm16) foreach (short s in clip.ReadPcm16()) w.Write(s);
-        else foreach (float s in clip.Samples) w.Write(AudioClip.ToPcm16(s));
+        else foreach (float s in clip.ReadSamples()) w.Write(AudioClip.ToPcm16(s));
         w.Flush();
         return mem.ToArray();
     }

@@ -18,20 +18,23 @@ public sealed class MusicCacheTests : IDisposable
         return AudioClip.FromPcm16("T", Enumerable.Range(0, 9000).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray(), 44_100, 2);
     }
 
-    [Fact]
-    public void ATrackIsRenderedOnceAndThenPlaysFromItsFileWithTheSameSamples()
+    [Theory]
+    [InlineData(MusicTracks.MineGroove)] // 16-bit samples
+    [InlineData(GameSounds.UndergroundAmbience)] // a looping effect's floats
+    public void ASoundIsRenderedOnceAndThenPlaysFromItsFileWithTheSameSamples(string name)
     {
-        var fresh = GameSounds.Synthesize(MusicTracks.MineGroove);
-        var first = GameSounds.CachedTrack(dir, MusicTracks.MineGroove, "k1", () => GameSounds.Synthesize(MusicTracks.MineGroove));
-        var again = GameSounds.CachedTrack(dir, MusicTracks.MineGroove, "k1", () => throw new InvalidOperationException("rendered again"));
+        var fresh = GameSounds.Synthesize(name);
+        var first = GameSounds.Cached(dir, name, "k1", () => GameSounds.Synthesize(name));
+        var again = GameSounds.Cached(dir, name, "k1", () => throw new InvalidOperationException("rendered again"));
         foreach (var clip in new[] { first, again })
         {
             Assert.NotNull(clip.File); // played from the file: no samples in memory
             Assert.Empty(clip.Pcm16);
-            Assert.Equal((fresh.SampleRate, fresh.Channels), (clip.SampleRate, clip.Channels));
-            Assert.Equal(fresh.Pcm16, clip.ReadPcm16());
+            Assert.Empty(clip.Samples);
+            Assert.Equal((fresh.SampleRate, fresh.Channels, fresh.IsPcm16), (clip.SampleRate, clip.Channels, clip.IsPcm16));
+            Assert.Equal(fresh.ReadSamples(), clip.ReadSamples());
         }
-        Assert.True(File.Exists(GameSounds.MusicCachePath(dir, MusicTracks.MineGroove)));
+        Assert.True(File.Exists(GameSounds.CachePath(dir, name)));
     }
 
     [Theory]
@@ -40,8 +43,8 @@ public sealed class MusicCacheTests : IDisposable
     [InlineData("cut short")]
     public void AStaleOrDamagedTrackIsRenderedAnew(string what)
     {
-        GameSounds.CachedTrack(dir, "T", "k1", Render);
-        string path = GameSounds.MusicCachePath(dir, "T");
+        GameSounds.Cached(dir, "T", "k1", Render);
+        string path = GameSounds.CachePath(dir, "T");
         string key = "k1";
         switch (what)
         {
@@ -55,11 +58,11 @@ public sealed class MusicCacheTests : IDisposable
                 using (var f = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) f.SetLength(f.Length / 2);
                 break;
         }
-        var clip = GameSounds.CachedTrack(dir, "T", key, Render);
+        var clip = GameSounds.Cached(dir, "T", key, Render);
         Assert.Equal(2, renders);
         Assert.Equal(Render().Pcm16, clip.ReadPcm16());
         Assert.NotNull(clip.File); // and stored again, whole
-        Assert.Equal(clip.ReadPcm16(), GameSounds.CachedTrack(dir, "T", key, () => throw new InvalidOperationException("rendered again")).ReadPcm16());
+        Assert.Equal(clip.ReadPcm16(), GameSounds.Cached(dir, "T", key, () => throw new InvalidOperationException("rendered again")).ReadPcm16());
     }
 
     [Fact]
@@ -68,7 +71,7 @@ public sealed class MusicCacheTests : IDisposable
         File.WriteAllText(dir, "a file where the folder should be");
         try
         {
-            var clip = GameSounds.CachedTrack(dir, "T", "k1", Render);
+            var clip = GameSounds.Cached(dir, "T", "k1", Render);
             Assert.Null(clip.File);
             Assert.Equal(Render().Pcm16, clip.Pcm16);
         }
