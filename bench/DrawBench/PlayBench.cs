@@ -33,7 +33,7 @@ public static class PlayBench
         ("research", 1_000_000, igm => igm.OnClickResearch()),
     ];
 
-    public static int Run(SpriteAtlas atlas, int frames, int warmup, string profile, string? shots, bool turns)
+    public static int Run(SpriteAtlas atlas, int frames, int warmup, string profile, string? shots, bool turns, IReadOnlyCollection<string> onlyMenus)
     {
         var inv = CultureInfo.InvariantCulture;
         var bare = new BareFrame(atlas);
@@ -88,7 +88,7 @@ public static class PlayBench
                 $"{engine.DrawCalls} draw calls a frame, camera at y {Camera.Main?.Transform.Position.Y:F1}");
             foreach (var (name, menuFloor, open) in menus)
             {
-                if (menuFloor != floor) continue;
+                if (menuFloor != floor || (onlyMenus.Count > 0 && !onlyMenus.Contains(name))) continue;
                 igm.AllCloseMenu();
                 open(igm);
                 for (int i = 0; i < MenuSettleFrames; i++) { PlayScene.KeepMining(igm); engine.Run(null); }

@@ -6,14 +6,16 @@ using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 // Frame cost of the engine against plain raylib drawing the same content, vsync off,
-// 540 × 960. Usage: DrawBench [--play [--shots DIR] [--turns]] [--frames N] [--warmup N]
+// 540 × 960. Usage: DrawBench [--play [--shots DIR] [--turns] [--menu NAME]...] [--frames N] [--warmup N]
 // --play times the play scene at floor 10 and at floor 1 000 000 instead of the drawing content;
 // --shots saves each of its scenes as a picture, drawn with every draw sent and with the hidden
 // ones left out, and counts the pixels that differ; --turns times every frame of it a second
-// time with every draw sent, in turn with the first ("all-sent" lines).
+// time with every draw sent, in turn with the first ("all-sent" lines); --menu NAME (may repeat)
+// times only the named menu opens (a profile of one menu).
 int frames = 1200, warmup = 120;
 bool play = false, turns = false;
 string? shots = null;
+var onlyMenus = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--menu" when i + 1 < args.Length: onlyMenus.Add(args[++i]); break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -44,7 +47,7 @@ var atlas = SpriteLibrary.Atlas ?? throw new InvalidOperationException("the art 
 Console.WriteLine($"machine: {Environment.ProcessorCount} cpus, {Rl.GetMonitorWidth(0)}x{Rl.GetMonitorHeight(0)} display, .NET {Environment.Version}");
 Console.WriteLine($"atlas: {atlas.Count} sprites on {atlas.Pages.Count} pages");
 
-if (play) return PlayBench.Run(atlas, frames, warmup, profile, shots, turns);
+if (play) return PlayBench.Run(atlas, frames, warmup, profile, shots, turns, onlyMenus);
 
 // The bare frames and the engine's take turns frame by frame, so a busy moment of the
 // machine (other builds, other windows) falls on all of them alike.
