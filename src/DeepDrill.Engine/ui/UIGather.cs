@@ -138,6 +138,9 @@ internal sealed class UIGather
                     case UIScrollView s: scroll ??= s; break;
                 }
             }
+            // A row far outside its list's window can neither show nor take a tap: not walked at all.
+            if (widget is { containsChildren: true } && groups[group].clipped && widget.IsActiveAndEnabled
+                && OutsideWindow(child, widget, groups[group].clip)) continue;
             int g = group;
             float a = alpha;
             if (panel is { IsActiveAndEnabled: true })
@@ -172,6 +175,17 @@ internal sealed class UIGather
             }
             if (child.ChildCount > 0) Visit(child, g, a);
         }
+    }
+
+    /// <summary>
+    /// True when a row's rectangle, grown by half its size on every side (for a little that may stick
+    /// out of it, a badge or a glow), does not meet the window <paramref name="clip"/> (root space).
+    /// </summary>
+    static bool OutsideWindow(Transform t, UIWidget row, Rect clip)
+    {
+        var r = RootRect(t, row.LocalRect);
+        float mx = r.width / 2, my = r.height / 2;
+        return r.XMax + mx < clip.x || r.x - mx > clip.XMax || r.YMax + my < clip.y || r.y - my > clip.YMax;
     }
 
     static int MaxChildDepth(Transform t)

@@ -30,33 +30,50 @@ public sealed class UIScrollView : Behaviour
     UIPanel? panel;
     Vector2 velocity;
     bool pressed;
-    // The bounds are measured every frame (the spring); one list serves every measure.
-    readonly List<UIWidget> contentWidgets = [];
 
     public UIPanel Panel => panel ??= GetComponent<UIPanel>() ?? GameObject.AddComponent<UIPanel>();
     public bool IsDragging => pressed;
     public Vector2 Velocity => velocity;
     Vector2 Axis => movement == Movement.Vertical ? Vector2.UnitY : Vector2.UnitX;
 
-    /// <summary>The content's bounds in the scroll view's own space (every shown widget below it).</summary>
+    /// <summary>
+    /// The content's bounds in the scroll view's own space (every shown widget below it; a row that
+    /// holds its content, <see cref="UIWidget.containsChildren"/>, counts by its own rectangle).
+    /// </summary>
     public Rect Bounds
     {
         get
         {
-            bool any = false;
-            var b = default(Rect);
-            contentWidgets.Clear();
-            GameObject.CollectInChildren(contentWidgets, includeInactive: false);
-            foreach (var w in contentWidgets)
-            {
-                if (w.GameObject == GameObject || !w.Enabled) continue;
-                var r = LocalRectOf(w);
-                b = any ? Rect.MinMax(MathF.Min(b.x, r.x), MathF.Min(b.y, r.y), MathF.Max(b.XMax, r.XMax), MathF.Max(b.YMax, r.YMax)) : r;
-                any = true;
-            }
-            contentWidgets.Clear();
-            return b;
+            boundsFound = false;
+            bounds = default;
+            AddBounds(GameObject);
+            return bounds;
         }
+    }
+
+    // The bounds are measured every frame (the spring): gathered in place, without a list.
+    bool boundsFound;
+    Rect bounds;
+
+    void AddBounds(GameObject go)
+    {
+        if (!go.ActiveInHierarchy && !go.IsTemplate) return;
+        bool holds = false;
+        if (go != GameObject)
+        {
+            var components = go.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not UIWidget { Enabled: true } w) continue;
+                var r = LocalRectOf(w);
+                bounds = boundsFound ? Rect.MinMax(MathF.Min(bounds.x, r.x), MathF.Min(bounds.y, r.y), MathF.Max(bounds.XMax, r.XMax), MathF.Max(bounds.YMax, r.YMax)) : r;
+                boundsFound = true;
+                holds |= w.containsChildren;
+            }
+        }
+        if (holds) return;
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) AddBounds(children[i].GameObject);
     }
 
     Rect LocalRectOf(UIWidget w)

@@ -29,6 +29,7 @@ public static class DrillUpgradeRowTemplate
         var box = t.AddComponent<UIWidget>();
         box.width = Width;
         box.height = Height;
+        box.containsChildren = true;
         var row = t.AddComponent<DrillUpgradeListItemController>();
 
         row.bg = HudKit.Frame(t.Transform, "BG", ArtNames.Row, 0, 0, Width - 8, Height - 4, 2, DrillUpgradeMenuController.OwnedTint);
@@ -137,6 +138,7 @@ public static class DrillUpgradeRowTemplate
         var box = t.AddComponent<UIWidget>();
         box.width = Width;
         box.height = Height;
+        box.containsChildren = true;
         var line = Color.FromRgb(0x949494, 0.8f);
         HudKit.Frame(t.Transform, "LineLeft", ArtNames.Pill, -210, -6, 220, 8, 2, line);
         HudKit.Frame(t.Transform, "LineRight", ArtNames.Pill, 210, -6, 220, 8, 2, line);

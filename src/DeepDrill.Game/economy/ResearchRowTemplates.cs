@@ -36,6 +36,7 @@ public static class ResearchRowTemplates
         var box = t.AddComponent<UIWidget>();
         box.width = Width;
         box.height = Height;
+        box.containsChildren = true;
         var bg = HudKit.Frame(t.Transform, "BG", ArtNames.Row, 0, 0, Width - 6, Height - 4, 1, OpenTint);
         return (t, bg);
     }
@@ -175,6 +176,7 @@ public static class ResearchRowTemplates
         var box = t.AddComponent<UIWidget>();
         box.width = Width;
         box.height = Height;
+        box.containsChildren = true;
         var line = Color.FromRgb(0x949494, 0.8f);
         HudKit.Frame(t.Transform, "LineLeft", ArtNames.Pill, -258, 0, 130, 8, 2, line);
         HudKit.Frame(t.Transform, "LineRight", ArtNames.Pill, 258, 0, 130, 8, 2, line);

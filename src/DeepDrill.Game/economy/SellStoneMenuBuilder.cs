@@ -112,6 +112,7 @@ public static class SellStoneMenuBuilder
         var hit = t.AddComponent<UIWidget>();
         hit.width = RowWidth;
         hit.height = RowHeight;
+        hit.containsChildren = true;
         var row = t.AddComponent<SellStoneListItemController>();
         var bgs = new GameObject?[(int)StoneType.Size];
         for (int g = 0; g < bgs.Length; g++)

@@ -57,6 +57,7 @@ public static class TotalDataDialogBuilder
         var box = t.AddComponent<UIWidget>();
         box.width = EntryWidth;
         box.height = EntryHeight;
+        box.containsChildren = true;
         HudKit.Frame(t.Transform, "BG", ArtNames.Pill, 0, 0, EntryWidth - 6, EntryHeight - 4, Depth, HudKit.DeepNavy);
         HudKit.Sprite(t.Transform, "Icon", Common.StoneSpriteName(0), -44, 0, 38, 38, Depth + 1);
         HudKit.Label(t.Transform, "Value", "0", -20, 0, 20, Depth + 2, HudKit.TextLight, pivot: UIPivot.Left, outline: true);

@@ -17,6 +17,7 @@ public static class UnitUpgradeRowTemplate
         var hit = t.AddComponent<UIWidget>();
         hit.width = W;
         hit.height = H;
+        hit.containsChildren = true;
         var row = t.AddComponent<UnitUpgradeListItemController>();
         row.bg = HudKit.Frame(t.Transform, "BG", ArtNames.Row, 0, 0, W - 6, H - 6, 1, UnitUpgradeListItemController.BgOwned);
 

@@ -70,6 +70,7 @@ public static class MissionRowTemplate
         var hit = t.AddComponent<UIWidget>();
         hit.width = W;
         hit.height = h;
+        hit.containsChildren = true;
         // The card takes touches, so a drag anywhere on the list scrolls it.
         var bg = HudKit.Frame(t.Transform, "BG", ArtNames.Row, 0, 0, W, h - 6, 1, tint);
         bg.GameObject.AddComponent<UIBoxCollider>();

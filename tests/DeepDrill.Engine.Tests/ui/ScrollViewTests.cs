@@ -167,4 +167,111 @@ public sealed class ScrollViewTests : UITest
         Assert.Equal(before, sv.Bounds);
         Assert.Equal(20 * 50, before.height, 3);
     }
+
+    /// <summary>
+    /// A list of <paramref name="items"/> rows 50 high, each a row widget that holds its content
+    /// (a button "Item{i}" and a mark "Mark{i}" inside it) as the menus build them.
+    /// </summary>
+    (UIScrollView sv, List<UIWidget> rows) RowList(int items)
+    {
+        var go = UIRoot.AddChild(root.Transform, "List");
+        go.AddComponent<UIPanel>().SetClipRegion(Vector2.Zero, new Vector2(200, 200));
+        var sv = go.AddComponent<UIScrollView>();
+        var grid = UIRoot.AddChild(go.Transform, "Grid").AddComponent<UIGrid>();
+        grid.arrangement = UIGrid.Arrangement.Vertical;
+        grid.cellWidth = grid.cellHeight = 50;
+        var rows = new List<UIWidget>();
+        for (int i = 0; i < items; i++)
+        {
+            var row = UITestKit.AddWidget<UIWidget>(grid.Transform, "Row" + i, Vector2.Zero, 200, 50);
+            row.containsChildren = true;
+            rows.Add(row);
+            int index = i;
+            UITestKit.AddButton(row.Transform, "Item" + i, new Vector2(-40, 0), 40, 40, depth: 1).onClick.Add(() => Clicked.Add(index));
+            var mark = UITestKit.AddWidget<UISprite>(row.Transform, "Mark" + i, new Vector2(40, 0), 30, 30, depth: 2);
+            mark.spriteName = "Frame";
+            mark.type = UISpriteType.Sliced;
+        }
+        grid.Reposition();
+        return (sv, rows);
+    }
+
+    List<int> Clicked { get; } = [];
+
+    static List<RecordingBackend.Draw> Draw()
+    {
+        var backend = new RecordingBackend(540, 960);
+        RenderPipeline.Render(backend);
+        return backend.Draws;
+    }
+
+    /// <summary>
+    /// Rows that hold their content are passed over while they lie well outside the list's window,
+    /// and the picture is the same as walking every row, at the top, part way down (a row cut by
+    /// each edge) and at the end.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(325f)]
+    [InlineData(800f)]
+    public void RowsFarOutsideTheWindowAreNotWalkedAndTheListLooksTheSame(float scrolled)
+    {
+        var (sv, rows) = RowList(20);
+        sv.ResetPosition();
+        sv.MoveRelative(new Vector2(0, scrolled));
+        var walked = new UIGather();
+        walked.Collect(root);
+        var names = walked.widgets.Select(e => e.widget!.GameObject.name).ToHashSet();
+        var shown = Draw();
+
+        int firstShown = (int)(scrolled / 50), lastShown = (int)MathF.Ceiling((scrolled + 200) / 50) - 1;
+        for (int i = 0; i < 20; i++)
+        {
+            bool near = i >= firstShown - 1 && i <= lastShown + 1;
+            bool far = i < firstShown - 2 || i > lastShown + 2;
+            if (near) Assert.Contains("Item" + i, names);
+            if (far) Assert.DoesNotContain("Item" + i, names);
+        }
+        Assert.True(names.Count(n => n.StartsWith("Item", StringComparison.Ordinal)) <= 8, "only the rows around the window are walked");
+
+        foreach (var row in rows) row.containsChildren = false;
+        var everyRow = new UIGather();
+        everyRow.Collect(root);
+        Assert.Equal(60, everyRow.widgets.Count);
+        Assert.Equal(Draw(), shown);
+        Assert.NotEmpty(shown);
+    }
+
+    [Fact]
+    public void ARowScrolledIntoTheWindowTakesItsTap()
+    {
+        var (sv, _) = RowList(20);
+        sv.ResetPosition();
+        Frames(1);
+        // The last row's button is far below the window: a tap there is outside the list.
+        UITestKit.Tap(root, new Vector2(-40, 75));
+        Assert.Equal([0], Clicked);
+        UITestKit.Drag(root, new Vector2(60, -50), new Vector2(60, 1200), steps: 6);
+        Frames(200);
+        Assert.Equal(Vector2.Zero, sv.ConstrainOffset());
+        UITestKit.Tap(root, new Vector2(-40, -75));
+        Assert.Equal([0, 19], Clicked);
+    }
+
+    /// <summary>A row that holds its content counts by its own rectangle in the list's bounds, even where a child sticks out.</summary>
+    [Fact]
+    public void TheListsBoundsTakeARowThatHoldsItsContentByItsRectangle()
+    {
+        var (sv, rows) = RowList(4);
+        sv.ResetPosition();
+        var held = sv.Bounds;
+        foreach (var row in rows) row.containsChildren = false;
+        Assert.Equal(held, sv.Bounds);
+        Assert.Equal((200f, 200f), (held.width, held.height));
+        // A glow taller than the last row: the row's own rectangle still ends the list.
+        UITestKit.AddWidget<UISprite>(rows[3].Transform, "Glow", Vector2.Zero, 60, 90);
+        Assert.Equal(held.y - 20, sv.Bounds.y, 3);
+        rows[3].containsChildren = true;
+        Assert.Equal(held, sv.Bounds);
+    }
 }
