@@ -57,7 +57,7 @@ public sealed unsafe class BareFrame : IDisposable
             var size = BenchLayout.SpriteSize(s);
             var c = BenchLayout.SpriteCenter(i);
             // Only the part of a trimmed sprite that is on its page, where the whole picture would show it.
-            var source = new Engine.Rect(s.X, s.Y, s.Width, s.Height);
+            var source = new DeepDrill.Engine.Rect(s.X, s.Y, s.Width, s.Height);
             Vector2 extent = size, pivot = size / 2;
             if (!s.ClipToContent(ref source, ref extent, ref pivot)) continue;
             Rl.DrawTexturePro(pages[s.Page], new Rectangle(source.x, source.y, source.width, source.height),
