@@ -46,10 +46,16 @@ public sealed class DrawList : IRenderBackend
         public float rotation; // a line's thickness, a circle's radius
         public Color color, color2;
         public Pixels bounds, cover;
+        // Drawn in these pieces of its bounds only (the rest lies under a cover): none when whole.
+        public int firstPiece, pieces;
     }
+
+    readonly List<Pixels> pieceList = [];
 
     /// <summary>Opaque draws smaller than this cover too little to be worth remembering or drawing unblended (a GL tile is 64 × 64).</summary>
     public const int OpaqueArea = 64 * 64;
+    /// <summary>The pixels a picture's cut must save: each piece it goes out in is a batch of its own.</summary>
+    const int TrimArea = 16 * OpaqueArea;
     /// <summary>The covering rectangles a frame remembers while it looks back, the largest kept.</summary>
     const int MaxCovers = 16;
 
@@ -212,6 +218,12 @@ public sealed class DrawList : IRenderBackend
                     PixelsCulled += c.bounds.Area;
                     continue;
                 }
+                if (c.pieces > 0)
+                {
+                    if (c.opaque != opaque) backend.SetOpaque(opaque = c.opaque);
+                    SendPieces(in c);
+                    continue;
+                }
                 PixelsSent += c.bounds.Area;
                 if (c.opaque != opaque) backend.SetOpaque(opaque = c.opaque);
             }
@@ -230,7 +242,60 @@ public sealed class DrawList : IRenderBackend
         }
         if (opaque) backend.SetOpaque(false);
         count = 0;
+        pieceList.Clear();
         backend = null!;
+    }
+
+    /// <summary>
+    /// Cuts the part of an unturned quad or a fill that lies under the cover it shares most with:
+    /// what is left goes out as up to four pieces around it.
+    /// </summary>
+    void Trim(ref Command c, int covered)
+    {
+        if (c.kind == Kind.Texture ? c.rotation != 0 : c.kind != Kind.Rect) return;
+        long best = 0;
+        Pixels under = default;
+        for (int k = 0; k < covered; k++)
+        {
+            long area = covers[k].Intersect(c.bounds).Area;
+            if (area > best) (best, under) = (area, covers[k].Intersect(c.bounds));
+        }
+        // Each piece of a picture costs a clip change (a batch of its own): only a large saving pays.
+        if (best < (c.kind == Kind.Texture ? TrimArea : OpaqueArea)) return;
+        var b = c.bounds;
+        c.firstPiece = pieceList.Count;
+        Span<Pixels> around =
+        [
+            new(b.X0, b.Y0, b.X1, under.Y0),
+            new(b.X0, under.Y1, b.X1, b.Y1),
+            new(b.X0, under.Y0, under.X0, under.Y1),
+            new(under.X1, under.Y0, b.X1, under.Y1),
+        ];
+        foreach (var p in around)
+            if (!p.IsEmpty) pieceList.Add(p);
+        c.pieces = pieceList.Count - c.firstPiece;
+        if (c.pieces == 0) c.culled = true;
+    }
+
+    /// <summary>Sends each piece of a trimmed draw: the part of its rectangle, or its picture clipped to the piece.</summary>
+    void SendPieces(in Command c)
+    {
+        for (int i = c.firstPiece; i < c.firstPiece + c.pieces; i++)
+        {
+            var p = pieceList[i];
+            PixelsSent += p.Area;
+            if (c.kind == Kind.Rect)
+            {
+                var r = c.rect;
+                float x0 = MathF.Max(r.x, p.X0), y0 = MathF.Max(r.y, p.Y0), x1 = MathF.Min(r.XMax, p.X1), y1 = MathF.Min(r.YMax, p.Y1);
+                if (x1 > x0 && y1 > y0) backend.FillRect(Rect.MinMax(x0, y0, x1, y1), c.color);
+                continue;
+            }
+            // A picture is cut by a clip, not by a smaller quad: the same texels land on the same pixels.
+            backend.PushClip(new Rect(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0));
+            backend.DrawTexture(c.texture!, c.rect, c.a, c.b, c.pivot, c.rotation, c.color);
+            backend.PopClip();
+        }
     }
 
     /// <summary>
@@ -254,6 +319,7 @@ public sealed class DrawList : IRenderBackend
                     break;
                 }
                 if (c.culled) continue;
+                if (covered > 0) Trim(ref c, covered);
             }
             long area = c.cover.Area;
             if (area < OpaqueArea) continue;

@@ -125,6 +125,30 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void AFillPartlyUnderAPanelGoesOutAroundItAndAPictureIsClippedToWhatShows()
+    {
+        var b = Send(l =>
+        {
+            l.FillRect(new Rect(0, 0, 540, 400), Opaque.WithAlpha(0.5f));
+            l.FillRect(new Rect(100, 100, 340, 200), Opaque);
+        });
+        Assert.Equal([(0, 0, 540, 100), (0, 300, 540, 100), (0, 100, 100, 200), (440, 100, 100, 200), (100, 100, 340, 200)],
+            b.Calls.Select(c => (c.Position.X, c.Position.Y, c.Size.X, c.Size.Y)));
+        Assert.Equal(0.5f, b.Calls[0].Color.a);
+
+        // A picture keeps its quad (the same texels on the same pixels) inside a clip of the part that shows.
+        b = Send(l =>
+        {
+            Sprite(l, "backdrop", 0, 0, 540, 960);
+            Sprite(l, "small, partly under", 0, 150, 100, 100);
+            l.FillRect(new Rect(0, 200, 540, 760), Opaque);
+        });
+        Assert.Equal(["backdrop", "small, partly under", "rect"], Sent(b));
+        Assert.Equal((new Vector2(0, 0), new Vector2(540, 960)), (b.Calls[0].Position, b.Calls[0].Size));
+        Assert.Equal([(0, new Rect(0, 0, 540, 200))], b.Clips); // the small one saves too little to be cut
+    }
+
+    [Fact]
     public void ItCountsWhatItSentAndLeftOut()
     {
         var list = new DrawList();

@@ -34,6 +34,8 @@ public sealed class RecordingBackend(int width = 540, int height = 960) : IRende
     public void FillRectGradient(Rect rect, Color top, Color bottom) => Add(new Call("gradient", null, new Vector2(rect.x, rect.y), new Vector2(rect.width, rect.height), top));
     public void FillCircle(Vector2 center, float radius, Color color) => Add(new Call("circle", null, center, new Vector2(radius), color));
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Add(new Call("line", null, from, to - from, color));
-    public void PushClip(Rect rect) { }
+    /// <summary>The clips pushed, with the index in <see cref="Calls"/> of the call made next.</summary>
+    public List<(int at, Rect clip)> Clips { get; } = [];
+    public void PushClip(Rect rect) => Clips.Add((Calls.Count, rect));
     public void PopClip() { }
 }
