@@ -30,13 +30,15 @@ public static class AtlasPacker
             if (img.Width + 2 * padding > pageSize || img.Height + 2 * padding > pageSize)
                 throw new ArgumentException($"sprite {img.Name} ({img.Width}x{img.Height}) does not fit a {pageSize} page");
 
-        var parts = new Part?[sizes.Count];
+        var parts = new SpriteImage?[sizes.Count];
         Parallel.For(0, sizes.Count, i =>
         {
             var img = paint(i);
-            if (img.Name != sizes[i].Name || img.Width != sizes[i].Width || img.Height != sizes[i].Height)
-                throw new InvalidOperationException($"sprite {sizes[i].Name} was placed as {sizes[i].Width}x{sizes[i].Height} but painted {img.Name} {img.Width}x{img.Height}");
-            parts[i] = Part.Of(img, trim);
+            if (img.Name != sizes[i].Name || img.FullWidth != sizes[i].Width || img.FullHeight != sizes[i].Height)
+                throw new InvalidOperationException($"sprite {sizes[i].Name} was placed as {sizes[i].Width}x{sizes[i].Height} but painted {img.Name} {img.FullWidth}x{img.FullHeight}");
+            if (img.IsTrimmed && (!trim || img.IsNineSlice))
+                throw new InvalidOperationException($"sprite {img.Name} came without its edges where it is kept whole");
+            parts[i] = trim && !img.IsNineSlice && !img.IsTrimmed ? img.Cut() : img;
         });
 
         var order = Enumerable.Range(0, sizes.Count)
@@ -61,7 +63,7 @@ public static class AtlasPacker
         }
         int pageCount = skylines.Count;
 
-        // The last page is cut to the height it uses (rounded to a power of two) to save memory.
+        // The last page is cut to the height it uses (in whole bands of 16 rows) to save memory.
         var heights = new int[pageCount];
         for (int i = 0; i < sizes.Count; i++)
         {
@@ -72,7 +74,7 @@ public static class AtlasPacker
         var sprites = new AtlasSprite[sizes.Count];
         for (int p = 0; p < pageCount; p++)
         {
-            int h = p < pageCount - 1 ? pageSize : Math.Min(pageSize, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, heights[p])));
+            int h = p < pageCount - 1 ? pageSize : Math.Min(pageSize, (Math.Max(16, heights[p]) + 15) / 16 * 16);
             var page = pages[p] = new AtlasPage(pageSize, h, new byte[pageSize * h * 4]);
             int onPage = p;
             Parallel.For(0, sizes.Count, i =>
@@ -81,62 +83,15 @@ public static class AtlasPacker
                 var part = parts[i]!;
                 var (_, x, y) = places[i];
                 Blit(page, part.Pixels, part.Width, part.Height, x, y, padding);
-                int w = part.Whole.Width, h = part.Whole.Height;
-                sprites[i] = part.Whole with
+                sprites[i] = new AtlasSprite(part.Name, onPage, x - part.TrimLeft, y - part.TrimTop, part.FullWidth, part.FullHeight,
+                    part.BorderLeft, part.BorderTop, part.BorderRight, part.BorderBottom, part.PivotX, part.PivotY)
                 {
-                    Page = onPage, X = x - part.Left, Y = y - part.Top,
-                    TrimLeft = part.Left, TrimTop = part.Top, TrimRight = w - part.Left - part.Width, TrimBottom = h - part.Top - part.Height,
+                    TrimLeft = part.TrimLeft, TrimTop = part.TrimTop, TrimRight = part.TrimRight, TrimBottom = part.TrimBottom,
                 };
                 parts[i] = null;
             });
         }
         return new SpriteAtlas(pages, sprites, pixelsPerUnit);
-    }
-
-    /// <summary>The part of a painted sprite that goes onto its page: all of it, or its inner part when trimmed.</summary>
-    sealed class Part(SpriteImage image, int left, int top, int width, int height, byte[] pixels)
-    {
-        // The painted picture's size, borders and pivot: its pixels go as soon as the part is cut out.
-        public AtlasSprite Whole { get; } = new(image.Name, 0, 0, 0, image.Width, image.Height,
-            image.BorderLeft, image.BorderTop, image.BorderRight, image.BorderBottom, image.PivotX, image.PivotY);
-        public int Left { get; } = left;
-        public int Top { get; } = top;
-        public int Width { get; } = width;
-        public int Height { get; } = height;
-        public byte[] Pixels { get; } = pixels;
-
-        public static Part Of(SpriteImage img, bool trim)
-        {
-            if (!trim || img.BorderLeft > 0 || img.BorderTop > 0 || img.BorderRight > 0 || img.BorderBottom > 0) return Entire(img);
-            int x0 = img.Width, y0 = img.Height, x1 = -1, y1 = -1;
-            var px = img.Pixels;
-            for (int y = 0; y < img.Height; y++)
-            {
-                int row = y * img.Width * 4;
-                for (int x = 0; x < img.Width; x++)
-                {
-                    if (px[row + x * 4 + 3] == 0) continue;
-                    if (x < x0) x0 = x;
-                    if (x > x1) x1 = x;
-                    if (y < y0) y0 = y;
-                    y1 = y;
-                }
-            }
-            if (x1 < 0) return Entire(img); // nothing drawn: kept as it is
-            // One transparent column and row stay around what is drawn: a sample at the cut blends with transparency, as before.
-            x0 = Math.Max(0, x0 - 1);
-            y0 = Math.Max(0, y0 - 1);
-            x1 = Math.Min(img.Width - 1, x1 + 1);
-            y1 = Math.Min(img.Height - 1, y1 + 1);
-            int w = x1 - x0 + 1, h = y1 - y0 + 1;
-            if (w == img.Width && h == img.Height) return Entire(img);
-            var cut = new byte[w * h * 4];
-            for (int y = 0; y < h; y++)
-                Buffer.BlockCopy(px, ((y0 + y) * img.Width + x0) * 4, cut, y * w * 4, w * 4);
-            return new Part(img, x0, y0, w, h, cut);
-        }
-
-        static Part Entire(SpriteImage img) => new(img, 0, 0, img.Width, img.Height, img.Pixels);
     }
 
     /// <summary>Copies a w×h picture to (x, y) and repeats its edge pixels outward by <paramref name="pad"/>.</summary>

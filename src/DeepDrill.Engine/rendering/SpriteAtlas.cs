@@ -12,7 +12,7 @@ public sealed class AtlasPage
         Pixels = pixels;
     }
 
-    AtlasPage(int width, int height)
+    internal AtlasPage(int width, int height)
     {
         Width = width;
         Height = height;
@@ -21,6 +21,22 @@ public sealed class AtlasPage
 
     /// <summary>A page's size without its pixels, for runs that never draw.</summary>
     public static AtlasPage SizeOnly(int width, int height) => new(width, height);
+
+    /// <summary>
+    /// The group of art this page holds when it is made only while a screen that shows it is open
+    /// (<see cref="SpriteLibrary.Open"/>); null for a page that is always there.
+    /// </summary>
+    public string? Group { get; init; }
+
+    /// <summary>Reads the pixels again once they were let go (a group page's stored file); null when they cannot come back.</summary>
+    public Func<byte[]?>? Reload { get; internal set; }
+
+    /// <summary>The pixels back from <see cref="Reload"/> when they were let go; false when they are not there after it.</summary>
+    internal bool Restore()
+    {
+        if (!HasPixels && Reload?.Invoke() is { } pixels && pixels.Length == Width * Height * 4) Pixels = pixels;
+        return HasPixels;
+    }
 
     public int Width { get; }
     public int Height { get; }
@@ -114,7 +130,67 @@ public sealed class SpriteImage(string name, int width, int height, byte[] pixel
     /// <summary>Pivot as a fraction of the size, (0, 0) top-left.</summary>
     public float PivotX { get; init; } = 0.5f;
     public float PivotY { get; init; } = 0.5f;
+
+    /// <summary>Transparent columns and rows of the picture left out of <see cref="Pixels"/> (<see cref="Cut"/>).</summary>
+    public int TrimLeft { get; init; }
+    public int TrimTop { get; init; }
+    public int TrimRight { get; init; }
+    public int TrimBottom { get; init; }
+    public bool IsTrimmed => TrimLeft > 0 || TrimTop > 0 || TrimRight > 0 || TrimBottom > 0;
+    public bool IsNineSlice => BorderLeft > 0 || BorderTop > 0 || BorderRight > 0 || BorderBottom > 0;
+
+    /// <summary>The whole picture's size, with its trimmed edges.</summary>
+    public int FullWidth => Width + TrimLeft + TrimRight;
+    public int FullHeight => Height + TrimTop + TrimBottom;
+
+    /// <summary>This picture without its transparent edges (<see cref="Cut(string, ReadOnlySpan{byte}, int, int)"/>), borders and pivot kept; itself when it has none.</summary>
+    public SpriteImage Cut()
+    {
+        var (x0, y0, x1, y1) = InkBounds(Pixels, Width, Height);
+        if (x1 - x0 + 1 == Width && y1 - y0 + 1 == Height) return this;
+        var cut = Cut(Name, Pixels, Width, Height);
+        return new SpriteImage(Name, cut.Width, cut.Height, cut.Pixels)
+        {
+            BorderLeft = BorderLeft, BorderTop = BorderTop, BorderRight = BorderRight, BorderBottom = BorderBottom, PivotX = PivotX, PivotY = PivotY,
+            TrimLeft = TrimLeft + cut.TrimLeft, TrimTop = TrimTop + cut.TrimTop, TrimRight = TrimRight + cut.TrimRight, TrimBottom = TrimBottom + cut.TrimBottom,
+        };
+    }
+
+    /// <summary>
+    /// The part of a width×height premultiplied RGBA8 picture that holds pixels, with one
+    /// transparent column and row kept around it (a sample at the cut still blends with
+    /// transparency, as it did in the whole picture); all of it, copied, when nothing is drawn.
+    /// </summary>
+    public static SpriteImage Cut(string name, ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var (x0, y0, x1, y1) = InkBounds(rgba, width, height);
+        int w = x1 - x0 + 1, h = y1 - y0 + 1;
+        var cut = new byte[w * h * 4];
+        for (int y = 0; y < h; y++) rgba.Slice(((y0 + y) * width + x0) * 4, w * 4).CopyTo(cut.AsSpan(y * w * 4));
+        return new SpriteImage(name, w, h, cut) { TrimLeft = x0, TrimTop = y0, TrimRight = width - 1 - x1, TrimBottom = height - 1 - y1 };
+    }
+
+    /// <summary>The columns and rows that hold pixels, and one more on each side (within the picture); all of it when nothing is drawn.</summary>
+    static (int x0, int y0, int x1, int y1) InkBounds(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int x0 = width, y0 = height, x1 = -1, y1 = -1;
+        for (int y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            for (int x = 0; x < width; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return (0, 0, width - 1, height - 1);
+        return (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1), Math.Min(width - 1, x1 + 1), Math.Min(height - 1, y1 + 1));
+    }
 }
+
 
 /// <summary>
 /// Named sprites over one or more pages. Lookups are by exact name; the atlas never
@@ -148,7 +224,19 @@ public sealed class SpriteAtlas
 
     /// <summary>The same sprites over pages that keep only their size (the pixels are let go).</summary>
     public SpriteAtlas WithoutPixels() =>
-        new([.. Pages.Select(p => AtlasPage.SizeOnly(p.Width, p.Height))], Sprites, PixelsPerUnit);
+        new([.. Pages.Select(p => new AtlasPage(p.Width, p.Height) { Group = p.Group })], Sprites, PixelsPerUnit);
+
+    /// <summary>
+    /// This atlas with <paramref name="art"/>'s sprites added on pages of their own, marked as
+    /// <paramref name="group"/> (made only while a screen that shows them is open).
+    /// </summary>
+    public SpriteAtlas WithGroup(string group, SpriteAtlas art)
+    {
+        if (PixelsPerUnit != art.PixelsPerUnit) throw new ArgumentException("the group's art has another detail", nameof(art));
+        int first = Pages.Count;
+        var pages = Pages.Concat(art.Pages.Select(p => new AtlasPage(p.Width, p.Height, p.Pixels) { Group = group })).ToList();
+        return new SpriteAtlas(pages, Sprites.Concat(art.Sprites.Select(s => s with { Page = s.Page + first })), PixelsPerUnit);
+    }
 
     /// <summary>Atlas pixels per UI unit: the art is drawn finer than it is shown.</summary>
     public float PixelsPerUnit { get; }

@@ -6,6 +6,8 @@ namespace DeepDrill.Engine;
 /// <summary>
 /// Stores a packed atlas as one PNG per page plus a small text index, so a later start can
 /// skip painting. The index carries a version key: a cache made by other art code is ignored.
+/// A page of a group (<see cref="AtlasPage.Group"/>) is read from its file only when a screen
+/// showing it opens: once saved, it lets its pixels go, and a load leaves it in the file.
 /// </summary>
 public static class SpriteAtlasFile
 {
@@ -25,8 +27,11 @@ public static class SpriteAtlasFile
         {
             var page = atlas.Pages[p];
             string file = $"atlas_{p}.png";
-            WritePng(page, Path.Combine(dir, file));
-            lines.Add(FormattableString.Invariant($"page {p} {page.Width} {page.Height} {file}"));
+            if (page.Group != null && (page.Group.Length == 0 || page.Group.Any(char.IsWhiteSpace)))
+                throw new ArgumentException($"page group '{page.Group}' cannot be stored");
+            if (page.HasPixels) WritePng(page, Path.Combine(dir, file));
+            else if (page.Group == null || page.Reload == null) throw new ArgumentException($"page {p} has no pixels to store");
+            lines.Add(FormattableString.Invariant($"page {p} {page.Width} {page.Height} {file}") + (page.Group != null ? " " + page.Group : ""));
         }
         foreach (var s in atlas.Sprites.OrderBy(s => s.Name, StringComparer.Ordinal))
         {
@@ -39,7 +44,22 @@ public static class SpriteAtlasFile
         string index = Path.Combine(dir, IndexFileName), temp = index + ".tmp";
         File.WriteAllLines(temp, lines);
         File.Move(temp, index, overwrite: true);
+        // The file holds a group's pages now: memory lets them go until their screen opens.
+        for (int p = 0; p < atlas.Pages.Count; p++)
+        {
+            var page = atlas.Pages[p];
+            if (page.Group == null || !page.HasPixels) continue;
+            page.Reload = Reader(Path.Combine(dir, $"atlas_{p}.png"), page.Width, page.Height);
+            page.FreePixels();
+        }
     }
+
+    // A file gone or damaged since (the cache cleared while the game runs) reads as nothing: the group's sprites then draw blank.
+    static Func<byte[]?> Reader(string path, int width, int height) => () =>
+    {
+        try { return ReadPng(path, width, height)?.Pixels; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    };
 
     /// <summary>Loads the atlas in <paramref name="dir"/> when its key matches; false for a missing, stale or damaged cache.</summary>
     public static bool TryLoad(string dir, string versionKey, out SpriteAtlas atlas)
@@ -68,6 +88,14 @@ public static class SpriteAtlasFile
                         var page = ReadPng(Path.Combine(dir, Path.GetFileName(f[4])), Int(f[2]), Int(f[3]));
                         if (page == null) return false;
                         pages.Add(page);
+                        break;
+                    case "page" when f.Length == 6:
+                        // A group's page stays in its file (its header checked) until its screen opens.
+                        if (Int(f[1]) != pages.Count) return false;
+                        string path = Path.Combine(dir, Path.GetFileName(f[4]));
+                        int w = Int(f[2]), h = Int(f[3]);
+                        if (!HasPng(path, w, h)) return false;
+                        pages.Add(new AtlasPage(w, h) { Group = f[5], Reload = Reader(path, w, h) });
                         break;
                     case "sprite" when f.Length == 17:
                         sprites.Add(new AtlasSprite(f[1], Int(f[2]), Int(f[3]), Int(f[4]), Int(f[5]), Int(f[6]),
@@ -103,6 +131,13 @@ public static class SpriteAtlasFile
             using var file = File.Create(path);
             data.SaveTo(file);
         }
+    }
+
+    static bool HasPng(string path, int width, int height)
+    {
+        if (!File.Exists(path)) return false;
+        using var codec = SKCodec.Create(path);
+        return codec != null && codec.Info.Width == width && codec.Info.Height == height;
     }
 
     static AtlasPage? ReadPng(string path, int width, int height)

@@ -34,19 +34,59 @@ public static class SpriteLibrary
 
     /// <summary>
     /// The texture of an atlas page, made on first use. Its pixels go once the backend has
-    /// uploaded them: the GPU holds the page, and memory keeps only the layout.
+    /// uploaded them: the GPU holds the page, and memory keeps only the layout. A page of a
+    /// group that no open screen shows has none (its sprites draw nothing).
     /// </summary>
     public static Texture2D? PageTexture(int page)
     {
         if (atlas == null || page < 0 || page >= pages.Length) return null;
         if (pages[page] is { } made) return made;
         var p = atlas.Pages[page];
-        if (!p.HasPixels) return blank ??= new Texture2D("blank", 1, 1, new byte[4]);
+        if (p.Group != null && !IsOpen(p.Group)) return null;
+        if (!p.HasPixels && !p.Restore()) return blank ??= new Texture2D("blank", 1, 1, new byte[4]);
         return pages[page] = new Texture2D("atlas page " + page, p.Width, p.Height, p.Pixels)
         {
-            FreePixelsAfterUpload = true,
+            // A group page without a file to read it back from keeps its pixels for the next opening.
+            FreePixelsAfterUpload = p.Group == null || p.Reload != null,
             PixelsFreed = p.FreePixels,
         };
+    }
+
+    static readonly Dictionary<string, int> openGroups = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a screen showing <paramref name="group"/>'s art is open.</summary>
+    public static bool IsOpen(string group) => openGroups.ContainsKey(group);
+
+    /// <summary>
+    /// A screen showing <paramref name="group"/>'s art opens: its pages are read back (from their
+    /// file) and asked to be uploaded now, so its sprites draw from this frame on. Each
+    /// <see cref="Open"/> is matched by a <see cref="Close"/>; main thread.
+    /// </summary>
+    public static void Open(string group)
+    {
+        openGroups[group] = openGroups.GetValueOrDefault(group) + 1;
+        if (openGroups[group] > 1 || atlas == null) return;
+        for (int p = 0; p < pages.Length; p++)
+            if (atlas.Pages[p].Group == group && PageTexture(p) is { } t && t.HasPixels) TextureUploads.Request(t);
+        Version++;
+    }
+
+    /// <summary>The last screen showing <paramref name="group"/>'s art closed: its pages leave the GPU and memory.</summary>
+    public static void Close(string group)
+    {
+        if (!openGroups.TryGetValue(group, out int n)) return;
+        if (n > 1) { openGroups[group] = n - 1; return; }
+        openGroups.Remove(group);
+        if (atlas == null) return;
+        for (int p = 0; p < pages.Length; p++)
+        {
+            var page = atlas.Pages[p];
+            if (page.Group != group) continue;
+            pages[p]?.Release();
+            pages[p] = null;
+            if (page.Reload != null) page.FreePixels();
+        }
+        Version++;
     }
 
     /// <summary>A sprite's pixels (premultiplied RGBA8): from its page in memory, or read back from the GPU once uploaded.</summary>
@@ -54,6 +94,8 @@ public static class SpriteLibrary
     {
         if (atlas == null) return new byte[sprite.Width * sprite.Height * 4];
         var page = atlas.Pages[sprite.Page];
+        if (!page.HasPixels && page.Group != null && !IsOpen(page.Group) && page.Reload?.Invoke() is { } stored && stored.Length == page.Width * page.Height * 4)
+            return SpriteAtlas.CopyRegion(stored, page.Width, sprite);
         if (page.HasPixels || PageTexture(sprite.Page)?.ReadPixels() is not { } pixels) return atlas.CopyPixels(sprite);
         return SpriteAtlas.CopyRegion(pixels, page.Width, sprite);
     }

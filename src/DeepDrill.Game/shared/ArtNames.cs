@@ -95,6 +95,8 @@ public static class ArtNames
     public const int ObstacleKinds = 7;
     public const string RunnerGround = "Runner_Ground";
     public const string RunnerHills = "Runner_Hills";
+    /// <summary>The jump-runner's art: on a page of its own, on the GPU only while the mini game is open.</summary>
+    public const string MinigameGroup = "minigame";
     public const string JumpIcon = "Icon_Jump";
 
     /// <summary>A worker's body in a pose; the body's outfit repeats every <see cref="Outfits"/> workers.</summary>

@@ -78,6 +78,34 @@ public sealed class MinigameTests : PlaySceneTest
     }
 
     [Fact]
+    public void TheRunnersArtIsThereOnlyWhileTheMiniGameIsOpenAndNoSpriteOfItIsMissing()
+    {
+        var igm = EnterPlay(u => u.currentFloor = 60);
+        var atlas = SpriteLibrary.Atlas!;
+        var art = atlas.Sprites.Where(s => atlas.Pages[s.Page].Group == ArtNames.MinigameGroup).Select(s => s.Name).ToHashSet();
+        Assert.Contains(ArtNames.RunnerHills, art);
+        Assert.Contains(ArtNames.RunnerRun(0), art);
+        Assert.DoesNotContain(ArtNames.Coin, art); // the main pages keep what other screens show
+        Assert.False(SpriteLibrary.IsOpen(ArtNames.MinigameGroup)); // built with the play scene, yet not opened
+        Assert.All(art, name => Assert.False(SpriteLibrary.TryGet(name, out _, out _), name));
+
+        igm.OnOpenMiniGame();
+        Frames(1);
+        Assert.True(SpriteLibrary.IsOpen(ArtNames.MinigameGroup));
+        // Every picture the screen names, and every one of its group, draws from the first frame.
+        var shown = igm.minigame_0_group!.GetComponentsInChildren<UISprite>(true).Select(s => s.spriteName).OfType<string>().ToList();
+        Assert.Contains(ArtNames.RunnerGround, shown);
+        Assert.All(shown.Concat(art), name => Assert.True(SpriteLibrary.TryGet(name, out _, out _), name));
+
+        PressBack();
+        DialogController.Top!.OnConfirmButton();
+        Frames(2);
+        Assert.False(igm.minigame_0_group.ActiveSelf);
+        Assert.False(SpriteLibrary.IsOpen(ArtNames.MinigameGroup));
+        Assert.All(art, name => Assert.False(SpriteLibrary.TryGet(name, out _, out _), name));
+    }
+
+    [Fact]
     public void TheBackKeyDuringARunAsksFirstAndHoldsTheRunWhileTheQuestionIsOpen()
     {
         var igm = EnterPlay(u => u.currentFloor = 60);

@@ -14,6 +14,8 @@ internal sealed record ArtSprite(string Name, float Width, float Height, Action<
     public float BorderBottom { get; init; }
     public float PivotX { get; init; } = 0.5f;
     public float PivotY { get; init; } = 0.5f;
+    /// <summary>The group of art seen only on one rare screen, packed on pages of its own (<see cref="AtlasPage.Group"/>); null for the main pages.</summary>
+    public string? Group { get; init; }
 
     public ArtSprite Sliced(float border) => this with { BorderLeft = border, BorderTop = border, BorderRight = border, BorderBottom = border };
 
@@ -23,8 +25,12 @@ internal sealed record ArtSprite(string Name, float Width, float Height, Action<
     public (int Width, int Height) PixelSize(float detail) =>
         (Math.Max(1, (int)MathF.Ceiling(Width * detail)), Math.Max(1, (int)MathF.Ceiling(Height * detail)));
 
-    /// <summary>Paints at <paramref name="detail"/> pixels per unit into a premultiplied RGBA8 image.</summary>
-    public SpriteImage Rasterise(float detail)
+    /// <summary>
+    /// Paints at <paramref name="detail"/> pixels per unit into a premultiplied RGBA8 image; with
+    /// <paramref name="trim"/> only the part that holds pixels comes out (<see cref="SpriteImage.Cut(string, ReadOnlySpan{byte}, int, int)"/>),
+    /// cut straight from the painting, so the whole picture is never copied into memory (a nine-slice comes whole).
+    /// </summary>
+    public SpriteImage Rasterise(float detail, bool trim = false)
     {
         var (w, h) = PixelSize(detail);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -36,6 +42,15 @@ internal sealed record ArtSprite(string Name, float Width, float Height, Action<
             Paint(canvas);
         }
         int B(float units) => units <= 0 ? 0 : Math.Max(1, (int)MathF.Round(units * detail));
+        if (trim && BorderLeft <= 0 && BorderTop <= 0 && BorderRight <= 0 && BorderBottom <= 0 && bitmap.RowBytes == w * 4)
+        {
+            var cut = SpriteImage.Cut(Name, bitmap.GetPixelSpan(), w, h);
+            return new SpriteImage(Name, cut.Width, cut.Height, cut.Pixels)
+            {
+                TrimLeft = cut.TrimLeft, TrimTop = cut.TrimTop, TrimRight = cut.TrimRight, TrimBottom = cut.TrimBottom,
+                PivotX = PivotX, PivotY = PivotY,
+            };
+        }
         return new SpriteImage(Name, w, h, bitmap.Bytes)
         {
             BorderLeft = B(BorderLeft), BorderTop = B(BorderTop), BorderRight = B(BorderRight), BorderBottom = B(BorderBottom),

@@ -13,7 +13,7 @@ public static class GameArt
     public const float Detail = 2f;
 
     /// <summary>Raised whenever a painter changes, so an old cache is painted again.</summary>
-    public const int PaintVersion = 5;
+    public const int PaintVersion = 6;
 
     const float TextureDetail = 4f;
 
@@ -42,7 +42,7 @@ public static class GameArt
         all.AddRange(WorldArt.Sprites());
         all.AddRange(DrillWorldArt.Sprites());
         all.AddRange(FigureArt.Sprites());
-        all.AddRange(MinigameArt.Sprites());
+        all.AddRange(MinigameArt.Sprites().Select(s => s with { Group = ArtNames.MinigameGroup }));
         all.AddRange(ParticleArt.Sprites());
         // Mission icons named by the data that no painter above already drew.
         var names = all.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
@@ -55,11 +55,19 @@ public static class GameArt
     {
         var watch = Stopwatch.StartNew();
         var catalog = Catalog(counts ?? new ArtCounts());
-        // Placed by size, then each sprite painted straight onto its page: no second copy of the art in memory.
-        var sizes = catalog.Select(a => { var (w, h) = a.PixelSize(Detail); return new AtlasPacker.SpriteSize(a.Name, w, h); }).ToArray();
-        var atlas = AtlasPacker.Pack(sizes, i => catalog[i].Rasterise(Detail), pageSize: 2048, padding: 2, pixelsPerUnit: Detail);
+        var atlas = Pack([.. catalog.Where(a => a.Group == null)]);
+        // The art of a rare screen goes on pages of its own, made only while that screen is open.
+        foreach (var group in catalog.Where(a => a.Group != null).GroupBy(a => a.Group!))
+            atlas = atlas.WithGroup(group.Key, Pack([.. group]));
         LastDuration = watch.Elapsed;
         return atlas;
+    }
+
+    static SpriteAtlas Pack(List<ArtSprite> art)
+    {
+        var sizes = art.Select(a => { var (w, h) = a.PixelSize(Detail); return new AtlasPacker.SpriteSize(a.Name, w, h); }).ToArray();
+        // Each sprite is painted, cut to what it draws and then placed: the whole pictures never sit in memory side by side.
+        return AtlasPacker.Pack(sizes, i => art[i].Rasterise(Detail, trim: true), pageSize: 2048, padding: 2, pixelsPerUnit: Detail);
     }
 
     /// <summary>

@@ -85,6 +85,9 @@ public static class GalleryScene
         var atlas = SpriteLibrary.Atlas;
         if (atlas == null) return;
         var names = atlas.Sprites.Select(s => s).OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
+        // Every sprite shows here, the art of the rare screens too: their pages stay open with the gallery.
+        foreach (var group in atlas.Pages.Select(p => p.Group).OfType<string>().Distinct())
+            parent.GameObject.AddComponent<AtlasGroupUser>().Group = group;
         const int columns = 17;
         const float cell = 40f;
         float left = -columns * cell / 2 + cell / 2;

@@ -74,6 +74,8 @@ internal static class MinigameBuilder
         BuildJumpButton(group.Transform, game);
         BuildGameOver(field, game);
         group.SetActive(false);
+        // The runner, the field and the obstacles are on a page of their own, there only while this screen is shown.
+        group.AddComponent<AtlasGroupUser>().Group = ArtNames.MinigameGroup;
         igm.minigame_0_group = group;
     }
 

@@ -178,13 +178,14 @@ public sealed class AtlasPackerTests
     [Fact]
     public void TrimmingLetsMorePicturesShareAPage()
     {
-        // Twenty 60 × 60 pictures with a 20 × 20 drawing each: whole they need two 256 pages, trimmed one of 128.
+        // Twenty 60 × 60 pictures with a 20 × 20 drawing each: whole they need two 256 pages, trimmed
+        // (22 × 22 and the padding) three rows of one page, cut to 80 rows.
         var images = Enumerable.Range(0, 20).Select(i => Inked("p" + i, 60, 60, 20, 20, 20, 20)).ToList();
         var whole = AtlasPacker.Pack(images, 256, padding: 2, trim: false);
         var trimmed = AtlasPacker.Pack(images, 256, padding: 2);
         Assert.Equal(2, whole.Pages.Count);
         Assert.Single(trimmed.Pages);
-        Assert.Equal(128, trimmed.Pages[0].Height);
+        Assert.Equal(80, trimmed.Pages[0].Height);
         foreach (var img in images)
         {
             Assert.Equal(img.Pixels, whole.CopyPixels(whole.Sprites.Single(s => s.Name == img.Name)));

@@ -92,6 +92,19 @@ public sealed class GameArtTests(GameArtFixture art) : IClassFixture<GameArtFixt
     }
 
     [Fact]
+    public void EverySpriteReadsBackAsItWasPaintedThoughOnlyItsDrawnPartIsOnAPage()
+    {
+        var catalog = GameArt.Catalog(art.Counts);
+        Assert.Equal(catalog.Count, art.Atlas.Count);
+        var wrong = catalog.AsParallel().Where(a => !art.Atlas.TryGet(a.Name, out var s)
+            || !a.Rasterise(GameArt.Detail).Pixels.AsSpan().SequenceEqual(art.Atlas.CopyPixels(s))).Select(a => a.Name).ToList();
+        Assert.Empty(wrong);
+        // The transparent edges left out are most of what a building or a figure's picture holds.
+        Assert.True(art.Atlas.TryGet(ArtNames.Tower(0), out var tower) && tower.IsTrimmed);
+        Assert.True(tower.Content.width * tower.Content.height < 0.5f * tower.Width * tower.Height);
+    }
+
+    [Fact]
     public void NoTwoStonesOrWorkersShareAPicture()
     {
         foreach (var names in new[]

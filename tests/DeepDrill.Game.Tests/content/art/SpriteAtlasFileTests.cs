@@ -28,8 +28,13 @@ public sealed class SpriteAtlasFileTests : IDisposable
             // Transparent but for its middle: stored with its edges left out, which the index must keep.
             new SpriteImage("ring", 12, 10, [.. Enumerable.Range(0, 120).SelectMany(i => i % 12 is > 3 and < 8 && i / 12 is > 2 and < 6 ? new byte[] { 90, 60, 30, 255 } : new byte[4])]),
         };
-        return AtlasPacker.Pack(images, 128, padding: 2, pixelsPerUnit: 2f);
+        // And a page of a rare screen's art, kept in its file until that screen opens.
+        var rare = AtlasPacker.Pack([new SpriteImage("rare", 5, 4, [.. Enumerable.Range(0, 80).Select(i => (byte)(i | 3))])], 64, padding: 1, pixelsPerUnit: 2f);
+        return AtlasPacker.Pack(images, 128, padding: 2, pixelsPerUnit: 2f).WithGroup("minigame", rare);
     }
+
+    /// <summary>A page's pixels: in memory, or read back from its file.</summary>
+    static byte[] PixelsOf(AtlasPage page) => page.HasPixels ? page.Pixels : page.Reload?.Invoke() ?? [];
 
     static void AssertSame(SpriteAtlas expected, SpriteAtlas actual)
     {
@@ -37,8 +42,8 @@ public sealed class SpriteAtlasFileTests : IDisposable
         Assert.Equal(expected.Pages.Count, actual.Pages.Count);
         for (int p = 0; p < expected.Pages.Count; p++)
         {
-            Assert.Equal((expected.Pages[p].Width, expected.Pages[p].Height), (actual.Pages[p].Width, actual.Pages[p].Height));
-            Assert.True(expected.Pages[p].Pixels.AsSpan().SequenceEqual(actual.Pages[p].Pixels), $"page {p} pixels differ");
+            Assert.Equal((expected.Pages[p].Width, expected.Pages[p].Height, expected.Pages[p].Group), (actual.Pages[p].Width, actual.Pages[p].Height, actual.Pages[p].Group));
+            Assert.True(PixelsOf(expected.Pages[p]).AsSpan().SequenceEqual(PixelsOf(actual.Pages[p])), $"page {p} pixels differ");
         }
         Assert.Equal(expected.Sprites.OrderBy(s => s.Name), actual.Sprites.OrderBy(s => s.Name));
     }
@@ -47,9 +52,15 @@ public sealed class SpriteAtlasFileTests : IDisposable
     public void ASavedAtlasLoadsBackEqual()
     {
         var atlas = Sample();
+        var rarePixels = atlas.Pages[^1].Pixels;
         SpriteAtlasFile.Save(atlas, dir, "k1");
+        // Once in its file, the rare page lets its pixels go; it reads them back from there.
+        Assert.False(atlas.Pages[^1].HasPixels);
+        Assert.Equal(rarePixels, atlas.Pages[^1].Reload!());
         Assert.True(SpriteAtlasFile.TryLoad(dir, "k1", out var loaded));
         Assert.True(atlas.TryGet("ring", out var ring) && ring.IsTrimmed);
+        Assert.Equal("minigame", loaded.Pages[^1].Group);
+        Assert.False(loaded.Pages[^1].HasPixels); // a load leaves it in its file too
         AssertSame(atlas, loaded);
     }
 
@@ -60,7 +71,7 @@ public sealed class SpriteAtlasFileTests : IDisposable
         Assert.False(SpriteAtlasFile.TryLoad(dir, "k2", out _));
     }
 
-    public static TheoryData<string> Damages() => ["no index", "no page", "cut page", "bad number", "unknown line", "sprite off the page"];
+    public static TheoryData<string> Damages() => ["no index", "no page", "no rare page", "cut page", "bad number", "unknown line", "sprite off the page"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -74,10 +85,11 @@ public sealed class SpriteAtlasFileTests : IDisposable
         {
             case "no index": File.Delete(index); break;
             case "no page": File.Delete(page); break;
+            case "no rare page": File.Delete(Path.Combine(dir, lines.Single(l => l.EndsWith(" minigame", StringComparison.Ordinal)).Split(' ')[4])); break;
             case "cut page": File.WriteAllBytes(page, File.ReadAllBytes(page)[..40]); break;
             case "bad number": lines[sprite] = lines[sprite].Replace(" 64 64 ", " 6x 64 ", StringComparison.Ordinal); break;
             case "unknown line": lines.Add("texture 0 something"); break;
-            case "sprite off the page": lines[sprite] = "sprite gradient 0 100 100 64 64 0 0 0 0 0.5 0.5"; break;
+            case "sprite off the page": lines[sprite] = "sprite gradient 0 100 100 64 64 0 0 0 0 0.5 0.5 0 0 0 0"; break;
         }
         if (damage is "bad number" or "unknown line" or "sprite off the page") File.WriteAllLines(index, lines);
         Assert.False(SpriteAtlasFile.TryLoad(dir, "k1", out _));
