@@ -63,9 +63,9 @@ public static class GameSounds
 
     /// <summary>
     /// Starts rendering the surface track, the looping effects (the drill hum and the
-    /// ambiences) and then the other tracks, one after another on one background thread: a track's render needs a
-    /// hundred megabytes or so while it runs, so three at once would triple the game's peak
-    /// memory. Loading one before it is done waits for its render; calling again returns the
+    /// ambiences) and then the other tracks, one after another on one background thread: a track's render needs
+    /// some twenty-five megabytes while it runs, so three at once would triple its share of the
+    /// peak memory. Loading one before it is done waits for its render; calling again returns the
     /// same task. The short effects are quick enough to make when first played.
     /// </summary>
     public static Task StartMusicWarmUp()
