@@ -121,7 +121,8 @@ public sealed class DrawList : IRenderBackend
         {
             float x = position.X - pivot.X, y = position.Y - pivot.Y;
             c.bounds = Pixels.Outside(x, y, x + w, y + h).Intersect(scissor);
-            if (tint.a >= 1 && w * h >= OpaqueArea && texture.IsOpaque(source))
+            // A released picture is not drawn at all, so it hides nothing.
+            if (tint.a >= 1 && w * h >= OpaqueArea && !texture.IsReleased && texture.IsOpaque(source))
                 c.cover = Pixels.Inside(x, y, x + w, y + h).Intersect(scissor);
         }
         else

@@ -81,6 +81,19 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void AReleasedPictureHidesNothing()
+    {
+        var page = Page("released");
+        page.Release();
+        var sent = Sent(Send(l =>
+        {
+            Sprite(l, "under", 150, 150);
+            l.DrawTexture(page, new Rect(8, 8, 32, 32), new Vector2(100, 100), new Vector2(200, 200), Vector2.Zero, 0, Color.White);
+        }));
+        Assert.Equal(["under", "released"], sent);
+    }
+
+    [Fact]
     public void APanelHidesOnlyInsideItsClipAndADrawOutsideItsOwnClipIsNotSent()
     {
         var b = Send(l =>
