@@ -104,8 +104,11 @@ for r in $(seq "$rounds"); do
   DEEPDRILL_STATS=1 deepdrill_with_display "$game" --data-dir "$saved" --frames 700 2>/dev/null | sed 's/^/saved /' >> "$f" || true
   # The long runs side by side: the game's window play, the bare window for as many frames,
   # and an hour of headless play.
+  # The window play starts on a copy of the saved profile, as every play after the first does
+  # (the art and the sounds come from its cache); the first start's peak is the new profile's row.
   played=$out/profile-play$r
   rm -rf "$played" "$out/profile-hour$r"
+  cp -a "$saved" "$played"
   DEEPDRILL_STATS=1 deepdrill_with_display "$game" --data-dir "$played" --script "$out/play.txt" 2>/dev/null | sed 's/^/window /' > "$out/window$r.txt" &
   w=$!
   deepdrill_with_display "$bare" --frames $(( minutes * 3600 )) 2>/dev/null | sed 's/^/barewindow /' > "$out/barewindow$r.txt" &
@@ -138,6 +141,7 @@ for r in range(1, rounds + 1):
             if p[1] == "play-screen": d[p[0] + "-play"] = float(kv["ms"])
             if p[1] == "slow-loading-frame":
                 d.setdefault(p[0] + "-slow", []).append(float(kv["ms"]))
+            if p[1] == "gc": d[p[0] + "-gc"] = kv
         elif p[0] in ("window", "hour") and len(p) > 1:
             kv = dict(x.split("=", 1) for x in p[2:] if "=" in x)
             if p[1] == "play-frames": d[p[0] + "-frames"] = kv
@@ -202,6 +206,8 @@ row("longest GC pause, window run", f"{pause:.1f} ms", "33 ms", f"{pause/33:.2f}
 row("full (gen2) collections, window run", f"{gcs:g}", "—", "—", "—", True)
 rss = med("window-gc", lambda x: float(x["peak-kb"])) / 1024; brss = med("bare-peak") / 1024
 row(f"peak RSS, {minutes} min window run", f"{rss:.0f} MiB", f"{brss:.0f} MiB bare window", f"{rss/brss:.2f}×", "≤ 200 MiB", rss <= 200)
+frss = med("new-gc", lambda x: float(x["peak-kb"])) / 1024
+row("peak RSS, first start (new profile, nothing cached)", f"{frss:.0f} MiB", f"{brss:.0f} MiB bare window", f"{frss/brss:.2f}×", "≤ 200 MiB", frss <= 200)
 hrss = med("hour-gc", lambda x: float(x["peak-kb"])) / 1024
 row("peak RSS, an hour headless", f"{hrss:.0f} MiB", "—", "—", "≤ 200 MiB", hrss <= 200)
 for k, label in (("save", "one save with its SQLite commit"), ("settle", "a 24-hour settlement with its dialog")):
