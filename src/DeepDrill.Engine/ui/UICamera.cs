@@ -68,7 +68,7 @@ public sealed class UICamera : Behaviour
     {
         var p = root.ScreenToUI(screen);
         var world = root.Transform.TransformPoint(new Vector3(p, 0));
-        gather.Collect(root, withWidgets: false);
+        gather.Collect(root, withWidgets: false, at: new Vector2(world.X, world.Y));
         for (int i = gather.colliders.Count - 1; i >= 0; i--)
         {
             var e = gather.colliders[i];

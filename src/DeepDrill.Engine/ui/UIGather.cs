@@ -49,11 +49,17 @@ internal sealed class UIGather
     }
 
     bool withWidgets;
+    Vector2? hitPoint;
 
-    /// <summary>Walks the tree; <paramref name="withWidgets"/> false gathers only the tap boxes (hit tests need no drawing list).</summary>
-    public void Collect(UIRoot root, bool withWidgets = true)
+    /// <summary>
+    /// Walks the tree; <paramref name="withWidgets"/> false gathers only the tap boxes (hit tests need no
+    /// drawing list). With <paramref name="at"/> (a point in root space) a hit test leaves out everything
+    /// under a clipping panel whose clip region does not hold the point: none of it can take a tap there.
+    /// </summary>
+    public void Collect(UIRoot root, bool withWidgets = true, Vector2? at = null)
     {
         this.withWidgets = withWidgets;
+        hitPoint = withWidgets ? null : at;
         groups.Clear();
         widgets.Clear();
         colliders.Clear();
@@ -105,9 +111,9 @@ internal sealed class UIGather
         for (int i = 0; i < n && packed; i++)
         {
             ref var e = ref span[i];
-            // The list's own window sits under everything of its panel: below every depth that fits.
+            // The list's own window sits under everything of its panel: below every depth that fits (0).
             long depth = e.depth == int.MinValue ? 0 : e.depth + depthBias;
-            if (depth <= 0 || depth >= 1L << DepthBits) { packed = false; break; }
+            if ((depth <= 0 && e.depth != int.MinValue) || depth >= 1L << DepthBits) { packed = false; break; }
             keys[i] = (long)groupRank[e.group] << (DepthBits + OrderBits) | depth << OrderBits | (long)e.order;
         }
         if (packed) keys.AsSpan(0, n).Sort(span);
@@ -155,6 +161,7 @@ internal sealed class UIGather
                 }
                 groups.Add(ng);
                 g = groups.Count - 1;
+                if (ng.clipped && hitPoint is { } at && !Inside(ng.clip, at)) continue;
                 a *= panel.alpha;
                 // Under everything of its own panel, so rows and buttons on it still take their taps.
                 if (ng.clipped && scroll is { IsActiveAndEnabled: true })

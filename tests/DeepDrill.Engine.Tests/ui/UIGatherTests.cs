@@ -74,4 +74,40 @@ public sealed class UIGatherTests : UITest
         Assert.Equal(["Under", "List", "Row"], gather.colliders.Select(e => (e.collider?.GameObject ?? e.scroll!.GameObject).name));
         Assert.Same(scroll, gather.colliders[1].scroll);
     }
+
+    /// <summary>
+    /// A hit test at a point leaves out what lies under a list whose window does not hold the point
+    /// (its rows, nested panels and all), and keeps the rest in the same order as a full walk.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]     // inside the window
+    [InlineData(0f, 150f, false)]  // above it
+    [InlineData(150f, 0f, false)]  // beside it
+    public void AHitTestAtAPointSkipsListsWhoseWindowDoesNotHoldIt(float x, float y, bool inside)
+    {
+        var root = UIRoot.Create();
+        UITestKit.AddButton(root.Transform, "Before", new Vector2(0, 300));
+        var list = UIRoot.AddChild(root.Transform, "List");
+        var panel = list.AddComponent<UIPanel>();
+        panel.depth = 1;
+        panel.SetClipRegion(Vector2.Zero, new Vector2(200, 200));
+        list.AddComponent<UIScrollView>();
+        UITestKit.AddButton(list.Transform, "Row", Vector2.Zero);
+        var inner = UIRoot.AddChild(list.Transform, "Inner");
+        inner.AddComponent<UIPanel>().depth = 2;
+        UITestKit.AddButton(inner.Transform, "InnerRow", new Vector2(0, 150));
+        UITestKit.AddButton(root.Transform, "After", new Vector2(0, -300));
+        static string Name(UIGather.Entry e) => (e.collider?.GameObject ?? e.scroll!.GameObject).name;
+
+        var full = new UIGather();
+        full.Collect(root, withWidgets: false);
+        var atPoint = new UIGather();
+        atPoint.Collect(root, withWidgets: false, at: new Vector2(x, y));
+        string[] all = ["Before", "After", "List", "Row", "InnerRow"];
+        Assert.Equal(all, full.colliders.Select(Name));
+        Assert.Equal(inside ? all : ["Before", "After"], atPoint.colliders.Select(Name));
+        // Drawing walks everything whatever the point.
+        atPoint.Collect(root, at: new Vector2(x, y));
+        Assert.Equal(["Before", "After", "Row", "InnerRow"], atPoint.widgets.Select(e => e.widget!.GameObject.name));
+    }
 }

@@ -56,6 +56,7 @@ public sealed class StoneListView : Behaviour
         var hit = t.AddComponent<UIWidget>();
         hit.width = ItemWidth;
         hit.height = ItemHeight;
+        hit.containsChildren = true;
         t.AddComponent<UIBoxCollider>();
         t.AddComponent<UIButton>().pressedScale = 0.95f;
         var item = t.AddComponent<StoneListItemController>();
