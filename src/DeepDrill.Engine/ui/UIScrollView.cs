@@ -36,29 +36,28 @@ public sealed class UIScrollView : Behaviour
     public Vector2 Velocity => velocity;
     Vector2 Axis => movement == Movement.Vertical ? Vector2.UnitY : Vector2.UnitX;
 
-    /// <summary>
-    /// The content's bounds in the scroll view's own space (every shown widget below it; a row that
-    /// holds its content, <see cref="UIWidget.containsChildren"/>, counts by its own rectangle).
-    /// </summary>
+    /// <summary>The content's bounds in the scroll view's own space (every shown widget below it).</summary>
     public Rect Bounds
     {
         get
         {
             boundsFound = false;
             bounds = default;
+            toOwnSpace = Matrix3x2.Invert(Transform.LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
             AddBounds(GameObject);
             return bounds;
         }
     }
 
-    // The bounds are measured every frame (the spring): gathered in place, without a list.
+    // The bounds are measured every frame (the spring): gathered in place, without a list, with the
+    // way back into the view's own space worked out once.
     bool boundsFound;
     Rect bounds;
+    Matrix3x2 toOwnSpace;
 
     void AddBounds(GameObject go)
     {
         if (!go.ActiveInHierarchy && !go.IsTemplate) return;
-        bool holds = false;
         if (go != GameObject)
         {
             var components = go.components;
@@ -68,10 +67,8 @@ public sealed class UIScrollView : Behaviour
                 var r = LocalRectOf(w);
                 bounds = boundsFound ? Rect.MinMax(MathF.Min(bounds.x, r.x), MathF.Min(bounds.y, r.y), MathF.Max(bounds.XMax, r.XMax), MathF.Max(bounds.YMax, r.YMax)) : r;
                 boundsFound = true;
-                holds |= w.containsChildren;
             }
         }
-        if (holds) return;
         var children = go.Transform.children;
         for (int i = 0; i < children.Count; i++) AddBounds(children[i].GameObject);
     }
@@ -79,8 +76,9 @@ public sealed class UIScrollView : Behaviour
     Rect LocalRectOf(UIWidget w)
     {
         var lr = w.LocalRect;
-        var a = Transform.InverseTransformPoint(w.Transform.TransformPoint(new Vector3(lr.x, lr.y, 0)));
-        var c = Transform.InverseTransformPoint(w.Transform.TransformPoint(new Vector3(lr.XMax, lr.YMax, 0)));
+        var world = w.Transform.LocalToWorld;
+        var a = Vector2.Transform(Vector2.Transform(new Vector2(lr.x, lr.y), world), toOwnSpace);
+        var c = Vector2.Transform(Vector2.Transform(new Vector2(lr.XMax, lr.YMax), world), toOwnSpace);
         return Rect.MinMax(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
     }
 

@@ -25,8 +25,7 @@ public class UIWidget : UIRect
     /// <summary>
     /// Everything under this widget lies inside its rectangle (a list's row, sized to its row): while
     /// the rectangle is well outside the window of the list it sits in, the UI's walk passes over it
-    /// and all under it, so a long list costs per frame only the rows near its window; and the list's
-    /// bounds take the rectangle for the whole row.
+    /// and all under it, so a long list costs per frame only the rows near its window.
     /// </summary>
     public bool containsChildren;
 

@@ -258,20 +258,23 @@ public sealed class ScrollViewTests : UITest
         Assert.Equal([0, 19], Clicked);
     }
 
-    /// <summary>A row that holds its content counts by its own rectangle in the list's bounds, even where a child sticks out.</summary>
+    /// <summary>The list's bounds take every shown widget, also one sticking out of a row that holds its content.</summary>
     [Fact]
-    public void TheListsBoundsTakeARowThatHoldsItsContentByItsRectangle()
+    public void TheListsBoundsTakeEveryShownWidgetOfItsRows()
     {
         var (sv, rows) = RowList(4);
         sv.ResetPosition();
         var held = sv.Bounds;
-        foreach (var row in rows) row.containsChildren = false;
-        Assert.Equal(held, sv.Bounds);
         Assert.Equal((200f, 200f), (held.width, held.height));
-        // A glow taller than the last row: the row's own rectangle still ends the list.
+        // A glow taller than the last row, and one beside the first.
         UITestKit.AddWidget<UISprite>(rows[3].Transform, "Glow", Vector2.Zero, 60, 90);
-        Assert.Equal(held.y - 20, sv.Bounds.y, 3);
-        rows[3].containsChildren = true;
-        Assert.Equal(held, sv.Bounds);
+        UITestKit.AddWidget<UISprite>(rows[0].Transform, "Side", new Vector2(110, 0), 40, 20);
+        var grown = sv.Bounds;
+        Assert.Equal(held.y - 20, grown.y, 3);
+        Assert.Equal(held.XMax + 30, grown.XMax, 3);
+        foreach (var row in rows) row.containsChildren = false;
+        Assert.Equal(grown, sv.Bounds);
+        rows[0].GameObject.SetActive(false);
+        Assert.Equal(held.XMax, sv.Bounds.XMax, 3);
     }
 }
