@@ -9,6 +9,8 @@ public static class ArtNames
     public const string Coin = "Coin";
     public const string Dia = "Dia";
     public static string Tower(int i) => "Tower_" + i;
+    /// <summary>The storage building's looks the surface shows, one per span of storage levels.</summary>
+    public const int TowerLooks = 10;
     public static string ResearchIcon(int i) => "LABIcon_" + i;
     public static string Chest(int type, bool open) => (open ? "ChestOpen_" : "Chest_") + type;
     public const int ChestKinds = 4;

@@ -8,7 +8,8 @@ public sealed record ArtCounts
 {
     public int Workers { get; init; } = 32;
     public int PartsPerType { get; init; } = 16;
-    public int Towers { get; init; } = 16;
+    /// <summary>The building looks painted: those the surface shows (a tower past them would be art no screen draws).</summary>
+    public int Towers { get; init; } = ArtNames.TowerLooks;
     public int SpecialResearch { get; init; } = 10;
 
     /// <summary>Grade of each stone index; stones past the end of the list take five per grade in order.</summary>

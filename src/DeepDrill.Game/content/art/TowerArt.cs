@@ -10,14 +10,17 @@ internal static class TowerArt
 {
     public const float Width = 160f, Height = 200f;
 
+    /// <summary>The steps of the building's growth from the shed to the gold-roofed tower; look i is step i.</summary>
+    public const int GrowthSteps = 16;
+
     public static IEnumerable<ArtSprite> Sprites(int count) =>
         Enumerable.Range(0, Math.Max(0, count)).Select(i =>
-            new ArtSprite(ArtNames.Tower(i), Width, Height, c => Paint(c, i, count)).Pivot(0.5f, 1f));
+            new ArtSprite(ArtNames.Tower(i), Width, Height, c => Paint(c, i)).Pivot(0.5f, 1f));
 
-    static void Paint(SKCanvas c, int i, int count)
+    static void Paint(SKCanvas c, int i)
     {
-        // Four eras over the whole range of looks; inside an era the building grows.
-        float t = count <= 1 ? 0 : i / (float)(count - 1);
+        // Four eras over the whole range of steps; inside an era the building grows.
+        float t = Math.Min(1f, i / (float)(GrowthSteps - 1));
         int era = Math.Min(3, (int)(t * 4));
         float grow = t * 4 - era;
         float w = 84 + era * 14 + grow * 6, h = 70 + era * 26 + grow * 12;

@@ -9,7 +9,7 @@ namespace DeepDrill.Game;
 /// </summary>
 internal static class SurfaceBuilder
 {
-    public const int BuildingLooks = 10;
+    public const int BuildingLooks = ArtNames.TowerLooks;
 
     public static void Build(InGameManager igm, Transform parent)
     {
