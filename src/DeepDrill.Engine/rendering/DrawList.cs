@@ -8,9 +8,9 @@ namespace DeepDrill.Engine;
 /// panel over the mine): the software GL would fill and blend its pixels only to paint them
 /// over. A rectangle counts as opaque only when every pixel it writes is: a fill or gradient at
 /// full alpha, or an unturned quad of a picture whose sampled texels are all opaque
-/// (<see cref="Texture2D.IsOpaque"/>) at a full-alpha tint. Large opaque draws go out with
-/// <see cref="IRenderBackend.SetOpaque"/> on, so a backend may draw them without blending (the
-/// same picture: a fully opaque pixel blended over anything is itself).
+/// (<see cref="Texture2D.IsOpaque"/>) at a full-alpha tint. Opaque draws still go out blended:
+/// drawing them unblended cost the software GL as much and the main thread more (a batch ends at
+/// every switch).
 /// </summary>
 public sealed class DrawList : IRenderBackend
 {
@@ -39,7 +39,7 @@ public sealed class DrawList : IRenderBackend
     struct Command
     {
         public Kind kind;
-        public bool culled, opaque;
+        public bool culled;
         public Texture2D? texture;
         public Rect rect; // source of a texture, the rectangle of a fill, the clip of a push
         public Vector2 a, b, pivot; // position and size; a line's ends; a circle's centre
@@ -52,7 +52,7 @@ public sealed class DrawList : IRenderBackend
 
     readonly List<Pixels> pieceList = [];
 
-    /// <summary>Opaque draws smaller than this cover too little to be worth remembering or drawing unblended (a GL tile is 64 × 64).</summary>
+    /// <summary>Opaque draws smaller than this cover too little to be worth remembering (a GL tile is 64 × 64).</summary>
     public const int OpaqueArea = 64 * 64;
     /// <summary>The pixels a picture's cut must save: each piece it goes out in is a batch of its own.</summary>
     const int TrimArea = 16 * OpaqueArea;
@@ -206,7 +206,6 @@ public sealed class DrawList : IRenderBackend
         Recorded = Culled = 0;
         PixelsSent = PixelsCulled = 0;
         if (CullHidden) MarkHidden();
-        bool opaque = false;
         for (int i = 0; i < count; i++)
         {
             ref var c = ref commands[i];
@@ -221,12 +220,10 @@ public sealed class DrawList : IRenderBackend
                 }
                 if (c.pieces > 0)
                 {
-                    if (c.opaque != opaque) backend.SetOpaque(opaque = c.opaque);
                     SendPieces(in c);
                     continue;
                 }
                 PixelsSent += c.bounds.Area;
-                if (c.opaque != opaque) backend.SetOpaque(opaque = c.opaque);
             }
             switch (c.kind)
             {
@@ -241,7 +238,6 @@ public sealed class DrawList : IRenderBackend
             }
             c.texture = null;
         }
-        if (opaque) backend.SetOpaque(false);
         count = 0;
         pieceList.Clear();
         backend = null!;
@@ -324,7 +320,6 @@ public sealed class DrawList : IRenderBackend
             }
             long area = c.cover.Area;
             if (area < OpaqueArea) continue;
-            c.opaque = c.kind != Kind.Clear;
             if (covered < MaxCovers) covers[covered++] = c.cover;
             else
             {

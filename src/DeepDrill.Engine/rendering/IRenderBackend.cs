@@ -35,12 +35,6 @@ public interface IRenderBackend
     void PushClip(Rect rect);
     void PopClip();
 
-    /// <summary>
-    /// Whether the draws that follow are fully opaque over every pixel they write: a backend may
-    /// draw them without blending (the picture is the same). Off again before any other draw.
-    /// </summary>
-    void SetOpaque(bool opaque) { }
-
     /// <summary>Draw calls since the frame began (benchmarks and tests).</summary>
     int DrawCallCount { get; }
 }

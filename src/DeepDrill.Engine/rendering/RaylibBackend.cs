@@ -70,7 +70,6 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         Grey(false);
-        SetOpaque(false);
         while (clips.Count > 0) PopClip();
         Rl.EndBlendMode();
         if (!direct) Rl.EndTextureMode();
@@ -271,23 +270,6 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rl.DrawLineEx(from, to, thickness, Premul(color));
         DrawCallCount++;
         Batch(0);
-    }
-
-    bool unblended;
-
-    /// <summary>
-    /// Fully opaque draws go out with blending off: the software GL then writes their pixels
-    /// without reading what is under them, and leaves out what it had queued beneath a tile they
-    /// cover whole. Raylib does not end its batch for this, so it is sent first.
-    /// </summary>
-    public void SetOpaque(bool opaque)
-    {
-        if (opaque == unblended) return;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        if (opaque) Raylib_cs.Rlgl.DisableColorBlend();
-        else Raylib_cs.Rlgl.EnableColorBlend();
-        unblended = opaque;
-        batchKey = long.MinValue;
     }
 
     public void PushClip(Rect rect)

@@ -122,19 +122,17 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(["second camera"], Sent(backend));
     }
 
-    [Fact]
-    public void LargeOpaqueDrawsAreSaidToBeOpaqueAndNothingElse()
+    [Theory]
+    [InlineData(1f, 1f, true)]
+    [InlineData(1f, 0.9f, false)] // fading out towards the bottom
+    public void AGradientHidesOnlyWhenBothEndsAreOpaque(float top, float bottom, bool hides)
     {
-        var b = Send(l =>
+        var sent = Sent(Send(l =>
         {
-            l.DrawTexture(sprites, new Rect(8, 8, 32, 32), new Vector2(0, 0), new Vector2(200, 200), Vector2.Zero, 0, Color.White);
-            Sprite(l, "on it", 10, 10);
-            l.FillRect(new Rect(300, 300, 200, 200), Opaque);
-            l.FillRect(new Rect(300, 600, 200, 200), Opaque.WithAlpha(0.5f));
-            l.FillRectGradient(new Rect(0, 600, 100, 100), Opaque, Opaque);
-        });
-        Assert.Equal(["sprites", "on it", "rect", "rect", "gradient"], Sent(b));
-        Assert.Equal([0, 2, 4], b.Unblended);
+            Sprite(l, "under", 100, 100);
+            l.FillRectGradient(new Rect(50, 50, 300, 300), Opaque.WithAlpha(top), Opaque.WithAlpha(bottom));
+        }));
+        Assert.Equal(hides ? ["gradient"] : ["under", "gradient"], sent);
     }
 
     [Fact]

@@ -8,25 +8,13 @@ public sealed class RecordingBackend(int width = 540, int height = 960) : IRende
     public readonly record struct Call(string Kind, string? Texture, Vector2 Position, Vector2 Size, Color Color);
 
     public List<Call> Calls { get; } = [];
-    /// <summary>The indices in <see cref="Calls"/> of the calls made while the draws were said to be opaque.</summary>
-    public List<int> Unblended { get; } = [];
-    bool opaque;
-    public void SetOpaque(bool on) => opaque = on;
     public int TargetWidth => width;
     public int TargetHeight => height;
     public int DrawCallCount => Calls.Count;
 
-    public void Clear(Color color)
-    {
-        Calls.Clear();
-        Unblended.Clear();
-    }
+    public void Clear(Color color) => Calls.Clear();
 
-    void Add(Call call)
-    {
-        if (opaque) Unblended.Add(Calls.Count);
-        Calls.Add(call);
-    }
+    void Add(Call call) => Calls.Add(call);
 
     public void DrawTexture(Texture2D texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint) =>
         Add(new Call("texture", texture.Name, position, size, tint));
