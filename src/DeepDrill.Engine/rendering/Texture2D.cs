@@ -268,8 +268,9 @@ public static class TextureUploads
     public static bool HasUploader { get; internal set; }
 
     /// <summary>
-    /// Asks for these uploads (from any thread) and completes once the backend has made them all,
-    /// or after <paramref name="limit"/> (a window that stops drawing while minimised); at once
+    /// Asks for these uploads (from any thread) and completes once the backend has made them all
+    /// (and a picture that lets its pixels go after its upload has let them go, so they are garbage
+    /// when this returns), or after <paramref name="limit"/> (a window that stops drawing while minimised); at once
     /// where no backend uploads ahead.
     /// </summary>
     public static async Task UploadAhead(IReadOnlyList<Texture2D> textures, TimeSpan limit)
@@ -277,7 +278,7 @@ public static class TextureUploads
         if (!HasUploader) return;
         foreach (var t in textures) Request(t);
         var until = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < until && textures.Any(static t => !t.IsReleased && t.HasPixels && t.UploadedRevision != t.Revision))
+        while (DateTime.UtcNow < until && textures.Any(static t => !t.IsReleased && t.HasPixels && (t.UploadedRevision != t.Revision || t.FreePixelsAfterUpload)))
             await Task.Delay(4).ConfigureAwait(false);
     }
 }

@@ -28,6 +28,18 @@ public sealed class TextureUploadsTests : EngineTest
         page.UploadedRevision = page.Revision; // what the backend's upload leaves
         await waiting.WaitAsync(TimeSpan.FromSeconds(10));
 
+        // A page that lets its pixels go once the GPU holds them: done when they are gone (garbage
+        // for the collection that follows), not at the upload's first step.
+        var freed = new Texture2D("page", 2, 2, new byte[16]) { FreePixelsAfterUpload = true };
+        waiting = TextureUploads.UploadAhead([freed], TimeSpan.FromMinutes(1));
+        Assert.True(TextureUploads.TryDequeue(out _));
+        freed.UploadedRevision = freed.Revision;
+        await Task.Delay(50);
+        Assert.False(waiting.IsCompleted);
+        freed.FreeUploadedPixels();
+        await waiting.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(freed.HasPixels);
+
         // A backend that stops drawing (a minimised window) holds the wait up to the limit only.
         var started = DateTime.UtcNow;
         await TextureUploads.UploadAhead([Page()], TimeSpan.FromMilliseconds(100)).WaitAsync(TimeSpan.FromSeconds(10));

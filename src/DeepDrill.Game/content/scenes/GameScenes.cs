@@ -51,6 +51,9 @@ public static class GameScenes
         for (int page = 0; page < (SpriteLibrary.Atlas?.Pages.Count ?? 0); page++)
             if (SpriteLibrary.PageTexture(page) is { HasPixels: true } texture) pages.Add(texture);
         await TextureUploads.UploadAhead(pages, TimeSpan.FromSeconds(1)).ConfigureAwait(false);
+        // The pages' pixels are garbage once the GPU holds them: collected now, before the intro
+        // comes in and the music's render starts, their memory goes back rather than sit under it.
+        if (pages.TrueForAll(static t => !t.HasPixels)) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The scene templates, registered by their paths.</summary>

@@ -80,10 +80,29 @@ public static class GameSounds
             {
                 var heavy = new[] { music[MusicTracks.Lobby] }.Concat(LoopingEffectNames.Select(n => rendered[n]))
                     .Concat(music.Where(t => t.Key != MusicTracks.Lobby).Select(t => t.Value)).ToArray();
-                foreach (var clip in heavy) _ = clip.Value;
+                MakeInTurn(heavy);
                 // The renders' working buffers are garbage now: compact and hand their memory back.
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             });
+        }
+    }
+
+    /// <summary>What making a sound allocates above which its garbage is collected at once (a render; a read from the cache allocates far less).</summary>
+    internal const long RenderGarbageBytes = 16L << 20;
+
+    /// <summary>
+    /// Makes the sounds one after another on this thread. A render (not a read from the cache) leaves
+    /// its working buffers behind: they are collected, compacted and handed back before the next one
+    /// starts, so they never lie under the next render's (~4 ms a collection, the heap being small then).
+    /// </summary>
+    internal static void MakeInTurn<T>(IEnumerable<Lazy<T>> sounds)
+    {
+        foreach (var sound in sounds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _ = sound.Value;
+            if (GC.GetAllocatedBytesForCurrentThread() - before > RenderGarbageBytes)
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 
