@@ -41,23 +41,57 @@ public sealed class UIScrollView : Behaviour
     {
         get
         {
-            boundsFound = false;
-            bounds = default;
-            toOwnSpace = Matrix3x2.Invert(Transform.LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
-            AddBounds(GameObject);
+            StartBounds();
+            AddBounds(GameObject, stopAtRows: false);
             return bounds;
         }
     }
 
-    // The bounds are measured every frame (the spring): gathered in place, without a list, with the
-    // way back into the view's own space worked out once.
+    /// <summary>
+    /// The content's extent along the list's axis, the same as <see cref="Bounds"/> gives along it,
+    /// looking inside the rows that hold their content (<see cref="UIWidget.containsChildren"/>) only
+    /// near the list's ends: what is under a row keeps within half the row's size of its rectangle,
+    /// so a row that cannot reach past the others cannot widen the extent. Across the axis it may
+    /// be narrower than the bounds.
+    /// </summary>
+    Rect ExtentAlongAxis()
+    {
+        StartBounds();
+        rows.Clear();
+        AddBounds(GameObject, stopAtRows: true);
+        var outline = bounds;
+        bool vertical = movement == Movement.Vertical;
+        foreach (var (row, r) in rows)
+        {
+            bool reachesEnd = vertical
+                ? r.YMax + r.height / 2 > outline.YMax || r.y - r.height / 2 < outline.y
+                : r.XMax + r.width / 2 > outline.XMax || r.x - r.width / 2 < outline.x;
+            if (!reachesEnd) continue;
+            var children = row.Transform.children;
+            for (int i = 0; i < children.Count; i++) AddBounds(children[i].GameObject, stopAtRows: false);
+        }
+        rows.Clear();
+        return bounds;
+    }
+
+    // The bounds are measured every frame (the spring): gathered in place, without a new list, with
+    // the way back into the view's own space worked out once.
     bool boundsFound;
     Rect bounds;
     Matrix3x2 toOwnSpace;
+    readonly List<(GameObject row, Rect rect)> rows = [];
 
-    void AddBounds(GameObject go)
+    void StartBounds()
+    {
+        boundsFound = false;
+        bounds = default;
+        toOwnSpace = Matrix3x2.Invert(Transform.LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
+    }
+
+    void AddBounds(GameObject go, bool stopAtRows)
     {
         if (!go.ActiveInHierarchy && !go.IsTemplate) return;
+        bool row = false;
         if (go != GameObject)
         {
             var components = go.components;
@@ -67,10 +101,16 @@ public sealed class UIScrollView : Behaviour
                 var r = LocalRectOf(w);
                 bounds = boundsFound ? Rect.MinMax(MathF.Min(bounds.x, r.x), MathF.Min(bounds.y, r.y), MathF.Max(bounds.XMax, r.XMax), MathF.Max(bounds.YMax, r.YMax)) : r;
                 boundsFound = true;
+                if (stopAtRows && w.containsChildren && !row)
+                {
+                    rows.Add((go, r));
+                    row = true;
+                }
             }
         }
+        if (row) return;
         var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++) AddBounds(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) AddBounds(children[i].GameObject, stopAtRows);
     }
 
     Rect LocalRectOf(UIWidget w)
@@ -88,7 +128,7 @@ public sealed class UIScrollView : Behaviour
     /// </summary>
     public Vector2 ConstrainOffset()
     {
-        var b = Bounds;
+        var b = ExtentAlongAxis();
         var c = Panel.ClipRect;
         if (b.width == 0 && b.height == 0) return Vector2.Zero;
         float dClip;
@@ -113,7 +153,7 @@ public sealed class UIScrollView : Behaviour
     public void ResetPosition()
     {
         velocity = Vector2.Zero;
-        var b = Bounds;
+        var b = ExtentAlongAxis();
         var c = Panel.ClipRect;
         if (b.width == 0 && b.height == 0) return;
         float dClip = movement == Movement.Vertical ? b.YMax - c.YMax : b.x - c.x;

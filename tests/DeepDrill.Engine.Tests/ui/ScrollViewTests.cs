@@ -277,4 +277,57 @@ public sealed class ScrollViewTests : UITest
         rows[0].GameObject.SetActive(false);
         Assert.Equal(held.XMax, sv.Bounds.XMax, 3);
     }
+
+    /// <summary>
+    /// Rows that hold their content with a badge sticking out (above the first row, below the last,
+    /// and on rows between): the list rests and springs back to the same places as when every row
+    /// is looked into, going down and going across.
+    /// </summary>
+    [Theory]
+    [InlineData(UIScrollView.Movement.Vertical, 0f)]
+    [InlineData(UIScrollView.Movement.Vertical, -60f)]
+    [InlineData(UIScrollView.Movement.Vertical, 900f)]
+    [InlineData(UIScrollView.Movement.Horizontal, 0f)]
+    [InlineData(UIScrollView.Movement.Horizontal, 900f)]
+    public void ARowsBadgePastItsRectangleKeepsTheListsRestAndSpring(UIScrollView.Movement movement, float moved)
+    {
+        var go = UIRoot.AddChild(root.Transform, "List");
+        go.AddComponent<UIPanel>().SetClipRegion(Vector2.Zero, new Vector2(200, 200));
+        var sv = go.AddComponent<UIScrollView>();
+        sv.movement = movement;
+        var grid = UIRoot.AddChild(go.Transform, "Grid").AddComponent<UIGrid>();
+        bool vertical = movement == UIScrollView.Movement.Vertical;
+        grid.arrangement = vertical ? UIGrid.Arrangement.Vertical : UIGrid.Arrangement.Horizontal;
+        grid.cellWidth = grid.cellHeight = 50;
+        var rows = new List<UIWidget>();
+        for (int i = 0; i < 12; i++)
+        {
+            var row = UITestKit.AddWidget<UIWidget>(grid.Transform, "Row" + i, Vector2.Zero, 50, 50);
+            row.containsChildren = true;
+            rows.Add(row);
+            // Out past the row's start on the first row, past its end on the last, both ways on the others.
+            float along = i == 0 ? -18 : i == 11 ? 18 : (i % 2 == 0 ? 18 : -18);
+            var badge = UITestKit.AddWidget<UISprite>(row.Transform, "Badge", vertical ? new Vector2(0, -along) : new Vector2(along, 0), 20, 20);
+            badge.spriteName = "Box";
+        }
+        grid.Reposition();
+
+        (Vector3 rest, Vector2 spring) Measure()
+        {
+            sv.Transform.LocalPosition = Vector3.Zero;
+            sv.Panel.clipOffset = Vector2.Zero;
+            sv.ResetPosition();
+            var rest = sv.Transform.LocalPosition;
+            sv.MoveRelative(vertical ? new Vector2(0, moved) : new Vector2(-moved, 0));
+            return (rest, sv.ConstrainOffset());
+        }
+        var held = Measure();
+        foreach (var row in rows) row.containsChildren = false;
+        var everyRow = Measure();
+        Assert.Equal(everyRow, held);
+        // The badges count: the first row's badge puts the list's start 3 past the row.
+        float start = vertical ? sv.Bounds.YMax : sv.Bounds.x;
+        float rowStart = vertical ? rows[0].Transform.LocalPosition.Y + 25 : rows[0].Transform.LocalPosition.X - 25;
+        Assert.Equal(3, MathF.Abs(start - rowStart), 3);
+    }
 }
