@@ -281,4 +281,21 @@ public static class TextureUploads
         while (DateTime.UtcNow < until && textures.Any(static t => !t.IsReleased && t.HasPixels && (t.UploadedRevision != t.Revision || t.FreePixelsAfterUpload)))
             await Task.Delay(4).ConfigureAwait(false);
     }
+
+    /// <summary>
+    /// <see cref="UploadAhead"/> for these pictures one after another: each is asked for once the one
+    /// before it is up, and a picture that lets its pixels go after its upload has them collected
+    /// (compacted and handed back, ~4 ms) before the next goes up, so large pictures such as atlas
+    /// pages never lie in memory beside their GPU copies. Waits <paramref name="limit"/> in all at most.
+    /// </summary>
+    public static async Task UploadInTurn(IReadOnlyList<Texture2D> textures, TimeSpan limit)
+    {
+        if (!HasUploader) return;
+        var until = DateTime.UtcNow + limit;
+        foreach (var t in textures)
+        {
+            await UploadAhead([t], until - DateTime.UtcNow).ConfigureAwait(false);
+            if (t.FreePixelsAfterUpload && !t.HasPixels) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+    }
 }

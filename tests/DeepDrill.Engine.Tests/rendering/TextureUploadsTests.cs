@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DeepDrill.Engine.Tests.Rendering;
 
 public sealed class TextureUploadsTests : EngineTest
@@ -45,5 +47,57 @@ public sealed class TextureUploadsTests : EngineTest
         await TextureUploads.UploadAhead([Page()], TimeSpan.FromMilliseconds(100)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.True(DateTime.UtcNow - started >= TimeSpan.FromMilliseconds(90));
         Drain();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Texture2D LargePage(List<WeakReference> pixels)
+    {
+        var bytes = new byte[1024 * 1024 * 4];
+        pixels.Add(new WeakReference(bytes));
+        return new Texture2D("page", 1024, 1024, bytes) { FreePixelsAfterUpload = true };
+    }
+
+    [Fact]
+    public async Task PagesUploadedInTurnGoUpOneAfterAnotherEachCollectedBeforeTheNext()
+    {
+        Drain();
+        bool hadUploader = TextureUploads.HasUploader;
+        TextureUploads.HasUploader = true;
+        try
+        {
+            var pixels = new List<WeakReference>();
+            var pages = new[] { LargePage(pixels), LargePage(pixels), LargePage(pixels) };
+            var asked = new List<Texture2D>();
+            var earlierAliveWhenAsked = new List<bool>();
+            using var stop = new CancellationTokenSource();
+            // A backend that takes one request at a time and lets the pixels go as its upload does.
+            var backend = Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    if (!TextureUploads.TryDequeue(out var t)) { await Task.Delay(2); continue; }
+                    int index = Array.IndexOf(pages, t);
+                    earlierAliveWhenAsked.AddRange(pixels.Take(index).Select(w => w.IsAlive));
+                    Assert.False(TextureUploads.TryDequeue(out _)); // the next is not asked for before this one is up
+                    asked.Add(t);
+                    t.UploadedRevision = t.Revision;
+                    t.FreeUploadedPixels();
+                }
+            });
+
+            await TextureUploads.UploadInTurn(pages, TimeSpan.FromMinutes(1)).WaitAsync(TimeSpan.FromSeconds(10));
+            stop.Cancel();
+            await backend;
+
+            Assert.Equal(pages, asked);
+            Assert.All(pages, p => Assert.False(p.HasPixels));
+            // When the second and the third page went up, the pages before them were no longer in memory.
+            Assert.Equal([false, false, false], earlierAliveWhenAsked);
+        }
+        finally
+        {
+            TextureUploads.HasUploader = hadUploader;
+            Drain();
+        }
     }
 }

@@ -42,6 +42,8 @@ public static class GameScenes
     /// <summary>
     /// The intro's preparation: the art, then its atlas pages up to the GPU one a frame before the
     /// intro comes in, so its first frame uploads none (a window's frames before it draw nothing).
+    /// Each page's pixels are collected once the GPU holds them, before the next page goes up: all
+    /// of them are gone before the intro comes in and the music's render starts.
     /// </summary>
     static async Task PrepareIntro(IProgress<float> progress)
     {
@@ -50,10 +52,7 @@ public static class GameScenes
         var pages = new List<Texture2D>();
         for (int page = 0; page < (SpriteLibrary.Atlas?.Pages.Count ?? 0); page++)
             if (SpriteLibrary.PageTexture(page) is { HasPixels: true } texture) pages.Add(texture);
-        await TextureUploads.UploadAhead(pages, TimeSpan.FromSeconds(1)).ConfigureAwait(false);
-        // The pages' pixels are garbage once the GPU holds them: collected now, before the intro
-        // comes in and the music's render starts, their memory goes back rather than sit under it.
-        if (pages.TrueForAll(static t => !t.HasPixels)) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        await TextureUploads.UploadInTurn(pages, TimeSpan.FromSeconds(1)).ConfigureAwait(false);
     }
 
     /// <summary>The scene templates, registered by their paths.</summary>
