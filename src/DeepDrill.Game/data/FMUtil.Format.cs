@@ -47,9 +47,26 @@ public static partial class FMUtil
     /// <summary>A count with one decimal and its letter: 1234 → "1.2K"; below 1000 just the digits.</summary>
     public static string ToShortString(ulong n)
     {
+        // One string a call: the rolling counters format a new count nearly every frame.
+        Span<char> buffer = stackalloc char[ShortLength];
+        return TryFormatShort(n, buffer, out int written) ? new string(buffer[..written]) : "";
+    }
+
+    /// <summary>Room for any short form: at most "999" below a thousand, else a G15 quotient and a letter.</summary>
+    public const int ShortLength = 32;
+
+    /// <summary>
+    /// <see cref="ToShortString"/>'s text written into <paramref name="destination"/> without a
+    /// new string; false (nothing usable written) when it does not fit.
+    /// </summary>
+    public static bool TryFormatShort(ulong n, Span<char> destination, out int written)
+    {
         var (divisor, suffix) = Scale(n);
-        if (divisor == 0) return n.ToString("#,0", Invariant);
-        return General(RoundedQuotient(n, divisor, 1)) + suffix;
+        if (divisor == 0) return n.TryFormat(destination, out written, "#,0", Invariant);
+        if (!RoundedQuotient(n, divisor, 1).TryFormat(destination, out written, "G15", Invariant)
+            || !suffix.AsSpan().TryCopyTo(destination[written..])) return false;
+        written += suffix.Length;
+        return true;
     }
 
     /// <summary>The value <see cref="ToShortString"/> shows, as a number: the price actually charged.</summary>

@@ -60,7 +60,9 @@ public sealed class StoneListItemController : Behaviour
         return elapsed >= RollTime ? to : v;
     }
 
-    // The number the label was last given its text for: a count that stands still is not formatted again.
+    // The number the label was last given its text for: a count that stands still is not formatted
+    // again, and a rolling count whose short form still reads the same ("1.2M" for a hundred
+    // thousand counts) keeps the label's string, so the label is not shaped again either.
     ulong shownCount;
     string? shownText;
 
@@ -68,10 +70,13 @@ public sealed class StoneListItemController : Behaviour
     {
         if (countLabel == null) return;
         ulong v = RolledValue(preCount, postCount, currentTime);
-        if (shownText == null || v != shownCount || !ReferenceEquals(countLabel.text, shownText))
+        bool labelOurs = shownText != null && ReferenceEquals(countLabel.text, shownText);
+        if (!labelOurs || v != shownCount)
         {
             shownCount = v;
-            shownText = countLabel.text = v == 0 ? "0" : FMUtil.ToShortString(v);
+            Span<char> buffer = stackalloc char[FMUtil.ShortLength];
+            if (!FMUtil.TryFormatShort(v, buffer, out int n)) n = 0;
+            if (!labelOurs || !buffer[..n].SequenceEqual(shownText)) shownText = countLabel.text = new string(buffer[..n]);
         }
         currentTime += Time.DeltaTime;
     }

@@ -22,6 +22,11 @@ public class FormatTests
     {
         Assert.Equal(shown, FMUtil.ToShortString(n));
         Assert.Equal(value, FMUtil.GetShortValue(n));
+        // The same text written into a buffer, as the rolling counters check it before they make a string.
+        Span<char> buffer = stackalloc char[FMUtil.ShortLength];
+        Assert.True(FMUtil.TryFormatShort(n, buffer, out int written));
+        Assert.Equal(shown, new string(buffer[..written]));
+        Assert.False(FMUtil.TryFormatShort(n, buffer[..(shown.Length - 1)], out _));
     }
 
     [Fact]

@@ -57,6 +57,33 @@ public sealed class StoneListItemTests : EngineTest
     }
 
     [Fact]
+    public void ARollThatReadsTheSameKeepsTheLabelsText()
+    {
+        var item = NewItem();
+        item.SetValue(1_200_000);
+        Frames(62);
+        string shown = item.countLabel!.text;
+        Assert.Equal("1.2M", shown);
+        // Every count on the way from 1,200,000 to 1,240,000 reads "1.2M": the label keeps its string (and its shaped glyphs).
+        item.SetValue(1_240_000);
+        for (int i = 0; i < 62; i++)
+        {
+            Frames(1);
+            Assert.Same(shown, item.countLabel.text);
+        }
+        // Digits that change do reach the label, frame by frame.
+        item.SetValue(1_900_000);
+        var texts = new HashSet<string>();
+        for (int i = 0; i < 62; i++) { Frames(1); texts.Add(item.countLabel.text); }
+        Assert.True(texts.Count > 5, $"the roll showed only {string.Join(", ", texts)}");
+        Assert.Equal("1.9M", item.countLabel.text);
+        // Text put on the label by anyone else is replaced by the count again.
+        item.countLabel.text = "x";
+        Frames(1);
+        Assert.Equal("1.9M", item.countLabel.text);
+    }
+
+    [Fact]
     public void HalfWayTheCounterShowsAnInBetweenNumber()
     {
         var item = NewItem();
