@@ -178,7 +178,7 @@ public sealed class DrawList : IRenderBackend
 
     public void PushClip(Rect rect)
     {
-        if (clips.Count > 0) rect = UIGather.Intersect(clips.Peek(), rect);
+        if (clips.Count > 0) rect = Rect.Intersection(clips.Peek(), rect);
         clips.Push(rect);
         ref var c = ref Add(Kind.PushClip);
         c.rect = rect;

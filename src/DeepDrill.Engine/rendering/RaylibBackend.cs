@@ -274,7 +274,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void PushClip(Rect rect)
     {
-        if (clips.Count > 0) rect = UIGather.Intersect(clips.Peek(), rect);
+        if (clips.Count > 0) rect = Rect.Intersection(clips.Peek(), rect);
         clips.Push(rect);
         Apply(rect);
     }

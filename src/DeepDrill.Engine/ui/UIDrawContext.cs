@@ -177,7 +177,7 @@ public sealed class UIRootRenderer : Renderer
                 {
                     var pixels = ctx.ToPixelRect(g.clip);
                     ctx.Backend.PushClip(pixels);
-                    ctx.Visible = UIGather.Intersect(ctx.Visible, pixels);
+                    ctx.Visible = Rect.Intersection(ctx.Visible, pixels);
                 }
                 (clipped, clip) = (g.clipped, g.clip);
             }

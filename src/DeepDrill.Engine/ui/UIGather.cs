@@ -156,7 +156,7 @@ internal sealed class UIGather
                 if (panel.clipping == UIClipping.Clip)
                 {
                     var r = RootRect(child, panel.ClipRect);
-                    ng.clip = parent.clipped ? Intersect(parent.clip, r) : r;
+                    ng.clip = parent.clipped ? Rect.Intersection(parent.clip, r) : r;
                     ng.clipped = true;
                 }
                 groups.Add(ng);
@@ -213,13 +213,6 @@ internal sealed class UIGather
         var a = t.TransformPoint(new Vector3(local.x, local.y, 0));
         var b = t.TransformPoint(new Vector3(local.XMax, local.YMax, 0));
         return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-    }
-
-    internal static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
-        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
-        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
     internal static bool Inside(Rect r, Vector2 p) => p.X >= r.x && p.X <= r.XMax && p.Y >= r.y && p.Y <= r.YMax;
