@@ -1,4 +1,6 @@
-using Microsoft.Data.Sqlite;
+using System.Buffers;
+using System.Diagnostics;
+using System.Text;
 using SQLitePCL;
 
 namespace DeepDrill.Engine;
@@ -42,14 +44,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    readonly SqliteConnection connection;
+    const string UpsertSql = "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+    const string DeleteSql = "DELETE FROM prefs WHERE key = ?1;";
+
+    readonly SqliteFile file;
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     bool clearPending;
-    SqliteCommand? upsert, delete;
-    // The upsert of a UTF-8 text, bound straight from its buffer (a string parameter would be
-    // copied into UTF-8 bytes of its own at every commit).
-    sqlite3_stmt? upsertUtf8;
+    // Prepared at the first save that needs them and kept until Dispose.
+    sqlite3_stmt? begin, commit, upsert, delete, deleteAll, checkpoint;
+    // The UTF-8 bytes of a key or a string value while it is bound (SQLite copies them at
+    // once), so a commit makes no garbage. Texts longer than ScratchLimit bytes borrow a pooled
+    // array instead, so one long text does not keep a buffer of its size for good.
+    byte[] scratch = new byte[256];
+    const int ScratchLimit = 4096;
     bool disposed;
 
     public string FilePath { get; }
@@ -73,15 +81,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         try
         {
-            connection = OpenAndLoad();
+            file = OpenAndLoad();
         }
         catch (Exception e) when (IsUnreadableFile(e))
         {
-            SqliteConnection.ClearAllPools();
             values.Clear();
             MovedAsidePath = CorruptStoreFile.MoveAside(FilePath, Clock.UtcNow);
             Debug.LogWarning($"Store file was not readable ({e.Message}); kept as {MovedAsidePath} and started a new one.");
-            connection = OpenAndLoad();
+            file = OpenAndLoad();
         }
     }
 
@@ -100,7 +107,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             return OpenInDirectory(dataDirectory);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteStoreException or IOException or UnauthorizedAccessException)
         {
             string path = Path.Combine(dataDirectory, DefaultFileName);
             if (File.Exists(path))
@@ -111,7 +118,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     Debug.LogError("Store file cannot be written (" + e.Message + "); the profile is read: play goes on, progress will not be saved.");
                     return copy;
                 }
-                catch (Exception e2) when (e2 is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+                catch (Exception e2) when (e2 is SqliteStoreException or IOException or UnauthorizedAccessException or InvalidDataException)
                 {
                     Debug.LogError("Store file cannot be read either (" + e2.Message + ").");
                 }
@@ -143,56 +150,46 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    SqliteConnection OpenAndLoad()
+    // One long-lived handle on the file; Dispose really closes it.
+    SqliteFile OpenAndLoad()
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // One long-lived connection; without pooling, Dispose really closes the file.
-            Pooling = false,
-            // A commit held up longer than this fails and stays pending for the next save.
-            DefaultTimeout = 3,
-        };
-        var conn = new SqliteConnection(builder.ToString());
+        var db = SqliteFile.Open(FilePath);
         try
         {
-            conn.Open();
-            Execute(conn, "PRAGMA journal_mode=WAL;");
-            Execute(conn, "PRAGMA synchronous=NORMAL;");
-            Execute(conn, "PRAGMA busy_timeout=2000;");
-            string check = Scalar(conn, "PRAGMA quick_check;");
+            db.Execute("PRAGMA journal_mode=WAL;");
+            db.Execute("PRAGMA synchronous=NORMAL;");
+            db.Execute("PRAGMA busy_timeout=2000;");
+            string check = db.Scalar("PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
                 throw new InvalidDataException("store file failed its check: " + check);
-            Execute(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-            Load(conn);
-            return conn;
+            db.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            Load(db);
+            return db;
         }
         catch
         {
-            conn.Dispose();
+            db.Dispose();
             throw;
         }
     }
 
-    void Load(SqliteConnection conn)
+    void Load(SqliteFile db)
     {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        using var select = db.Prepare("SELECT key, kind, value FROM prefs;");
+        long start = Stopwatch.GetTimestamp();
+        while (db.Step(select, start))
         {
-            string key = reader.GetString(0);
-            var kind = (Kind)reader.GetInt64(1);
+            string key = raw.sqlite3_column_text(select, 0).utf8_to_string() ?? "";
+            var kind = (Kind)raw.sqlite3_column_int64(select, 1);
             // A text stays a text whatever its kind column says, so a changed kind never hides a record.
-            switch (reader.GetValue(2))
+            switch (raw.sqlite3_column_type(select, 2))
             {
-                case string text:
+                case raw.SQLITE_TEXT:
                     if (kind != Kind.String) Debug.LogWarning($"Store entry '{key}' holds a text under kind {(long)kind}; read as the text.");
-                    values[key] = new Entry(Kind.String, 0, text);
+                    values[key] = new Entry(Kind.String, 0, raw.sqlite3_column_text(select, 2).utf8_to_string());
                     break;
-                case long number when kind is Kind.Int or Kind.Float:
-                    values[key] = new Entry(kind, number, null);
+                case raw.SQLITE_INTEGER when kind is Kind.Int or Kind.Float:
+                    values[key] = new Entry(kind, raw.sqlite3_column_int64(select, 2), null);
                     break;
                 default:
                     // One entry edited by hand reads as absent; the rest of the store stays.
@@ -206,7 +203,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // it is. A locked or unwritable file is a different matter and is never moved.
     static bool IsUnreadableFile(Exception e) => e switch
     {
-        SqliteException s => s.SqliteErrorCode is 26 /* NOTADB */ or 11 /* CORRUPT */ or 1 /* schema mismatch */,
+        SqliteStoreException s => s.SqliteErrorCode is 26 /* NOTADB */ or 11 /* CORRUPT */ or 1 /* schema mismatch */,
         InvalidDataException => true,
         _ => false,
     };
@@ -265,18 +262,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (IsReadOnly) return false;
         try
         {
-            using var tx = connection.BeginTransaction();
-            if (clearPending) Execute(connection, "DELETE FROM prefs;", tx);
-            foreach (var key in dirty)
+            file.Run(begin ??= file.Prepare("BEGIN IMMEDIATE;"));
+            try
             {
-                if (values.TryGetValue(key, out var entry)) Upsert(tx, key, entry);
-                else Delete(tx, key);
+                if (clearPending) file.Run(deleteAll ??= file.Prepare("DELETE FROM prefs;"));
+                foreach (var key in dirty)
+                {
+                    if (values.TryGetValue(key, out var entry)) Upsert(key, entry);
+                    else Delete(key);
+                }
+                file.Run(commit ??= file.Prepare("COMMIT;"));
             }
-            tx.Commit();
+            catch (SqliteStoreException)
+            {
+                RollBack();
+                throw;
+            }
             dirty.Clear();
             clearPending = false;
         }
-        catch (SqliteException e)
+        catch (SqliteStoreException e)
         {
             Debug.LogError("Save failed. (store) " + e.Message);
             return false;
@@ -285,75 +290,60 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return true;
     }
 
+    // Leaves the file as the last commit left it; the failure that led here is the one reported.
+    void RollBack()
+    {
+        if (!file.InTransaction) return;
+        try { file.Execute("ROLLBACK;"); }
+        catch (SqliteStoreException e) { Debug.LogWarning("Rollback failed. (store) " + e.Message); }
+    }
+
     // The commit is safe in the journal already; a checkpoint that cannot run now runs after the next save.
     void Checkpoint()
     {
-        try { Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE);"); }
-        catch (SqliteException e) { Debug.LogWarning("Journal checkpoint failed. (store) " + e.Message); }
+        try { file.Run(checkpoint ??= file.Prepare("PRAGMA wal_checkpoint(TRUNCATE);")); }
+        catch (SqliteStoreException e) { Debug.LogWarning("Journal checkpoint failed. (store) " + e.Message); }
     }
 
-    void Upsert(SqliteTransaction tx, string key, Entry entry)
+    void Upsert(string key, Entry entry)
     {
-        if (entry.Utf8 is { } utf8)
+        var stmt = upsert ??= file.Prepare(UpsertSql);
+        BindText(stmt, 1, key);
+        file.Check(raw.sqlite3_bind_int64(stmt, 2, (long)entry.Kind));
+        if (entry.Utf8 is { } utf8) BindUtf8(stmt, 3, utf8.Span);
+        else if (entry.Kind == Kind.String) BindText(stmt, 3, entry.Text!);
+        else file.Check(raw.sqlite3_bind_int64(stmt, 3, entry.Number));
+        file.Run(stmt);
+    }
+
+    void Delete(string key)
+    {
+        var stmt = delete ??= file.Prepare(DeleteSql);
+        BindText(stmt, 1, key);
+        file.Run(stmt);
+    }
+
+    // Binds a string as UTF-8 without making garbage: SQLite copies the bytes at once.
+    void BindText(sqlite3_stmt stmt, int index, string text)
+    {
+        int length = Encoding.UTF8.GetByteCount(text);
+        if (length > ScratchLimit)
         {
-            UpsertUtf8(key, utf8.Span);
+            byte[] borrowed = ArrayPool<byte>.Shared.Rent(length);
+            try
+            {
+                Encoding.UTF8.GetBytes(text, borrowed);
+                BindUtf8(stmt, index, borrowed.AsSpan(0, length));
+            }
+            finally { ArrayPool<byte>.Shared.Return(borrowed); }
             return;
         }
-        if (upsert == null)
-        {
-            upsert = connection.CreateCommand();
-            upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-            upsert.Parameters.Add("$k", SqliteType.Text);
-            upsert.Parameters.Add("$t", SqliteType.Integer);
-            upsert.Parameters.Add("$v", SqliteType.Blob);
-        }
-        upsert.Transaction = tx;
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (long)entry.Kind;
-        var v = upsert.Parameters[2];
-        if (entry.Kind == Kind.String) { v.SqliteType = SqliteType.Text; v.Value = entry.Text; }
-        else { v.SqliteType = SqliteType.Integer; v.Value = entry.Number; }
-        upsert.ExecuteNonQuery();
+        if (scratch.Length < length) scratch = new byte[Math.Max(length, scratch.Length * 2)];
+        Encoding.UTF8.GetBytes(text, scratch);
+        BindUtf8(stmt, index, scratch.AsSpan(0, length));
     }
 
-    // Runs inside the transaction the connection has open; a failure throws as the commands do.
-    void UpsertUtf8(string key, ReadOnlySpan<byte> utf8)
-    {
-        var db = connection.Handle!;
-        if (upsertUtf8 == null)
-            Check(raw.sqlite3_prepare_v2(db, "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;", out upsertUtf8));
-        try
-        {
-            Check(raw.sqlite3_bind_text(upsertUtf8, 1, key));
-            Check(raw.sqlite3_bind_int64(upsertUtf8, 2, (long)Kind.String));
-            Check(raw.sqlite3_bind_text(upsertUtf8, 3, utf8));
-            int rc = raw.sqlite3_step(upsertUtf8);
-            if (rc != raw.SQLITE_DONE) Check(rc);
-        }
-        finally
-        {
-            raw.sqlite3_reset(upsertUtf8);
-            raw.sqlite3_clear_bindings(upsertUtf8);
-        }
-
-        void Check(int rc)
-        {
-            if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc, raw.sqlite3_extended_errcode(db));
-        }
-    }
-
-    void Delete(SqliteTransaction tx, string key)
-    {
-        if (delete == null)
-        {
-            delete = connection.CreateCommand();
-            delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
-            delete.Parameters.Add("$k", SqliteType.Text);
-        }
-        delete.Transaction = tx;
-        delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
-    }
+    void BindUtf8(sqlite3_stmt stmt, int index, ReadOnlySpan<byte> utf8) => file.Check(raw.sqlite3_bind_text(stmt, index, utf8));
 
     bool TryGet(string key, out Entry entry)
     {
@@ -378,29 +368,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (disposed) return;
         Save();
         disposed = true;
-        upsert?.Dispose();
-        delete?.Dispose();
-        upsertUtf8?.Dispose();
-        connection.Dispose();
+        foreach (var stmt in new[] { begin, commit, upsert, delete, deleteAll, checkpoint }) stmt?.Dispose();
+        file.Dispose();
         if (copyDirectory != null)
         {
             try { Directory.Delete(copyDirectory, recursive: true); }
             catch (IOException) { }
         }
-    }
-
-    static void Execute(SqliteConnection conn, string sql, SqliteTransaction? tx = null)
-    {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Transaction = tx;
-        cmd.ExecuteNonQuery();
-    }
-
-    static string Scalar(SqliteConnection conn, string sql)
-    {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 }

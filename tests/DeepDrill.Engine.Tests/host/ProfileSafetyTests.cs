@@ -116,7 +116,8 @@ public sealed class ProfileSafetyTests : IDisposable
             hold.CommandText = "PRAGMA busy_timeout=0; BEGIN IMMEDIATE;";
             hold.ExecuteNonQuery();
             store.SetInt("floor", 2);
-            Assert.False(store.Save());
+            var lines = SqliteKeyValueStoreTests.Logged(() => Assert.False(store.Save()));
+            Assert.Contains("Save failed. (store) SQLite Error 5: 'database is locked'.", lines);
             Assert.True(store.HasPendingWrites);
         }
         Assert.True(store.Save());
