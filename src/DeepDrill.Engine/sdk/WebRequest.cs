@@ -53,7 +53,8 @@ public sealed class WebRequest : CustomYieldInstruction
 /// <summary>
 /// The game's small web client: GET for text and images, a form POST with text fields.
 /// Each request has a time-out (<see cref="TimeoutSeconds"/>); with no network
-/// (<see cref="Host.IsNetworkAvailable"/>) it fails at once without touching the machine.
+/// (<see cref="Host.IsNetworkAvailable"/>) it fails at once without touching the machine. The HTTP
+/// stack (and TLS) loads with the first request that goes out, on that request's worker.
 /// Only http and https addresses are fetched.
 /// </summary>
 public static class WebClient
@@ -61,10 +62,34 @@ public static class WebClient
     public const string NoNetworkError = "no network";
     public const string TimedOutError = "timed out";
 
-    static readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+    /// <summary>
+    /// The shared client, made by the first request that goes out to the network (on its worker), so a
+    /// run that never sends one, or whose host name does not resolve, never loads the HTTP stack and TLS.
+    /// </summary>
+    static HttpClient? client;
+
+    /// <summary>Whether the shared client has been made (tests).</summary>
+    internal static bool ClientMade => Volatile.Read(ref client) != null;
+
+    /// <summary>Lets go of the shared client, so the next request that goes out makes a new one (tests, with nothing in flight).</summary>
+    internal static void ForgetClientForTests() => Interlocked.Exchange(ref client, null)?.Dispose();
+
+    static HttpClient Client
     {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+        get
+        {
+            var made = Volatile.Read(ref client);
+            if (made != null) return made;
+            var fresh = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+            {
+                Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+            };
+            var first = Interlocked.CompareExchange(ref client, fresh, null);
+            if (first == null) return fresh;
+            fresh.Dispose();
+            return first;
+        }
+    }
 
     /// <summary>Seconds a request may take from start to the whole body.</summary>
     public static float TimeoutSeconds { get; set; } = 10f;
@@ -84,16 +109,16 @@ public static class WebClient
 
     static bool NetworkUp => !Host.Offline && (AssumeNetwork || Host.IsNetworkAvailable);
 
-    public static WebRequest Get(string url) => Start(url, () => new HttpRequestMessage(HttpMethod.Get, url));
+    public static WebRequest Get(string url) => Start(url, null);
 
     /// <summary>Posts <paramref name="fields"/> as an url-encoded form.</summary>
-    public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
-    {
-        var pairs = fields.ToList();
-        return Start(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(pairs) });
-    }
+    public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) => Start(url, fields.ToList());
 
-    static WebRequest Start(string url, Func<HttpRequestMessage> make)
+    /// <summary>
+    /// Checks the address and the network on the calling thread and sends on a worker. Nothing of the
+    /// HTTP stack is touched here, so the main thread never waits for it to load.
+    /// </summary>
+    static WebRequest Start(string url, List<KeyValuePair<string, string>>? form)
     {
         var request = new WebRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -108,30 +133,70 @@ public static class WebClient
         }
         var limit = TimeSpan.FromSeconds(Math.Max(0.01f, TimeoutSeconds));
         int max = MaxBodyBytes;
-        _ = Task.Run(() => Run(request, make, limit, max));
+        _ = Task.Run(() => Run(request, uri, form, limit, max));
         return request;
     }
 
-    static async Task Run(WebRequest request, Func<HttpRequestMessage> make, TimeSpan limit, int max)
+    static async Task Run(WebRequest request, Uri uri, List<KeyValuePair<string, string>>? form, TimeSpan limit, int max)
     {
         using var cancel = new CancellationTokenSource(limit);
         try
         {
-            using var message = make();
-            using var answer = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-            int status = (int)answer.StatusCode;
-            byte[] bytes = await ReadLimited(answer.Content, max, cancel.Token).ConfigureAwait(false);
-            request.Finish(status, bytes, answer.IsSuccessStatusCode ? null : "HTTP " + status);
+            if (await UnresolvedHost(uri, cancel.Token).ConfigureAwait(false) is string unresolved)
+            {
+                request.Finish(0, [], unresolved);
+                return;
+            }
+            await Send(request, uri, form, max, cancel.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
             request.Finish(0, [], TimedOutError);
+        }
+    }
+
+    static async Task Send(WebRequest request, Uri uri, List<KeyValuePair<string, string>>? form, int max, CancellationToken cancel)
+    {
+        try
+        {
+            using var message = form == null ? new HttpRequestMessage(HttpMethod.Get, uri)
+                : new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(form) };
+            using var answer = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            int status = (int)answer.StatusCode;
+            byte[] bytes = await ReadLimited(answer.Content, max, cancel).ConfigureAwait(false);
+            request.Finish(status, bytes, answer.IsSuccessStatusCode ? null : "HTTP " + status);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException)
         {
             request.Finish(0, [], e.Message);
         }
     }
+
+    /// <summary>
+    /// Resolves the host before anything else: a name that does not resolve (a machine with an
+    /// interface up but no way out) fails the request with the client's own words ("Name or service
+    /// not known (host:443)") without loading the HTTP stack. Addresses given as numbers, and requests
+    /// that go through a proxy (which resolves the name itself), are not looked up here.
+    /// </summary>
+    static async Task<string?> UnresolvedHost(Uri uri, CancellationToken cancel)
+    {
+        if (uri.HostNameType != UriHostNameType.Dns || ProxyConfigured(Environment.GetEnvironmentVariable)) return null;
+        try
+        {
+            await System.Net.Dns.GetHostAddressesAsync(uri.IdnHost, cancel).ConfigureAwait(false);
+            return null;
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            return e.Message + " (" + uri.IdnHost + ":" + uri.Port + ")";
+        }
+    }
+
+    /// <summary>Whether the environment names a proxy for the client (the variables it reads on Linux).</summary>
+    internal static bool ProxyConfigured(Func<string, string?> environment) =>
+        Array.Exists(ProxyVariables, name => !string.IsNullOrWhiteSpace(environment(name)));
+
+    static readonly string[] ProxyVariables = ["http_proxy", "HTTP_PROXY", "https_proxy", "HTTPS_PROXY", "all_proxy", "ALL_PROXY"];
 
     static async Task<byte[]> ReadLimited(HttpContent content, int max, CancellationToken cancel)
     {

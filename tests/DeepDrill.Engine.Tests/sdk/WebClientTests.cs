@@ -1,6 +1,6 @@
 namespace DeepDrill.Engine.Tests.sdk;
 
-/// <summary>The web client against a server on loopback: answers, HTTP errors, time-outs, no network, refused addresses.</summary>
+/// <summary>The web client against a server on loopback: answers, HTTP errors, time-outs, no network, refused addresses, names that do not resolve.</summary>
 /// <remarks>The network switch is process-wide, so these run beside no engine test.</remarks>
 [Collection("Engine")]
 public sealed class WebClientTests : IDisposable
@@ -77,6 +77,77 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal(WebClient.NoNetworkError, r.Error);
         Thread.Sleep(50);
         Assert.Empty(server.Requests);
+    }
+
+    [Theory]
+    [InlineData("no network")]
+    [InlineData("not an address")]
+    [InlineData("name does not resolve")]
+    public void ARequestThatCannotGoOutLeavesTheHttpClientUnmade(string why)
+    {
+        WebClient.ForgetClientForTests();
+        if (why == "no network") Host.Offline = true;
+        string url = why switch
+        {
+            "not an address" => "ftp://127.0.0.1/x",
+            "name does not resolve" => "http://deepdrill.invalid/catalogue",
+            _ => server.Url("/a"),
+        };
+        WebClient.TimeoutSeconds = 5f;
+        Assert.NotNull(Done(WebClient.Get(url)).Error);
+        Assert.False(WebClient.ClientMade);
+
+        Host.Offline = false;
+        server.Put("/a", 200, "x");
+        Assert.Null(Done(WebClient.Get(server.Url("/a"))).Error);
+        Assert.True(WebClient.ClientMade);
+    }
+
+    [Fact]
+    public async Task ANameThatDoesNotResolveFailsWithTheHttpClientsOwnWords()
+    {
+        const string url = "http://deepdrill.invalid:8080/catalogue";
+        WebClient.TimeoutSeconds = 5f;
+        string expected;
+        using (var plain = new HttpClient())
+        using (var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
+        {
+            try
+            {
+                await plain.GetAsync(url, cancel.Token);
+                expected = "resolved";
+            }
+            catch (HttpRequestException e) { expected = e.Message; }
+            catch (OperationCanceledException) { expected = WebClient.TimedOutError; }
+        }
+        // A resolver that never answers ends both in the time-out; one that answers says why.
+        if (expected != WebClient.TimedOutError) Assert.EndsWith("(deepdrill.invalid:8080)", expected);
+        var r = Done(WebClient.Get(url));
+        Assert.Equal(expected, r.Error);
+        Assert.Equal(0, r.StatusCode);
+        Assert.Equal("", r.Text);
+    }
+
+    [Fact]
+    public void ANamedHostThatResolvesIsAsked()
+    {
+        // The server listens for its number only, so it answers a request by name with an HTTP error
+        // of its own: any status at all shows the request got past the name's lookup.
+        server.Put("/a", 200, "x");
+        var r = Done(WebClient.Get(server.Url("/a").Replace("127.0.0.1", "localhost")));
+        Assert.NotEqual(0, r.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("http_proxy", "http://proxy:3128", true)]
+    [InlineData("HTTPS_PROXY", "http://proxy:3128", true)]
+    [InlineData("all_proxy", "socks5://proxy:1080", true)]
+    [InlineData("https_proxy", "  ", false)]
+    [InlineData("no_proxy", "example.com", false)]
+    public void AProxyInTheEnvironmentIsSeen(string? name, string? value, bool seen)
+    {
+        Assert.Equal(seen, WebClient.ProxyConfigured(v => v == name ? value : null));
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class ProcessResetTests : EngineTest
         ["DeepDrill.Engine.MessageExtensions.argumentArrays"] = "each thread's spare argument arrays, emptied after every call",
         ["DeepDrill.Game.SecurityPlayerPrefs.recordWriter"] = "the buffers a save is built in, reused by the next save; nothing of one save is read by the next",
         ["DeepDrill.Engine.LineBreaker.iterators"] = "each thread's cache of line-break iterators",
+        ["DeepDrill.Engine.WebClient.client"] = "the shared web client, made by the first request that goes out and kept for the process; it holds connections, no game state",
         ["DeepDrill.Engine.SpriteLibrary.atlas"] = Content,
         ["DeepDrill.Engine.SpriteLibrary.pages"] = Content,
         ["DeepDrill.Engine.SpriteLibrary.blank"] = Content,

@@ -23,12 +23,13 @@ public static class GameScenes
         SceneManager.Register(InGame, InGameScene.Build, PreparePlay);
     }
 
-    /// <summary>The play scene's preparation, on a worker: its sounds, and the network check and web client its first frame starts (the other games' catalogue).</summary>
+    /// <summary>The play scene's preparation, on a worker: its sounds, and the network check of the web request its first frame starts (the other games' catalogue).</summary>
     static Task PreparePlay(IProgress<float> progress) => Task.WhenAll(GameContent.PrepareSounds(progress), Task.Run(WarmUpWeb));
 
     /// <summary>
-    /// Loads what the first web request loads (the network libraries, the shared client) and asks
-    /// the machine once whether it is online, so that request costs the play scene's first frame nothing extra.
+    /// Loads what the first web request loads on the main thread (the web client, the address parser)
+    /// and asks the machine once whether it is online, so that request costs the play scene's first
+    /// frame nothing extra. The HTTP stack itself loads on the request's own worker, when one goes out.
     /// </summary>
     static void WarmUpWeb()
     {
