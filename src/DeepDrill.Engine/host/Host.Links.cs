@@ -4,8 +4,18 @@ namespace DeepDrill.Engine;
 
 public static partial class Host
 {
-    /// <summary>Starts a program; answers whether it started. Tests replace it to see what would run.</summary>
-    internal static Func<ProcessStartInfo, bool> Launcher = DefaultLauncher;
+    /// <summary>A replacement for starting the opener (tests, to see what would run); null starts it.</summary>
+    internal static Func<ProcessStartInfo, bool>? Launcher
+    {
+        get => Opener.replacement;
+        set => Opener.replacement = value;
+    }
+
+    /// <summary>Holds the replacement apart from <see cref="Host"/>'s own statics, so the process library loads only when a link is opened.</summary>
+    static class Opener
+    {
+        internal static Func<ProcessStartInfo, bool>? replacement;
+    }
 
     /// <summary>
     /// Opens an http or https address in the system browser. Anything else (file:, javascript:,
@@ -26,7 +36,7 @@ public static partial class Host
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(url!);
-        bool started = Launcher(start);
+        bool started = Launcher is { } launch ? launch(start) : DefaultLauncher(start);
         if (!started) Log.Line("Link could not be opened: " + url);
         return started;
     }

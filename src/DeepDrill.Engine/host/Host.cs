@@ -78,6 +78,6 @@ public static partial class Host
         Offline = false;
         NetworkOverride = null;
         LocaleOverride = null;
-        Launcher = DefaultLauncher;
+        Launcher = null;
     }
 }
