@@ -79,23 +79,76 @@ public sealed class PcmFile
     /// </summary>
     public static void Save(AudioClip clip, string path, string key)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        bool isFloat = !clip.IsPcm16;
-        var data = isFloat ? MemoryMarshal.AsBytes(clip.ReadSamples().AsSpan()) : MemoryMarshal.AsBytes(clip.ReadPcm16().AsSpan());
-        if (!BitConverter.IsLittleEndian) throw new PlatformNotSupportedException("sound files are written on little-endian machines");
-        string temp = $"{path}.{Environment.ProcessId}.tmp";
-        try
+        using var writer = Create(path, key, clip.SampleRate, clip.Channels, !clip.IsPcm16, clip.SampleCount);
+        if (clip.IsPcm16) writer.Write(clip.ReadPcm16());
+        else writer.Write(clip.ReadSamples());
+        writer.Commit();
+    }
+
+    /// <summary>
+    /// Starts writing a sound of <paramref name="count"/> samples to <paramref name="path"/> a block at a
+    /// time, as <see cref="Save"/> writes a whole one: the same file once <see cref="Writer.Commit"/> is
+    /// called, nothing at the path before that (and nothing at all when the writer is disposed first).
+    /// </summary>
+    public static Writer Create(string path, string key, int rate, int channels, bool isFloat, int count) =>
+        new(path, key, rate, channels, isFloat, count);
+
+    /// <summary>A sound file being written (<see cref="Create"/>).</summary>
+    public sealed class Writer : IDisposable
+    {
+        readonly string path, temp, key;
+        readonly int rate, channels, count;
+        readonly bool isFloat;
+        readonly FileStream file;
+        ulong sum = FnvOffset;
+        long written;
+        bool committed;
+
+        internal Writer(string path, string key, int rate, int channels, bool isFloat, int count)
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(Header(key, clip.SampleRate, clip.Channels, isFloat ? 32 : 16, clip.SampleCount, Checksum(data)));
-                file.Write(data);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (!BitConverter.IsLittleEndian) throw new PlatformNotSupportedException("sound files are written on little-endian machines");
+            (this.path, this.key, this.rate, this.channels, this.isFloat, this.count) = (path, key, rate, channels, isFloat, count);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            temp = $"{path}.{Environment.ProcessId}.tmp";
+            file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            // The header's place; it is written with the checksum once every sample is in.
+            file.Write(Header(key, rate, channels, isFloat ? 32 : 16, count, 0));
         }
-        finally
+
+        public void Write(ReadOnlySpan<short> samples)
         {
-            if (File.Exists(temp)) File.Delete(temp);
+            if (isFloat) throw new InvalidOperationException("the file holds float samples");
+            WriteBytes(MemoryMarshal.AsBytes(samples));
+        }
+
+        public void Write(ReadOnlySpan<float> samples)
+        {
+            if (!isFloat) throw new InvalidOperationException("the file holds 16-bit samples");
+            WriteBytes(MemoryMarshal.AsBytes(samples));
+        }
+
+        void WriteBytes(ReadOnlySpan<byte> data)
+        {
+            sum = Checksum(data, sum);
+            file.Write(data);
+            written += data.Length;
+        }
+
+        /// <summary>Puts the finished file in place (renamed over any older one); every sample must have been written.</summary>
+        public void Commit()
+        {
+            if (written != (long)count * (isFloat ? 4 : 2)) throw new InvalidOperationException($"{written} bytes of samples written, the header says {count} samples");
+            file.Position = 0;
+            file.Write(Header(key, rate, channels, isFloat ? 32 : 16, count, sum));
+            file.Dispose();
+            File.Move(temp, path, overwrite: true);
+            committed = true;
+        }
+
+        public void Dispose()
+        {
+            file.Dispose();
+            if (!committed && File.Exists(temp)) File.Delete(temp);
         }
     }
 

@@ -84,4 +84,39 @@ public sealed class PcmFileTests : IDisposable
         Assert.True(PcmFile.TryOpen(path, "tune-1", "tune", out _));
         Assert.Equal(["tune.pcm"], Directory.GetFiles(dir).Select(Path.GetFileName)); // nothing left beside it
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileWrittenABlockAtATimeIsTheSavedFileByteForByte(bool pcm16)
+    {
+        var clip = Tune(2, 32_000, pcm16);
+        string saved = Path.Combine(dir, "saved.pcm"), blocks = Path.Combine(dir, "blocks.pcm");
+        PcmFile.Save(clip, saved, "tune-1");
+        using (var writer = PcmFile.Create(blocks, "tune-1", clip.SampleRate, clip.Channels, !pcm16, clip.SampleCount))
+        {
+            for (int at = 0; at < clip.SampleCount; at += 4_099)
+            {
+                int n = Math.Min(4_099, clip.SampleCount - at);
+                if (pcm16) writer.Write(clip.Pcm16.AsSpan(at, n));
+                else writer.Write(clip.Samples.AsSpan(at, n));
+            }
+            Assert.False(File.Exists(blocks)); // nothing at the path before the commit
+            writer.Commit();
+        }
+        Assert.Equal(File.ReadAllBytes(saved), File.ReadAllBytes(blocks));
+    }
+
+    [Fact]
+    public void AFileNotWrittenToTheEndLeavesNothingBehind()
+    {
+        var clip = Tune(1, 32_000);
+        string path = Path.Combine(dir, "short.pcm");
+        using (var writer = PcmFile.Create(path, "tune-1", clip.SampleRate, 1, isFloat: false, clip.SampleCount))
+        {
+            writer.Write(clip.Pcm16.AsSpan(0, clip.SampleCount - 1));
+            Assert.Throws<InvalidOperationException>(writer.Commit);
+        }
+        Assert.Empty(Directory.GetFiles(dir));
+    }
 }

@@ -63,9 +63,9 @@ public static class GameSounds
 
     /// <summary>
     /// Starts rendering the surface track, the looping effects (the drill hum and the
-    /// ambiences) and then the other tracks, one after another on one background thread: a track's render needs
-    /// some twenty-five megabytes while it runs, so three at once would triple its share of the
-    /// peak memory. Loading one before it is done waits for its render; calling again returns the
+    /// ambiences) and then the other tracks, one after another on one background thread: an
+    /// ambience's render needs some twenty megabytes while it runs (a track, written to its file a
+    /// block at a time, a few), so several at once would add up at the peak. Loading one before it is done waits for its render; calling again returns the
     /// same task. The short effects are quick enough to make when first played.
     /// </summary>
     public static Task StartMusicWarmUp()
@@ -166,30 +166,35 @@ public static class GameSounds
     static AudioClip TimeTrack(string name)
     {
         var watch = Stopwatch.StartNew();
-        var clip = Stored(name, () => MusicTracks.Make(name));
+        // A track is written to its file a block at a time, never held whole.
+        var clip = SoundCacheDir is { } dir
+            ? Cached(dir, name, SoundKey(name), () => MusicTracks.Make(name), path => MusicTracks.Store(name, path, SoundKey(name)))
+            : MusicTracks.Make(name);
         trackDurations[name] = watch.Elapsed;
         return clip;
     }
 
     /// <summary>
     /// The sound stored under <paramref name="dir"/> when it was made under <paramref name="key"/> and
-    /// is whole; otherwise rendered, stored and played from the new file (a failed store keeps the
-    /// render in memory and only costs the next start a render).
+    /// is whole; otherwise made and stored (by <paramref name="store"/>, which writes the file at the
+    /// path it is given, when there is one; else rendered and saved) and played from the new file. A
+    /// failed store renders into memory and only costs the next start a render.
     /// </summary>
-    internal static AudioClip Cached(string dir, string name, string key, Func<AudioClip> render)
+    internal static AudioClip Cached(string dir, string name, string key, Func<AudioClip> render, Action<string>? store = null)
     {
         string path = CachePath(dir, name);
         if (PcmFile.TryOpen(path, key, name, out var cached)) return cached;
-        var clip = render();
+        AudioClip? clip = null;
         try
         {
-            PcmFile.Save(clip, path, key);
+            if (store != null) store(path);
+            else PcmFile.Save(clip = render(), path, key);
             if (PcmFile.TryOpen(path, key, name, out var stored)) return stored;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Sound cache not written: " + e.Message);
         }
-        return clip;
+        return clip ?? render();
     }
 }

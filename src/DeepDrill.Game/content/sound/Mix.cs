@@ -45,15 +45,18 @@ internal static class Mix
     /// </summary>
     public static void SoftLimit(float[] buf, float knee = 0.7f)
     {
+        for (int i = 0; i < buf.Length; i++) buf[i] = SoftLimit(buf[i], knee);
+    }
+
+    /// <summary>One sample through <see cref="SoftLimit(float[], float)"/>.</summary>
+    public static float SoftLimit(float v, float knee)
+    {
+        float a = Math.Abs(v);
+        if (a <= knee) return v;
         float room = 1f - knee;
-        for (int i = 0; i < buf.Length; i++)
-        {
-            float v = buf[i], a = Math.Abs(v);
-            if (a <= knee) continue;
-            float over = (a - knee) / room;
-            // Capped just short of full scale: far beyond the knee tanh rounds to exactly one.
-            buf[i] = MathF.CopySign(Math.Min(knee + room * MathF.Tanh(over), MaxLevel), v);
-        }
+        float over = (a - knee) / room;
+        // Capped just short of full scale: far beyond the knee tanh rounds to exactly one.
+        return MathF.CopySign(Math.Min(knee + room * MathF.Tanh(over), MaxLevel), v);
     }
 
     /// <summary>Takes away the average so the clip sits centred on zero.</summary>

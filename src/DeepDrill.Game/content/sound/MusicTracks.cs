@@ -9,16 +9,23 @@ internal static class MusicTracks
 
     public static readonly string[] Names = [Lobby, Minigame, MineGroove];
 
-    public static AudioClip Make(string name) => name switch
+    /// <summary>The track rendered into memory.</summary>
+    public static AudioClip Make(string name) => AudioClip.FromPcm16(name, Arrange(name).Render(), Oscillator.Rate, 2);
+
+    /// <summary>The track written, as <see cref="Make"/> renders it, to a sound file at <paramref name="path"/> a block at a time.</summary>
+    public static void Store(string name, string path, string key) => Arrange(name).Store(path, key);
+
+    /// <summary>The track's song, every note placed, nothing rendered yet.</summary>
+    internal static Arrangement Arrange(string name) => name switch
     {
-        Lobby => AudioClip.FromPcm16(name, LobbyTune(), Oscillator.Rate, 2),
-        Minigame => AudioClip.FromPcm16(name, MinigameTune(), Oscillator.Rate, 2),
-        MineGroove => AudioClip.FromPcm16(name, MineGrooveTune(), Oscillator.Rate, 2),
+        Lobby => LobbyTune(),
+        Minigame => MinigameTune(),
+        MineGroove => MineGrooveTune(),
         _ => throw new ArgumentException("no such track: " + name, nameof(name)),
     };
 
     // The surface: a bright tune in C, 112 beats a minute, sixteen bars in A A B A form.
-    static float[] LobbyTune()
+    static Arrangement LobbyTune()
     {
         Chord[] a = [Chord.Major(48), Chord.Major(43), Chord.Minor(45), Chord.Major(41)];
         Chord[] b = [Chord.Major(41), Chord.Major(43), Chord.Minor(40), Chord.Minor(45), Chord.Minor(38), Chord.Major(43), Chord.Major(48), Chord.Major(43)];
@@ -54,16 +61,16 @@ internal static class MusicTracks
             bass.Play(MusicParts.Bass(chord.Root, song.Seconds(0.4)), b0 + 3.5, 0.8f);
             Beat(drums, hats, b0, ref rng, swingHats: false, fill: bar % 4 == 3);
         }
-        return song.Render();
+        return song;
     }
 
     // The mini game: faster (148 a minute), playful, square lead over an octave bass in F.
-    static float[] MinigameTune()
+    static Arrangement MinigameTune()
     {
         Chord[] a = [Chord.Major(41), Chord.Minor(38), Chord.Major(46), Chord.Major(48)];
         Chord[] b = [Chord.Minor(43), Chord.Major(48), Chord.Minor(45), Chord.Minor(38)];
         Chord[] bars = [.. a, .. a, .. b, .. b, .. a];
-        var song = new Arrangement(148f, bars.Length * 4);
+        var song = new Arrangement(148f, bars.Length * 4) { RoomSize = 0.6f, RoomWet = 0.7f };
         var lead = song.AddBus(0.42f, 0.2f, 3800f, 0.3f);
         var chords = song.AddBus(0.45f, -0.35f, 3000f, 0.25f);
         var bass = song.AddBus(0.65f, 0f, 1200f, 0.05f);
@@ -89,16 +96,16 @@ internal static class MusicTracks
                 bass.Play(MusicParts.Bass(chord.Root - 12 + (e % 2 == 1 ? 12 : 0), song.Seconds(0.35), 0.45f), b0 + e * 0.5);
             Beat(drums, hats, b0, ref rng, swingHats: false, fill: bar % 4 == 3, sixteenths: true);
         }
-        return song.Render(0.6f, 0.7f);
+        return song;
     }
 
     // The mine: a calm, warm groove in A minor, 92 a minute, with electric piano and shaker.
-    static float[] MineGrooveTune()
+    static Arrangement MineGrooveTune()
     {
         Chord[] a = [Chord.Minor7(45), Chord.Major7(41), Chord.Major7(48), Chord.Major(43)];
         Chord[] b = [Chord.Minor7(38), Chord.Minor7(45), Chord.Major7(41), Chord.Dominant7(40)];
         Chord[] bars = [.. a, .. b, .. a];
-        var song = new Arrangement(92f, bars.Length * 4);
+        var song = new Arrangement(92f, bars.Length * 4) { RoomSize = 0.85f, RoomWet = 1f };
         var lead = song.AddBus(0.4f, 0.25f, 3000f, 0.5f);
         var keys = song.AddBus(0.6f, -0.2f, 2600f, 0.4f);
         var bass = song.AddBus(0.75f, 0f, 700f, 0.05f);
@@ -129,7 +136,7 @@ internal static class MusicTracks
             for (int e = 0; e < 8; e++)
                 shaker.Hit(MusicParts.Shaker(rng.NextBits()), b0 + e * 0.5 + (e % 2 == 1 ? 0.08 : 0), e % 2 == 0 ? 0.7f : 1f);
         }
-        return song.Render(0.85f, 1f);
+        return song;
     }
 
     // The song's form: four-bar phrases one after another from the top of the loop.

@@ -33,33 +33,19 @@ internal sealed record Tone
     /// </summary>
     public void RenderInto(float[] dest, int start, bool wrap = false, float gainScale = 1f)
     {
-        var rng = new SoundRandom(Seed);
+        var voice = new ToneVoice(this, gainScale);
         int n = LengthSamples;
-        double phase = 0, phase2 = 0, phase8 = 0;
-        double detune = DetuneCents != 0 ? Math.Pow(2, DetuneCents / 1200.0) : 1;
-        float gain = Gain * gainScale * (DetuneCents != 0 ? 0.6f : 1f);
         for (int i = 0; i < n; i++)
         {
             int at = start + i;
             if (wrap) at = ((at % dest.Length) + dest.Length) % dest.Length;
             else if (at < 0) continue;
             else if (at >= dest.Length) break;
-            float t = i / (float)Oscillator.Rate;
-            float level = Envelope.Level(t, Gate);
-            double hz = FrequencyAt(t);
-            double step = hz / Oscillator.Rate;
-            float v = Oscillator.Sample(Wave, phase, step, ref rng, Duty);
-            if (DetuneCents != 0) v += Oscillator.Sample(Wave, phase2, step * detune, ref rng, Duty);
-            if (OctaveShare != 0) v += OctaveShare * MathF.Sin((float)(phase8 * 2 * Math.PI));
-            dest[at] += v * level * gain;
-            phase += step;
-            phase2 += step * detune;
-            phase8 += step * 2;
-            if (phase > 1e6) { phase -= Math.Floor(phase); phase2 -= Math.Floor(phase2); phase8 -= Math.Floor(phase8); }
+            dest[at] += voice.Next(i);
         }
     }
 
-    double FrequencyAt(float t)
+    internal double FrequencyAt(float t)
     {
         double hz = Hz;
         if (EndHz > 0 && Gate > 0)
@@ -83,5 +69,50 @@ internal sealed record Tone
         var buf = new float[LengthSamples];
         RenderInto(buf, 0);
         return buf;
+    }
+}
+
+/// <summary>
+/// A <see cref="Tone"/> being played: its oscillators' phases and its noise carried from one
+/// sample to the next, so a note can be played a block at a time and sound as played in one go.
+/// </summary>
+internal sealed class ToneVoice
+{
+    readonly Tone tone;
+    readonly double detune;
+    readonly float gain;
+    SoundRandom rng;
+    double phase, phase2, phase8;
+
+    public ToneVoice(Tone tone, float gainScale = 1f)
+    {
+        this.tone = tone;
+        rng = new SoundRandom(tone.Seed);
+        detune = tone.DetuneCents != 0 ? Math.Pow(2, tone.DetuneCents / 1200.0) : 1;
+        gain = tone.Gain * gainScale * (tone.DetuneCents != 0 ? 0.6f : 1f);
+    }
+
+    /// <summary>Samples played so far (the index the next <see cref="Next"/> is for, when none was left out).</summary>
+    public int Played { get; private set; }
+
+    /// <summary>
+    /// The note's sample <paramref name="i"/> (samples since its start), to be added where it
+    /// sounds; the oscillators move on by one sample with each call.
+    /// </summary>
+    public float Next(int i)
+    {
+        float t = i / (float)Oscillator.Rate;
+        float level = tone.Envelope.Level(t, tone.Gate);
+        double hz = tone.FrequencyAt(t);
+        double step = hz / Oscillator.Rate;
+        float v = Oscillator.Sample(tone.Wave, phase, step, ref rng, tone.Duty);
+        if (tone.DetuneCents != 0) v += Oscillator.Sample(tone.Wave, phase2, step * detune, ref rng, tone.Duty);
+        if (tone.OctaveShare != 0) v += tone.OctaveShare * MathF.Sin((float)(phase8 * 2 * Math.PI));
+        phase += step;
+        phase2 += step * detune;
+        phase8 += step * 2;
+        if (phase > 1e6) { phase -= Math.Floor(phase); phase2 -= Math.Floor(phase2); phase8 -= Math.Floor(phase8); }
+        Played = i + 1;
+        return v * level * gain;
     }
 }

@@ -19,12 +19,15 @@ public sealed class MusicCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData(MusicTracks.MineGroove)] // 16-bit samples
-    [InlineData(GameSounds.UndergroundAmbience)] // a looping effect's floats
-    public void ASoundIsRenderedOnceAndThenPlaysFromItsFileWithTheSameSamples(string name)
+    [InlineData(MusicTracks.MineGroove, false)] // 16-bit samples
+    [InlineData(MusicTracks.MineGroove, true)] // written to the file a block at a time
+    [InlineData(GameSounds.UndergroundAmbience, false)] // a looping effect's floats
+    public void ASoundIsRenderedOnceAndThenPlaysFromItsFileWithTheSameSamples(string name, bool inBlocks)
     {
         var fresh = GameSounds.Synthesize(name);
-        var first = GameSounds.Cached(dir, name, "k1", () => GameSounds.Synthesize(name));
+        var first = inBlocks
+            ? GameSounds.Cached(dir, name, "k1", () => throw new InvalidOperationException("rendered whole"), path => MusicTracks.Store(name, path, "k1"))
+            : GameSounds.Cached(dir, name, "k1", () => GameSounds.Synthesize(name));
         var again = GameSounds.Cached(dir, name, "k1", () => throw new InvalidOperationException("rendered again"));
         foreach (var clip in new[] { first, again })
         {
@@ -65,13 +68,15 @@ public sealed class MusicCacheTests : IDisposable
         Assert.Equal(clip.ReadPcm16(), GameSounds.Cached(dir, "T", key, () => throw new InvalidOperationException("rendered again")).ReadPcm16());
     }
 
-    [Fact]
-    public void ACacheThatCannotBeWrittenKeepsTheRenderInMemory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the file written by a store of its own
+    public void ACacheThatCannotBeWrittenKeepsTheRenderInMemory(bool ownStore)
     {
         File.WriteAllText(dir, "a file where the folder should be");
         try
         {
-            var clip = GameSounds.Cached(dir, "T", "k1", Render);
+            var clip = ownStore ? GameSounds.Cached(dir, "T", "k1", Render, path => PcmFile.Save(Render(), path, "k1")) : GameSounds.Cached(dir, "T", "k1", Render);
             Assert.Null(clip.File);
             Assert.Equal(Render().Pcm16, clip.Pcm16);
         }

@@ -90,11 +90,10 @@ public sealed class MusicWritingTests
         Assert.True(SoundMeasure.Rms(SoundMeasure.Channel(clip, 1)) < 1e-4);
     }
 
-    [Fact]
-    public void TheMixIsEachBusFilteredPannedAndRoomedOverTheLoopPlayedTwice()
+    // A short song with every kind of part: filtered and unfiltered buses, notes and hits, tails over
+    // the seam, and a pad that lasts longer than the whole loop.
+    static (Arrangement Song, (float Gain, float Pan, float LowPassHz, float Send)[] Specs, List<(int Bus, Tone? Tone, float[]? Hit, double Beat, float Gain)> Placed) TestSong()
     {
-        // The plain way to mix: every bus in a buffer of its own, every loop pass on a doubled
-        // copy. The song's mix must come out the same to the bit, tails over the seam included.
         var song = new Arrangement(130f, 8);
         (float Gain, float Pan, float LowPassHz, float Send)[] specs = [(0.6f, -0.4f, 2000f, 0.3f), (0.5f, 0.6f, 0f, 0.1f), (0.8f, 0f, 700f, 0.05f)];
         var buses = specs.Select(s => song.AddBus(s.Gain, s.Pan, s.LowPassHz, s.Send)).ToArray();
@@ -107,10 +106,22 @@ public sealed class MusicWritingTests
             (1, null, MusicParts.Snare(7), 7.9, 0.6f),
             (1, null, MusicParts.Hat(9), 3, 1f),
             (2, MusicParts.Bass(40, song.Seconds(0.5)), null, 4, 1f),
+            (0, MusicParts.Pad(64, song.Seconds(9)), null, 5, 0.9f),
+            (0, MusicParts.Lead(67, song.Seconds(1), Wave.Saw), null, 5.5, 0.5f),
         };
         foreach (var (bus, tone, hit, beat, gain) in placed)
             if (tone != null) buses[bus].Play(tone, beat, gain);
             else buses[bus].Hit(hit!, beat, gain);
+        return (song, specs, placed);
+    }
+
+    [Fact]
+    public void TheMixIsEachBusFilteredPannedAndRoomedOverTheLoopPlayedTwice()
+    {
+        // The plain way to mix: every bus in a buffer of its own, every loop pass on a doubled
+        // copy. The song's mix must come out the same to the bit, tails over the seam included.
+        var (song, specs, placed) = TestSong();
+        Assert.Contains(placed, p => p.Tone?.LengthSamples > song.Length);
 
         int n = song.Length;
         var l = new float[n];
@@ -151,5 +162,43 @@ public sealed class MusicWritingTests
         var mix = song.Render();
         Assert.True(SoundMeasure.Rms(mix) > 0.05);
         Assert.Equal(expected, mix);
+    }
+
+    [Theory]
+    [InlineData(1000)] // notes, the seam and the long pad across many blocks
+    [InlineData(4099)]
+    [InlineData(Arrangement.StoreBlock)] // the whole loop in one block
+    public void TheLoopStoredABlockAtATimeIsTheWholeRenderToTheBit(int block)
+    {
+        var (song, _, _) = TestSong();
+        var whole = AudioClip.FromPcm16("T", song.Render(), Oscillator.Rate, 2);
+        Assert.Equal(whole.Pcm16, Stored(song, block));
+    }
+
+    [Fact]
+    public void EveryTrackStoredABlockAtATimeIsTheWholeRenderToTheBit()
+    {
+        foreach (var name in MusicTracks.Names)
+            Assert.Equal(MusicTracks.Make(name).Pcm16, Stored(MusicTracks.Arrange(name), Arrangement.StoreBlock));
+    }
+
+    // The samples of the song's stored file; nothing but that file is left in its folder.
+    static short[] Stored(Arrangement song, int block)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "musicstore-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Path.Combine(dir, "sound-T.pcm");
+            song.Store(path, "k", block);
+            Assert.Equal([path], Directory.GetFiles(dir));
+            Assert.True(PcmFile.TryOpen(path, "k", "T", out var clip));
+            Assert.Equal((Oscillator.Rate, 2, song.Length * 2), (clip.SampleRate, clip.Channels, clip.SampleCount));
+            var samples = clip.ReadPcm16();
+            return samples;
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }
