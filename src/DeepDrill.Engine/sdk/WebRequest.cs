@@ -181,15 +181,9 @@ public static class WebClient
     static async Task<string?> UnresolvedHost(Uri uri, CancellationToken cancel)
     {
         if (uri.HostNameType != UriHostNameType.Dns || ProxyConfigured(Environment.GetEnvironmentVariable)) return null;
-        try
-        {
-            await System.Net.Dns.GetHostAddressesAsync(uri.IdnHost, cancel).ConfigureAwait(false);
-            return null;
-        }
-        catch (System.Net.Sockets.SocketException e)
-        {
-            return e.Message + " (" + uri.IdnHost + ":" + uri.Port + ")";
-        }
+        string host = uri.IdnHost;
+        string? failure = await Task.Run(() => HostLookup.Failure(host), cancel).WaitAsync(cancel).ConfigureAwait(false);
+        return failure == null ? null : failure + " (" + host + ":" + uri.Port + ")";
     }
 
     /// <summary>Whether the environment names a proxy for the client (the variables it reads on Linux).</summary>
