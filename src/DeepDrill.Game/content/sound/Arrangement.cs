@@ -114,8 +114,8 @@ internal sealed class Arrangement
     /// and the room carrying their state from block to block, and what a later step needs of the
     /// whole loop (a filter's or the room's first hearing of it, the mix's offset and peaks) is kept
     /// in a scratch file beside <paramref name="path"/>, gone when done. The samples are those of
-    /// <see cref="Render"/> to the bit; a filtered bus is played twice (once for its filter to hear
-    /// the loop's end).
+    /// <see cref="Render"/> to the bit; a filtered bus is played once, kept in the scratch file as
+    /// played, and filtered from there once its filter has heard the loop's end.
     /// </summary>
     internal void Store(string path, string key, int block = StoreBlock)
     {
@@ -133,25 +133,29 @@ internal sealed class Arrangement
         var r = new float[block];
         var sendL = new float[block];
         var sendR = new float[block];
-        // The filters' state after hearing their bus over the whole loop once.
-        var lows = new (LowPass A, LowPass B)?[buses.Count];
+        // A filtered bus played over the whole loop and kept (after the mix's runs, a loop's
+        // length each), its filters' state once they have heard it all.
+        var lows = new (LowPass A, LowPass B, long Kept)?[buses.Count];
+        long kept = 8L * n;
         for (int k = 0; k < buses.Count; k++)
         {
             if (buses[k].LowPassHz <= 0) continue;
             var (f1, f2) = (new LowPass(buses[k].LowPassHz), new LowPass(buses[k].LowPassHz * 1.5f));
-            var firstHearing = new BusPlayer(buses[k], n);
+            var player = new BusPlayer(buses[k], n);
             for (int at = 0; at < n; at += block)
             {
                 var part = track.AsSpan(0, Math.Min(block, n - at));
                 part.Clear();
-                firstHearing.PlayInto(part, at);
+                player.PlayInto(part, at);
+                Put(scratch, kept + at, part);
                 foreach (float v in part) f2.Process(f1.Process(v));
             }
-            lows[k] = (f1, f2);
+            lows[k] = (f1, f2, kept);
+            kept += n;
         }
         // The buses mixed a block at a time and kept in the scratch file (the sides and the sends:
         // four runs a block); the room hears the sends on the way, on a copy, only to fill up.
-        var players = buses.Select(b => new BusPlayer(b, n)).ToArray();
+        var players = buses.Select(b => b.LowPassHz > 0 ? null : new BusPlayer(b, n)).ToArray();
         var room = new Reverb(RoomSize, 0.4f);
         var warmL = new float[block];
         var warmR = new float[block];
@@ -163,10 +167,16 @@ internal sealed class Arrangement
             for (int k = 0; k < buses.Count; k++)
             {
                 var part = track.AsSpan(0, len);
-                part.Clear();
-                players[k].PlayInto(part, at);
                 if (lows[k] is { } low)
+                {
+                    Get(scratch, low.Kept + at, part);
                     for (int i = 0; i < len; i++) part[i] = low.B.Process(low.A.Process(part[i]));
+                }
+                else
+                {
+                    part.Clear();
+                    players[k]!.PlayInto(part, at);
+                }
                 buses[k].AddTo(part, lb, rb, sl, sr);
             }
             Put(scratch, 4L * at, lb); Put(scratch, 4L * at + len, rb); Put(scratch, 4L * at + 2 * len, sl); Put(scratch, 4L * at + 3 * len, sr);
