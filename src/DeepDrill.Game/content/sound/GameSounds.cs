@@ -87,8 +87,13 @@ public static class GameSounds
         }
     }
 
-    /// <summary>What making a sound allocates above which its garbage is collected at once (a render; a read from the cache allocates far less).</summary>
-    internal const long RenderGarbageBytes = 16L << 20;
+    /// <summary>
+    /// What making a sound allocates above which its garbage is collected at once (a render; a read
+    /// from the cache allocates far less). A track written a block at a time leaves a few megabytes
+    /// (its notes and drum hits): left to the next render, three tracks' worth would stretch the
+    /// young generation, whose memory the collector then keeps committed for the rest of the run.
+    /// </summary>
+    internal const long RenderGarbageBytes = 2L << 20;
 
     /// <summary>
     /// Makes the sounds one after another on this thread. A render (not a read from the cache) leaves
