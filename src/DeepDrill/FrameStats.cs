@@ -14,7 +14,7 @@ namespace DeepDrill;
 /// frame: the mean, the median frame's and the frames over 1 kB), "gc …" (collections, and the longest
 /// pause after the play screen) and "live-heap-kb=…" (the heap after one full collection at the end,
 /// so growth there from run to run is a leak) and "native-heap …" (the C heap's arenas, and how many times
-/// its freed memory went back to the system, the longest of those).
+/// its freed memory went back to the system, the longest of those), "text-pages …" (each text page's rows, shelves and labels).
 /// </summary>
 public static class FrameStats
 {
@@ -132,9 +132,16 @@ public static class FrameStats
         Write($"play-frames n={playFrames} worst-ms={worstPlayMs:F1} over-33ms={overBudget} allocated-per-frame-b={(playFrames > 0 ? playAllocated / playFrames : 0)} allocated-median-frame-b={MedianAllocation()} frames-over-1kb={playFramesOver1k}");
         Write($"gc gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)} pause-total-ms={GC.GetTotalPauseDuration().TotalMilliseconds:F1} max-pause-ms={maxPauseMs:F1} peak-kb={ReadStatus("VmHWM")}");
         Write($"live-heap-kb={GC.GetTotalMemory(true) / 1024}");
+        var atlas = Engine.LabelTextures.Atlas;
+        var pages = string.Join(",", atlas.Pages.Select(p => $"{p.UsedRows}/{p.ShelfCount}/{p.SlotCount}/{PageFill(p)}%"));
+        Write($"text-pages n={atlas.Pages.Count} rows/shelves/slots/fill={pages} resets={atlas.PageResets} labels={atlas.Count}");
         var (trims, longestMs) = NativeHeap.Trims;
         Write($"native-heap arenas={NativeHeap.Arenas} trims={trims} longest-trim-ms={longestMs:F1}");
     }
+
+    // The share of a page's used rows the live labels cover.
+    static long PageFill(Engine.TextPage page) =>
+        page.UsedRows == 0 ? 0 : page.Slots.Sum(s => (long)s.Bitmap.Width * s.Bitmap.Height) * 100 / ((long)page.UsedRows * page.Size);
 
     static void Write(FormattableString line)
     {

@@ -12,6 +12,7 @@ public static class LabelTextures
 
     /// <summary>The shared text pages (premultiplied pictures, for the premultiplied blend).</summary>
     // Four pages of 1024² hold every label of a screen many times over; more only grows the process.
+    // A page starts 128 rows tall and grows as its labels need, so a page half used holds half the memory.
     // In a window the pages live on the GPU only; without one (tests, headless runs) they stay in memory.
     public static TextAtlas Atlas { get; } = new(PageSize, 4, static (style, text) => TextRasterizer.Rasterize(style, text, premultiplied: true))
     {

@@ -115,6 +115,13 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     RlTexture UploadPixels(Texture2D t)
     {
+        if (t.BackendHandle is RlTexture outgrown && outgrown.Height != t.Height)
+        {
+            // A picture made taller gets a new texture (the draws queued from the old one go out first).
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Rl.UnloadTexture(outgrown);
+            t.BackendHandle = null;
+        }
         fixed (byte* p = t.Pixels)
         {
             if (t.BackendHandle is RlTexture old)
@@ -144,21 +151,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         }
     }
 
-    // A picture kept on the GPU only: made clear the first time, then each queued block copied in.
-    static RlTexture UploadWrites(Texture2D t)
+    // A picture kept on the GPU only: made clear the first time, copied over to a taller texture when
+    // it grew, then each queued block copied in.
+    RlTexture UploadWrites(Texture2D t)
     {
         if (t.BackendHandle is not RlTexture tex)
-        {
-            // Cleared a band of rows at a time: no picture of the whole page in memory, even for a moment.
-            var format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
-            tex = new RlTexture { Id = Raylib_cs.Rlgl.LoadTexture(null, t.Width, t.Height, format, 1), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format };
-            int band = Math.Max(1, 16 * 1024 / t.Width);
-            fixed (byte* clear = new byte[band * t.Width * 4])
-                for (int y = 0; y < t.Height; y += band)
-                    Rl.UpdateTextureRec(tex, new RlRect(0, y, t.Width, Math.Min(band, t.Height - y)), clear);
-            Rl.SetTextureFilter(tex, t.Smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
-            t.BackendHandle = tex;
-        }
+            t.BackendHandle = tex = ClearTexture(t);
+        else if (tex.Height != t.Height)
+            t.BackendHandle = tex = Taller(tex, t);
         if (t.QueuedWrites.Count == 0) return tex;
         fixed (byte* p = t.QueuedBytes)
             foreach (var w in t.QueuedWrites)
@@ -166,6 +166,49 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         t.ClearQueuedWrites();
         t.UploadedRevision = t.Revision;
         return tex;
+    }
+
+    // A texture of the picture's size, its rows from <paramref name="top"/> down made clear.
+    static RlTexture ClearTexture(Texture2D t, int top = 0)
+    {
+        // Cleared a band of rows at a time: no picture of the whole page in memory, even for a moment.
+        var format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
+        var tex = new RlTexture { Id = Raylib_cs.Rlgl.LoadTexture(null, t.Width, t.Height, format, 1), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format };
+        int band = Math.Max(1, 16 * 1024 / t.Width);
+        fixed (byte* clear = new byte[band * t.Width * 4])
+            for (int y = top; y < t.Height; y += band)
+                Rl.UpdateTextureRec(tex, new RlRect(0, y, t.Width, Math.Min(band, t.Height - y)), clear);
+        Rl.SetTextureFilter(tex, t.Smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
+        return tex;
+    }
+
+    const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
+
+    // raylib's own blit (the binding's declaration has lost its arguments): from the bound read framebuffer to the bound draw framebuffer.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    // The rows of a picture's old texture copied on the GPU into a new one of its taller size; the old one goes.
+    RlTexture Taller(RlTexture old, Texture2D t)
+    {
+        var taller = ClearTexture(t, old.Height);
+        // The draws queued from the old texture go out before it does.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        uint bound = Raylib_cs.Rlgl.GetActiveFramebuffer();
+        uint from = Raylib_cs.Rlgl.LoadFramebuffer(), to = Raylib_cs.Rlgl.LoadFramebuffer();
+        Raylib_cs.Rlgl.FramebufferAttach(from, old.Id, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        Raylib_cs.Rlgl.FramebufferAttach(to, taller.Id, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        Raylib_cs.Rlgl.BindFramebuffer(GlReadFramebuffer, from);
+        Raylib_cs.Rlgl.BindFramebuffer(GlDrawFramebuffer, to);
+        // The clip's scissor would cut the copy.
+        if (clips.Count > 0) Raylib_cs.Rlgl.DisableScissorTest();
+        BlitFramebuffer(0, 0, old.Width, old.Height, 0, 0, old.Width, old.Height, (int)GlColorBufferBit);
+        if (clips.Count > 0) Raylib_cs.Rlgl.EnableScissorTest();
+        Raylib_cs.Rlgl.UnloadFramebuffer(from);
+        Raylib_cs.Rlgl.UnloadFramebuffer(to);
+        Raylib_cs.Rlgl.BindFramebuffer(GlFramebuffer, bound);
+        Rl.UnloadTexture(old);
+        return taller;
     }
 
     /// <summary>The pixels of an uploaded texture, read back from the GPU (null when it was never uploaded).</summary>

@@ -122,8 +122,28 @@ public sealed class Texture2D
 
     public string Name { get; }
     public int Width { get; }
-    public int Height { get; }
+    public int Height { get; private set; }
     public byte[] Pixels { get; private set; }
+
+    /// <summary>
+    /// Makes the picture taller, every row kept where it is and the new rows below clear (a text
+    /// page that grows as its labels fill it). A GPU-only picture's backend copies its rows over to
+    /// a taller texture at the next draw; the blocks still queued stay queued.
+    /// </summary>
+    public void GrowTo(int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, Height);
+        if (height == Height) return;
+        if (!GpuOnly)
+        {
+            if (!HasPixels || GreyOf != null) throw new InvalidOperationException("only a picture with its pixels in memory, or a GPU-only one, grows");
+            var pixels = Pixels;
+            Array.Resize(ref pixels, Width * height * 4);
+            Pixels = pixels;
+        }
+        Height = height;
+        MarkChanged();
+    }
     /// <summary>Smooth (bilinear) sampling; off for pixel-exact pictures.</summary>
     public bool Smooth { get; set; } = true;
     /// <summary>Bumped by every change of the pixels; the backend re-uploads when it differs.</summary>

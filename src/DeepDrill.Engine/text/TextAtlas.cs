@@ -27,7 +27,10 @@ public sealed class TextSlot
 /// <summary>
 /// One page of the text atlas: labels packed on shelves (rows as tall as their tallest label,
 /// filled left to right), a free gap of <see cref="TextAtlas.Gap"/> pixels around each so
-/// smooth sampling never reaches a neighbour.
+/// smooth sampling never reaches a neighbour. The page is <see cref="Size"/> wide and starts
+/// <see cref="GrowthStep"/> rows tall; it grows by steps, its pictures kept in place, as its
+/// shelves need rows, up to <see cref="Size"/>: a texture's every texel takes memory once it is
+/// made, so a page holds only the rows its labels use.
 /// </summary>
 public sealed class TextPage
 {
@@ -39,7 +42,9 @@ public sealed class TextPage
     internal TextPage(int size, bool onGpu)
     {
         Size = size;
-        Texture = onGpu ? Texture2D.OnGpu("text page", size, size) : new Texture2D("text page", size, size, new byte[size * size * 4]);
+        GrowthStep = Math.Max(1, size / 8);
+        int rows = GrowthStep;
+        Texture = onGpu ? Texture2D.OnGpu("text page", size, rows) : new Texture2D("text page", size, rows, new byte[size * rows * 4]);
     }
 
     // A page that holds a single picture, over the picture's own pixels.
@@ -49,37 +54,57 @@ public sealed class TextPage
         Texture = new Texture2D("label", bmp.Width, bmp.Height, bmp.Pixels);
     }
 
+    /// <summary>The page's width, and the height it may grow to.</summary>
     public int Size { get; }
+    /// <summary>Rows the page starts with and grows by.</summary>
+    public int GrowthStep { get; }
+    /// <summary>Rows the page's texture has now.</summary>
+    public int Height => Texture.Height;
     public Texture2D Texture { get; }
     public int SlotCount => slots.Count;
+    public IReadOnlyList<TextSlot> Slots => slots;
+    /// <summary>Rows taken by shelves, from the top.</summary>
+    public int UsedRows => nextShelfY;
+    public int ShelfCount => shelves.Count;
 
-    /// <summary>A free place for a picture of this size (gap included), or false when the page is full.</summary>
-    internal bool TryPlace(int w, int h, out int x, out int y)
+    /// <summary>
+    /// A free place for a picture of this size (gap included), or false when the page has none:
+    /// within the rows the page has now, or, when <paramref name="grow"/>, in rows it grows to.
+    /// </summary>
+    internal bool TryPlace(int w, int h, bool grow, out int x, out int y)
     {
         int gw = w + TextAtlas.Gap, gh = h + TextAtlas.Gap;
-        int best = -1;
-        // The lowest shelf the picture fits on, so short labels do not take up tall rows.
-        for (int i = 0; i < shelves.Count; i++)
-        {
-            var s = shelves[i];
-            if (s.Height >= gh && s.X + gw <= Size && (best < 0 || s.Height < shelves[best].Height)) best = i;
-        }
-        if (best < 0 && nextShelfY + gh <= Size && gw <= Size)
+        x = y = 0;
+        if (gw > Size) return false;
+        // The lowest shelf the picture fits on and does not leave much taller than itself, so short labels do not take up tall rows;
+        // then a new shelf; on a page that cannot grow any more, any shelf with room.
+        int best = Shelf(gw, gh, gh + gh / 4 + 1);
+        if (best < 0 && nextShelfY + gh <= (grow ? Size : Height))
         {
             shelves.Add((nextShelfY, gh, 0));
             nextShelfY += gh;
             best = shelves.Count - 1;
+            if (nextShelfY > Height) Texture.GrowTo(Math.Min(Size, (nextShelfY + GrowthStep - 1) / GrowthStep * GrowthStep));
         }
-        if (best < 0)
-        {
-            x = y = 0;
-            return false;
-        }
+        if (best < 0 && grow) best = Shelf(gw, gh, int.MaxValue);
+        if (best < 0) return false;
         var shelf = shelves[best];
         x = shelf.X + TextAtlas.Gap / 2;
         y = shelf.Y + TextAtlas.Gap / 2;
         shelves[best] = shelf with { X = shelf.X + gw };
         return true;
+    }
+
+    // The lowest shelf with room for gw × gh that is at most tallest rows high, -1 when there is none.
+    int Shelf(int gw, int gh, int tallest)
+    {
+        int best = -1;
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            var s = shelves[i];
+            if (s.Height >= gh && s.Height <= tallest && s.X + gw <= Size && (best < 0 || s.Height < shelves[best].Height)) best = i;
+        }
+        return best;
     }
 
     internal void Put(TextBitmap bmp, int x, int y)
@@ -215,13 +240,16 @@ public sealed class TextAtlas
     {
         x = y = 0;
         if (w + Gap > PageSize || h + Gap > PageSize) return null;
+        // Room the pages have first; then room they grow to, before a new page.
         foreach (var p in pages)
-            if (p.TryPlace(w, h, out x, out y)) return p;
+            if (p.TryPlace(w, h, grow: false, out x, out y)) return p;
+        foreach (var p in pages)
+            if (p.TryPlace(w, h, grow: true, out x, out y)) return p;
         if (pages.Count < MaxPages)
         {
             var fresh = new TextPage(PageSize, PagesOnGpu());
             pages.Add(fresh);
-            return fresh.TryPlace(w, h, out x, out y) ? fresh : null;
+            return fresh.TryPlace(w, h, grow: true, out x, out y) ? fresh : null;
         }
         TextPage? oldest = null;
         foreach (var p in pages)
@@ -230,7 +258,7 @@ public sealed class TextAtlas
         foreach (var s in oldest.slots) entries.Remove(s.Key);
         oldest.Reset();
         PageResets++;
-        return oldest.TryPlace(w, h, out x, out y) ? oldest : null;
+        return oldest.TryPlace(w, h, grow: true, out x, out y) ? oldest : null;
     }
 
     // A picture on a page of its own, not kept: the holder drops it when its text changes.

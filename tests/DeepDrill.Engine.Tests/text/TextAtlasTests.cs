@@ -49,6 +49,65 @@ public class TextAtlasTests
     }
 
     [Fact]
+    public void APageGrowsByStepsAsItsShelvesNeedRowsAndKeepsEverySlotsPixelsInPlace()
+    {
+        int frame = 0;
+        var atlas = new TextAtlas(64, 2, Fake, () => frame);
+        var slots = new List<(TextSlot Slot, string Text)>();
+        var heights = new List<int>();
+        // Pictures of all heights, so the page fills shelves it has, grows by one step and by two at once.
+        string[] texts = ["20x6:1", "30x4:2", "12x14:3", "10x12:4", "25x5:5", "40x3:6", "30x14:7"];
+        foreach (var text in texts)
+        {
+            var slot = atlas.Get(Style, text);
+            slots.Add((slot, text));
+            var page = Assert.Single(atlas.Pages);
+            Assert.Equal(64 / 8, page.GrowthStep);
+            // The page holds the rows its shelves use, rounded up to a step, and nothing more.
+            Assert.Equal((page.UsedRows + page.GrowthStep - 1) / page.GrowthStep * page.GrowthStep, page.Height);
+            Assert.Equal(page.Height, page.Texture.Height);
+            Assert.Equal(64 * page.Height * 4, page.Texture.Pixels.Length);
+            heights.Add(page.Height);
+            foreach (var (s, t) in slots)
+            {
+                Assert.True(s.Live);
+                Assert.InRange(s.Y + s.Bitmap.Height, 0, page.Height);
+                Assert.Equal(Fake(Style, t).Pixels, Region(s));
+            }
+        }
+        Assert.Equal([8, 8, 24, 24, 32, 40, 40], heights);
+    }
+
+    [Fact]
+    public void RoomOnAPageComesFirstThenRowsItGrowsToAndOnlyThenANewPage()
+    {
+        int frame = 0;
+        var atlas = new TextAtlas(64, 3, Fake, () => frame);
+        var first = atlas.Get(Style, "40x18:1");
+        Assert.Equal(24, first.Page.Height);
+        // A short picture goes on a shelf of its own height inside the rows the page has, not on the tall shelf.
+        var small = atlas.Get(Style, "30x1:2");
+        Assert.Equal((first.Page, 24), (small.Page, first.Page.Height));
+        Assert.True(small.Y > first.Y + first.Bitmap.Height);
+        // A picture the rows do not hold grows the page rather than starting another.
+        var tall = atlas.Get(Style, "60x30:3");
+        Assert.Equal((first.Page, 56), (tall.Page, first.Page.Height));
+        var wide = atlas.Get(Style, "60x5:4");
+        Assert.Equal((first.Page, 64), (wide.Page, first.Page.Height));
+        Assert.Single(atlas.Pages);
+        // Once the page cannot grow any more, a picture takes a taller shelf's room before a new page is made...
+        var fits = atlas.Get(Style, "2x4:5");
+        Assert.Equal((first.Page, first.Y), (fits.Page, fits.Y));
+        // ... and a picture no shelf holds starts the next page, a step or two tall.
+        var next = atlas.Get(Style, "60x10:6");
+        Assert.Equal(2, atlas.Pages.Count);
+        Assert.NotSame(first.Page, next.Page);
+        Assert.Equal(16, next.Page.Height);
+        foreach (var (slot, text) in new[] { (first, "40x18:1"), (small, "30x1:2"), (tall, "60x30:3"), (wide, "60x5:4"), (fits, "2x4:5"), (next, "60x10:6") })
+            Assert.Equal(Fake(Style, text).Pixels, Region(slot));
+    }
+
+    [Fact]
     public void AFullAtlasClearsThePageUsedLeastRecentlyAndItsTextsComeBackWhenAskedFor()
     {
         int frame = 0;
@@ -93,7 +152,8 @@ public class TextAtlasTests
         Assert.Equal(0, atlas.PageResets);
     }
 
-    // What a window's GPU holds of each GPU-only page: clear at first, then every queued block copied in, as the backend does.
+    // What a window's GPU holds of each GPU-only page: clear at first, its rows copied over to a taller
+    // texture when it grew, then every queued block copied in, as the backend does.
     sealed class Gpu
     {
         readonly Dictionary<Texture2D, byte[]> copies = [];
@@ -101,6 +161,12 @@ public class TextAtlasTests
         public byte[] Of(Texture2D t)
         {
             if (!copies.TryGetValue(t, out var px)) copies[t] = px = new byte[t.Width * t.Height * 4];
+            if (px.Length != t.Width * t.Height * 4)
+            {
+                var taller = new byte[t.Width * t.Height * 4];
+                px.CopyTo(taller, 0);
+                copies[t] = px = taller;
+            }
             var bytes = t.QueuedBytes;
             foreach (var w in t.QueuedWrites)
                 for (int r = 0; r < w.Height; r++)
@@ -135,16 +201,22 @@ public class TextAtlasTests
         var memory = new TextAtlas(256, 3, Real, () => 0);
         var gpu = new Gpu();
         var onGpu = new TextAtlas(256, 3, Real, () => 0) { PagesOnGpu = () => true };
+        bool grown = false;
         foreach (var style in styles)
             foreach (var text in texts)
             {
                 var m = memory.Get(style, text);
                 var g = onGpu.Get(style, text);
+                // Drawn as it comes, so a page that grows later has its rows copied over to its taller texture.
+                int before = g.Page.Height;
+                gpu.Of(g.Page.Texture);
+                grown |= before > g.Page.GrowthStep;
                 Assert.Equal((m.X, m.Y, m.Bitmap.Width, m.Bitmap.Height), (g.X, g.Y, g.Bitmap.Width, g.Bitmap.Height));
                 Assert.False(g.Texture.HasPixels);
                 Assert.Empty(g.Bitmap.Pixels); // the slot keeps the measures only
             }
         Assert.True(onGpu.Pages.Count > 1);
+        Assert.True(grown);
         Assert.Equal(memory.Pages.Count, onGpu.Pages.Count);
         for (int p = 0; p < memory.Pages.Count; p++)
             Assert.Equal(memory.Pages[p].Texture.Pixels, gpu.Of(onGpu.Pages[p].Texture));
