@@ -177,7 +177,7 @@ public static class GameServices
         try
         {
             if (!File.Exists(path)) return [];
-            return JsonSerializer.Deserialize<Dictionary<string, long>>(File.ReadAllText(path)) ?? [];
+            return ParseMap(System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(path)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -192,13 +192,50 @@ public static class GameServices
         {
             Directory.CreateDirectory(Folder);
             string path = Path.Combine(Folder, file);
-            File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(map));
+            File.WriteAllBytes(path + ".tmp", MapText(map));
             File.Move(path + ".tmp", path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Line("Game services: " + file + " could not be written (" + e.Message + ").");
         }
+    }
+
+    /// <summary>
+    /// A file's map of names to whole numbers (<c>{"signedIn":1}</c>; <c>null</c> reads as empty),
+    /// read token by token: no serializer and its reflection for three small files.
+    /// </summary>
+    /// <exception cref="JsonException">Not one JSON object of whole numbers.</exception>
+    internal static Dictionary<string, long> ParseMap(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json);
+        var map = new Dictionary<string, long>();
+        if (!reader.Read()) throw new JsonException("the file is empty");
+        if (reader.TokenType == JsonTokenType.Null) return reader.Read() ? throw new JsonException("more after null") : map;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not a JSON object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = reader.GetString()!;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out long value))
+                throw new JsonException("\"" + name + "\" is not a whole number");
+            map[name] = value;
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("not a JSON object");
+        if (reader.Read()) throw new JsonException("more after the object");
+        return map;
+    }
+
+    /// <summary>The map as compact JSON, names in the map's order.</summary>
+    internal static byte[] MapText(Dictionary<string, long> map)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in map) writer.WriteNumber(name, value);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     static bool ReadAccount() => ReadMap(AccountFile).TryGetValue("signedIn", out long v) && v == 1;

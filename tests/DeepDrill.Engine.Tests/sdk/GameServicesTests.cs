@@ -104,6 +104,47 @@ public sealed class GameServicesTests : EngineTest, IDisposable
         Assert.Null(GameServices.BestScore(""));
     }
 
+    /// <summary>What the files held when a JSON serializer wrote and read them: the same maps, the same refusals.</summary>
+    [Theory]
+    [InlineData("{\"signedIn\":1}")]
+    [InlineData("{ \"depth\" : 9007199254740993 , \"a1\": -638700000000000000 }\n")]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("{\"a\":1,\"a\":2}")]
+    [InlineData("{\"caf\\u00e9 <&>\":3}")]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\":\"1\"}")]
+    [InlineData("{\"a\":1.5}")]
+    [InlineData("{\"a\":1e3}")]
+    [InlineData("{\"a\":99999999999999999999}")]
+    [InlineData("{\"a\":{\"b\":1}}")]
+    [InlineData("{\"a\":null}")]
+    [InlineData("{\"a\":1,}")]
+    [InlineData("{\"a\":1} {}")]
+    [InlineData("{\"a\":1")]
+    [InlineData("42")]
+    public void AServicesFileReadsAsASerializerReadIt(string text)
+    {
+        string expected = Show(() => System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, long>>(text) ?? []);
+        Assert.Equal(expected, Show(() => GameServices.ParseMap(System.Text.Encoding.UTF8.GetBytes(text))));
+    }
+
+    static string Show(Func<Dictionary<string, long>> read)
+    {
+        try { return string.Join(",", read().Select(p => p.Key + "=" + p.Value)); }
+        catch (System.Text.Json.JsonException) { return "refused"; }
+    }
+
+    [Fact]
+    public void AServicesFileIsWrittenAsASerializerWroteIt()
+    {
+        var map = new Dictionary<string, long> { ["signedIn"] = 1, ["depth"] = long.MaxValue, ["low"] = long.MinValue, ["caf\u00e9 \"<&>\""] = 0 };
+        byte[] written = GameServices.MapText(map);
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(map), System.Text.Encoding.UTF8.GetString(written));
+        Assert.Equal(map, GameServices.ParseMap(written));
+    }
+
     public new void Dispose()
     {
         GameServices.Reset();
