@@ -46,9 +46,6 @@ internal sealed class Arrangement
     /// <summary>How much of the room is heard.</summary>
     public float RoomWet { get; init; } = 0.9f;
 
-    // Samples the room's first pass over the loop takes at a time (its output is not kept).
-    const int WarmBlock = 4096;
-
     /// <summary>
     /// Mixes everything down to a levelled, seamless stereo loop (interleaved). The buses are
     /// played one after another into one track-long buffer, each filtered there and added to the
@@ -74,17 +71,7 @@ internal sealed class Arrangement
         }
         // The room around the loop: it hears the sends once to fill up with the loop's end, then
         // again for what is kept and added.
-        var room = new Reverb(RoomSize, 0.4f);
-        var warmL = new float[Math.Min(WarmBlock, n)];
-        var warmR = new float[warmL.Length];
-        for (int at = 0; at < n; at += warmL.Length)
-        {
-            int len = Math.Min(warmL.Length, n - at);
-            sends.AsSpan(at, len).CopyTo(warmL);
-            sends.AsSpan(n + at, len).CopyTo(warmR);
-            room.Process(warmL.AsSpan(0, len), warmR.AsSpan(0, len), RoomWet, dry: 0f);
-        }
-        room.Process(sends.AsSpan(0, n), sends.AsSpan(n, n), RoomWet, dry: 0f);
+        new Reverb(RoomSize, 0.4f).ProcessLoop(sends.AsSpan(0, n), sends.AsSpan(n, n), RoomWet, dry: 0f);
         for (int i = 0; i < n; i++)
         {
             l[i] += sends[i];
@@ -154,11 +141,9 @@ internal sealed class Arrangement
             kept += n;
         }
         // The buses mixed a block at a time and kept in the scratch file (the sides and the sends:
-        // four runs a block); the room hears the sends on the way, on a copy, only to fill up.
+        // four runs a block); the room hears the sends on the way, only to fill up.
         var players = buses.Select(b => b.LowPassHz > 0 ? null : new BusPlayer(b, n)).ToArray();
         var room = new Reverb(RoomSize, 0.4f);
-        var warmL = new float[block];
-        var warmR = new float[block];
         for (int at = 0; at < n; at += block)
         {
             int len = Math.Min(block, n - at);
@@ -180,8 +165,7 @@ internal sealed class Arrangement
                 buses[k].AddTo(part, lb, rb, sl, sr);
             }
             Put(scratch, 4L * at, lb); Put(scratch, 4L * at + len, rb); Put(scratch, 4L * at + 2 * len, sl); Put(scratch, 4L * at + 3 * len, sr);
-            sl.CopyTo(warmL); sr.CopyTo(warmR);
-            room.Process(warmL.AsSpan(0, len), warmR.AsSpan(0, len), RoomWet, dry: 0f);
+            room.Hear(sl, sr);
         }
         // The room heard again and added to the sides, which the high passes hear a first time.
         var (highL, highR) = (new HighPass(25f), new HighPass(25f));

@@ -30,17 +30,26 @@ internal static class LoopParts
         }
     }
 
-    /// <summary>Noise of the loop's length through <paramref name="filter"/>, filtered around the loop.</summary>
+    /// <summary>
+    /// Noise of the loop's length through <paramref name="filters"/> (one after another), filtered
+    /// around the loop: the chain hears the loop once so its end flows into the start, then again
+    /// for what is kept, in place.
+    /// </summary>
     public static float[] Noise(int loopSamples, ulong seed, Func<ISampleFilter[]> filters)
     {
         var rng = new SoundRandom(seed);
         var raw = new float[loopSamples];
         for (int i = 0; i < raw.Length; i++) raw[i] = rng.NextSigned();
         var chain = filters();
-        return Mix.ProcessLoop(raw, buf =>
-        {
-            foreach (var f in chain) f.Run(buf);
-        });
+        foreach (float v in raw) Through(chain, v);
+        for (int i = 0; i < raw.Length; i++) raw[i] = Through(chain, raw[i]);
+        return raw;
+    }
+
+    static float Through(ISampleFilter[] chain, float x)
+    {
+        foreach (var f in chain) x = f.Process(x);
+        return x;
     }
 
     /// <summary>Multiplies a buffer by a per-sample level.</summary>

@@ -49,6 +49,31 @@ internal sealed class Reverb
         }
     }
 
+    /// <summary>
+    /// The room hears the two inputs as <see cref="Process(Span{float}, Span{float}, float, float)"/>
+    /// would and fills up the same, leaving them as they are: a loop's first pass, whose output is not kept.
+    /// </summary>
+    public void Hear(ReadOnlySpan<float> l, ReadOnlySpan<float> r)
+    {
+        for (int i = 0; i < l.Length; i++)
+        {
+            float mono = (l[i] + r[i]) * 0.5f * 0.2f;
+            left.Process(mono);
+            right.Process(mono);
+        }
+    }
+
+    /// <summary>
+    /// The room around a stereo loop, in place: heard over the loop once so its end rings into the
+    /// start, then added at <paramref name="wet"/> (the same samples as the loop processed twice
+    /// over a doubled copy, the second pass kept).
+    /// </summary>
+    public void ProcessLoop(Span<float> l, Span<float> r, float wet, float dry = 1f)
+    {
+        Hear(l, r);
+        Process(l, r, wet, dry);
+    }
+
     /// <summary>Mono form for effects.</summary>
     public void Process(float[] buf, float wet)
     {

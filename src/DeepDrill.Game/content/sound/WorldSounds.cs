@@ -99,7 +99,8 @@ internal static class WorldSounds
             drip.RenderInto(l, at, wrap: true, gainScale: 1 - pan);
             drip.RenderInto(r, at, wrap: true, gainScale: pan);
         }
-        return Mix.ProcessLoop(l, r, (a, b) => new Reverb(0.92f, 0.3f).Process(a, b, 0.6f));
+        new Reverb(0.92f, 0.3f).ProcessLoop(l, r, 0.6f);
+        return (l, r);
     }
 
     // Eight seconds outside: a light breeze and a few birds.
@@ -125,6 +126,7 @@ internal static class WorldSounds
                 chirp.RenderInto(r, when, wrap: true, gainScale: pan);
             }
         }
-        return Mix.ProcessLoop(l, r, (a, c) => new Reverb(0.5f, 0.5f).Process(a, c, 0.3f));
+        new Reverb(0.5f, 0.5f).ProcessLoop(l, r, 0.3f);
+        return (l, r);
     }
 }

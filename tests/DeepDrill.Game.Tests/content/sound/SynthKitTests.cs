@@ -204,6 +204,22 @@ public sealed class SynthKitTests
         Assert.Equal(wetL, l);
         Assert.Equal(wetR, r);
         Assert.Throws<ArgumentException>(() => Mix.ProcessLoopInPlace(l, new float[l.Length], _ => { }));
+
+        // The room's own loop pass (heard once, then processed), with and without the dry sound.
+        foreach (float dry in new[] { 0f, 1f })
+        {
+            var (copyL, copyR) = Mix.ProcessLoop(left, right, (a, b) => new Reverb(0.9f, 0.3f).Process(a, b, 0.6f, dry));
+            var (roomL, roomR) = ((float[])left.Clone(), (float[])right.Clone());
+            new Reverb(0.9f, 0.3f).ProcessLoop(roomL, roomR, 0.6f, dry);
+            Assert.Equal(copyL, roomL);
+            Assert.Equal(copyR, roomR);
+        }
+        // Loop noise through a chain of filters, each over the doubled copy in turn.
+        var noise = new SoundRandom(77);
+        var raw = new float[Rate / 4];
+        for (int i = 0; i < raw.Length; i++) raw[i] = noise.NextSigned();
+        var chained = Mix.ProcessLoop(raw, b => { new BandPass(600f, 0.8f).Run(b); new LowPass(2000f).Run(b); });
+        Assert.Equal(chained, LoopParts.Noise(raw.Length, 77, () => [new BandPass(600f, 0.8f), new LowPass(2000f)]));
     }
 
     [Fact]
