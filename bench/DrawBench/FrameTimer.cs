@@ -64,6 +64,8 @@ public sealed partial class FrameTimer(string name, params string[] sections)
     }
 
     public double MedianCpu => Median(cpu);
+    /// <summary>The last frame's main-thread CPU, ms.</summary>
+    public double LastCpu => cpu[^1];
     public double MedianWall => Median(wall);
     public double MedianAlloc => Median(alloc);
 

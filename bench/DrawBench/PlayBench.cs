@@ -14,7 +14,13 @@ namespace DrawBench;
 /// </summary>
 public static class PlayBench
 {
-    static readonly int[] floors = [10, 1_000_000];
+    /// <summary>
+    /// The floors whose play frames take turns: a line each, against floor 10 timed in the same
+    /// turns, shows whether the frame's cost follows the depth.
+    /// </summary>
+    static readonly int[] floors = [10, 1_000, 10_000, 100_000, 1_000_000];
+    /// <summary>Blocks per floor: each floor's timed frames come in this many short blocks, the floors in turn.</summary>
+    const int FloorTurns = 6;
     const int SettleFrames = 600, MenuSettleFrames = 90;
 
     /// <summary>
@@ -33,28 +39,37 @@ public static class PlayBench
         ("research", 1_000_000, igm => igm.OnClickResearch()),
     ];
 
+    /// <summary>One figure's timed frames, gathered over one or more blocks, and each block's median.</summary>
+    sealed class Figure(string name)
+    {
+        public readonly string Name = name;
+        public readonly FrameTimer Timer = new(name, EngineFrame.Sections);
+        public readonly FrameTimer All = new(name + " all", EngineFrame.Sections);
+        public readonly List<int> Draws = [], Batches = [], Culled = [];
+        public readonly List<double> Fill = [];
+        /// <summary>Each block's median main-thread CPU, in the order the blocks ran.</summary>
+        public readonly List<double> BlockCpu = [];
+        public string Key => Name.Replace(' ', '-').Replace(",", "");
+        public static int Median(List<int> v) => v.Order().ElementAt(v.Count / 2);
+        public static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
+    }
+
     public static int Run(SpriteAtlas atlas, int frames, int warmup, string profile, string? shots, bool turns, IReadOnlyCollection<string> onlyMenus)
     {
         var inv = CultureInfo.InvariantCulture;
         var bare = new BareFrame(atlas);
         var engine = new EngineFrame();
         var yardstick = new FrameTimer("bare", BareFrame.Sections);
-        var results = new List<(string name, FrameTimer timer, int draws, int batches, double fill, int culled)>();
+        var results = new List<Figure>();
         int differing = 0;
-        var sentAll = new List<(string name, FrameTimer timer)>();
         long mined = 0;
 
-        void Timed(string name, InGameManager igm)
+        void Timed(Figure fig, InGameManager igm, int count)
         {
-            var timer = new FrameTimer(name, EngineFrame.Sections);
-            var all = new FrameTimer(name + " all", EngineFrame.Sections);
             ulong before = Common.mainUserInfo.missionTotalMiningCount;
-            if (shots != null) differing += Pictures.Compare(engine, shots, name.Replace(' ', '-').Replace(",", ""));
-            var drawCounts = new List<int>();
-            var batchCounts = new List<int>();
-            var fills = new List<double>();
-            var culls = new List<int>();
-            for (int i = 0; i < frames; i++)
+            if (shots != null && fig.BlockCpu.Count == 0) differing += Pictures.Compare(engine, shots, fig.Key);
+            var block = new List<double>(count);
+            for (int i = 0; i < count; i++)
             {
                 PlayScene.KeepMining(igm);
                 yardstick.Time(bare.FrameDirect);
@@ -62,52 +77,77 @@ public static class PlayBench
                 {
                     // The same frame with every draw sent, timed in turn with the others.
                     RenderPipeline.Draws.CullHidden = false;
-                    all.Time(engine.Run);
+                    fig.All.Time(engine.Run);
                     RenderPipeline.Draws.CullHidden = true;
                 }
-                timer.Time(engine.Run);
-                drawCounts.Add(engine.DrawCalls);
-                batchCounts.Add(engine.Batches);
-                fills.Add(RenderPipeline.Draws.PixelsSent / (double)(BenchLayout.Width * BenchLayout.Height));
-                culls.Add(RenderPipeline.Draws.Culled);
+                fig.Timer.Time(engine.Run);
+                block.Add(fig.Timer.LastCpu);
+                fig.Draws.Add(engine.DrawCalls);
+                fig.Batches.Add(engine.Batches);
+                fig.Fill.Add(RenderPipeline.Draws.PixelsSent / (double)(BenchLayout.Width * BenchLayout.Height));
+                fig.Culled.Add(RenderPipeline.Draws.Culled);
             }
+            fig.BlockCpu.Add(Figure.Median(block));
             mined += (long)(Common.mainUserInfo.missionTotalMiningCount - before);
-            if (turns) sentAll.Add((name, all));
-            drawCounts.Sort();
-            batchCounts.Sort();
-            fills.Sort();
-            culls.Sort();
-            results.Add((name, timer, drawCounts[drawCounts.Count / 2], batchCounts[batchCounts.Count / 2], fills[fills.Count / 2], culls[culls.Count / 2]));
         }
 
-        foreach (int floor in floors)
+        // The floors in turns: short blocks, each floor's scene entered afresh for each, the order
+        // reversed every other turn, so a busy stretch of the machine falls on every floor alike.
+        var byFloor = floors.Select(f => new Figure("floor " + f.ToString("N0", inv))).ToArray();
+        int perBlock = Math.Max(1, frames / FloorTurns);
+        for (int turn = 0; turn < FloorTurns; turn++)
         {
-            var igm = PlayScene.Enter(engine, floor, SettleFrames + warmup);
-            Timed("floor " + floor.ToString("N0", inv), igm);
-            Console.WriteLine($"floor {floor:N0}: state {igm.sceneState}, record floor {Common.mainUserInfo.currentFloor:N0}, " +
-                $"{engine.DrawCalls} draw calls a frame, camera at y {Camera.Main?.Transform.Position.Y:F1}");
-            foreach (var (name, menuFloor, open) in menus)
+            for (int k = 0; k < floors.Length; k++)
             {
-                if (menuFloor != floor || (onlyMenus.Count > 0 && !onlyMenus.Contains(name))) continue;
+                int j = turn % 2 == 0 ? k : floors.Length - 1 - k;
+                var igm = PlayScene.Enter(engine, floors[j], SettleFrames + warmup);
+                Timed(byFloor[j], igm, perBlock);
+                if (turn == 0)
+                    Console.WriteLine($"floor {floors[j]:N0}: state {igm.sceneState}, record floor {Common.mainUserInfo.currentFloor:N0}, " +
+                        $"{engine.DrawCalls} draw calls in {engine.Batches} batches a frame, camera at y {Camera.Main?.Transform.Position.Y:F1}");
+            }
+        }
+        results.AddRange(byFloor);
+
+        foreach (int floor in menus.Select(m => m.floor).Distinct())
+        {
+            var wanted = menus.Where(m => m.floor == floor && (onlyMenus.Count == 0 || onlyMenus.Contains(m.name))).ToList();
+            if (wanted.Count == 0) continue;
+            var igm = PlayScene.Enter(engine, floor, SettleFrames + warmup);
+            foreach (var (name, _, open) in wanted)
+            {
                 igm.AllCloseMenu();
                 open(igm);
                 for (int i = 0; i < MenuSettleFrames; i++) { PlayScene.KeepMining(igm); engine.Run(null); }
-                Timed("menu " + name, igm);
+                var fig = new Figure("menu " + name);
+                Timed(fig, igm, frames);
+                results.Add(fig);
                 Console.WriteLine($"menu {name}: {engine.DrawCalls} draw calls in {engine.Batches} batches a frame");
                 CloseAll(igm, engine);
             }
         }
-        Console.WriteLine($"{frames} timed frames per figure, each scene after {SettleFrames + warmup} frames of play to settle; stones mined during the timed frames: {mined:N0}");
+        Console.WriteLine($"{frames} timed frames per figure (the floors' in {FloorTurns} turns of {perBlock}), each scene after {SettleFrames + warmup} frames of play to settle; stones mined during the timed frames: {mined:N0}");
         Console.WriteLine(yardstick.Report());
-        foreach (var r in results) Console.WriteLine(r.timer.Report());
+        foreach (var r in results) Console.WriteLine(r.Timer.Report());
         Console.WriteLine(string.Format(inv, "figure bare cpu={0:F3} wall={1:F3} draws={2}", yardstick.MedianCpu, yardstick.MedianWall, BenchLayout.SpriteCount + BenchLayout.RectCount + BenchLayout.LabelCount));
-        foreach (var (name, t, draws, batches, fill, culled) in results)
+        foreach (var r in results.Where(r => r == byFloor[0] || r == byFloor[^1] || !byFloor.Contains(r)))
             Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} batches={4} alloc={5:F0} fill={6:F2} culled={7}",
-                name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall, draws, batches, t.MedianAlloc, fill, culled));
-        foreach (var (name, t) in sentAll)
-            Console.WriteLine(string.Format(inv, "all-sent {0} cpu={1:F3} wall={2:F3}", name.Replace(' ', '-').Replace(",", ""), t.MedianCpu, t.MedianWall));
+                r.Key, r.Timer.MedianCpu, r.Timer.MedianWall, Figure.Median(r.Draws), Figure.Median(r.Batches), r.Timer.MedianAlloc, Figure.Median(r.Fill), Figure.Median(r.Culled)));
+        // A line per floor against floor 10 timed in the same turns: the ratio of the medians over
+        // all their frames, and each turn's ratio of the two blocks' medians.
+        var shallow = byFloor[0];
+        foreach (var r in byFloor)
+        {
+            var perTurn = r.BlockCpu.Zip(shallow.BlockCpu, (d, s) => d / s).ToList();
+            Console.WriteLine(string.Format(inv, "depth floor={0} cpu={1:F3} draws={2} batches={3} alloc={4:F0} against-floor-10={5:F3} turns-median={6:F3} turns={7}",
+                floors[Array.IndexOf(byFloor, r)], r.Timer.MedianCpu, Figure.Median(r.Draws), Figure.Median(r.Batches), r.Timer.MedianAlloc,
+                r.Timer.MedianCpu / shallow.Timer.MedianCpu, Figure.Median(perTurn), string.Join('/', perTurn.Select(x => x.ToString("F2", inv)))));
+        }
+        if (turns)
+            foreach (var r in results)
+                Console.WriteLine(string.Format(inv, "all-sent {0} cpu={1:F3} wall={2:F3}", r.Key, r.All.MedianCpu, r.All.MedianWall));
         if (shots != null) Console.WriteLine($"pictures in {shots}: {differing} pixels differ between all draws sent and hidden draws left out");
-        double a = results[0].timer.MedianCpu, b = results.First(r => r.name.StartsWith("floor 1,", StringComparison.Ordinal)).timer.MedianCpu;
+        double a = shallow.Timer.MedianCpu, b = byFloor[^1].Timer.MedianCpu;
         Console.WriteLine(string.Format(inv, "ratio play/bare: floor 10 {0:F2}, floor 1,000,000 {1:F2} (target <= 2.00); deep/shallow {2:F2}",
             a / yardstick.MedianCpu, b / yardstick.MedianCpu, b / a));
         engine.Dispose();
