@@ -25,7 +25,12 @@ internal sealed class CounterText
 
     readonly record struct Cell(Glyph Glyph, int Step, int Dx);
 
-    readonly Dictionary<(TextStyle Style, char Char), Glyph> glyphs = [];
+    // The glyphs by style, then by character; the table of the style last asked for is kept at hand,
+    // so a new value looks its characters up without hashing the style for each.
+    readonly Dictionary<TextStyle, Dictionary<char, Glyph>> glyphs = [];
+    TextStyle? tableStyle;
+    Dictionary<char, Glyph>? table;
+    int glyphCount;
     readonly List<Cell> cells = [];
     TextStyle style = null!;
 
@@ -65,8 +70,18 @@ internal sealed class CounterText
 
     Glyph GlyphOf(TextStyle textStyle, char c)
     {
-        if (glyphs.TryGetValue((textStyle, c), out var g)) return g;
-        if (glyphs.Count >= MaxGlyphs) glyphs.Clear();
+        if (!ReferenceEquals(textStyle, tableStyle) || table == null)
+        {
+            if (!glyphs.TryGetValue(textStyle, out table)) glyphs[textStyle] = table = [];
+            tableStyle = textStyle;
+        }
+        if (table.TryGetValue(c, out var g)) return g;
+        if (glyphCount >= MaxGlyphs)
+        {
+            Clear();
+            glyphs[textStyle] = table = [];
+            tableStyle = textStyle;
+        }
         string s = c.ToString();
         var alone = textStyle with { Align = TextAlign.Left };
         var layout = TextLayouter.Shared.Layout(alone, s);
@@ -75,7 +90,8 @@ internal sealed class CounterText
             ? TextLayouter.Shared.Layout(alone, "0" + s + "0").Width - TextLayouter.Shared.Layout(alone, "00").Width
             : layout.Width;
         g = new Glyph(s, layout, advance);
-        glyphs[(textStyle, c)] = g;
+        table[c] = g;
+        glyphCount++;
         return g;
     }
 
@@ -109,6 +125,7 @@ internal sealed class CounterText
     public void Clear()
     {
         glyphs.Clear();
+        (tableStyle, table, glyphCount) = (null, null, 0);
         cells.Clear();
     }
 }

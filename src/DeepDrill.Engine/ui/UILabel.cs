@@ -107,6 +107,7 @@ public sealed class UILabel : UIWidget
         Rebuilds++;
         // A counter keeps its style from value to value rather than making it anew.
         var style = sameLook && lastStyle != null ? lastStyle : StyleAt(scale);
+        if (!ReferenceEquals(style, lastStyle)) shrunk?.Clear();
         lastStyle = style;
         Picture(style, key.Text);
         var (w, h) = BoxSize(style);
@@ -121,8 +122,7 @@ public sealed class UILabel : UIWidget
             float size = MathF.Max(1, style.FontSize * f);
             // A counter's sizes keep to quarter pixels, so its values meet a few sizes, each drawn once.
             if (OwnsPicture) size = MathF.Max(1, MathF.Floor(size * CounterText.Steps) / CounterText.Steps);
-            f = size / style.FontSize;
-            style = style with { FontSize = size, OutlineWidth = style.OutlineWidth * f, ShadowOffset = new SKPoint(style.ShadowOffset.X * f, style.ShadowOffset.Y * f) };
+            style = Shrunk(style, size);
             Picture(style, key.Text);
             (w, h) = BoxSize(style);
         }
@@ -135,6 +135,26 @@ public sealed class UILabel : UIWidget
     Texture2D? ownTexture;
 
     TextStyle? lastStyle;
+
+    // A counter's shrunk styles, each made once from the style it was shrunk from and its size: its
+    // values meet a few quarter-pixel sizes, so a new value that has to shrink makes no new style.
+    List<(TextStyle From, float Size, TextStyle Made)>? shrunk;
+    const int MaxShrunk = 32;
+
+    TextStyle Shrunk(TextStyle basis, float size)
+    {
+        if (OwnsPicture && shrunk != null)
+            foreach (var (f0, s0, made) in shrunk)
+                if (ReferenceEquals(f0, basis) && s0 == size) return made;
+        float f = size / basis.FontSize;
+        var style = basis with { FontSize = size, OutlineWidth = basis.OutlineWidth * f, ShadowOffset = new SKPoint(basis.ShadowOffset.X * f, basis.ShadowOffset.Y * f) };
+        if (!OwnsPicture) return style;
+        shrunk ??= [];
+        if (shrunk.Count >= MaxShrunk) shrunk.Clear();
+        shrunk.Add((basis, size, style));
+        return style;
+    }
+
     // Set while the text is drawn glyph by glyph (a counter whose text allows it).
     CounterText? counter;
     CounterText? counterCells;
@@ -263,5 +283,6 @@ public sealed class UILabel : UIWidget
         textChanges = 0;
         OwnsPicture = false;
         ownTexture = null;
+        shrunk = null;
     }
 }

@@ -77,11 +77,14 @@ public sealed class UIDrawingTests : UITest
         }
     }
 
-    [Fact]
-    public void ACounterShowingNewValuesRasterisesNothingNewAndAllocatesNextToNothing()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(80f)] // the values are wider than this: each shrinks to fit, as a deep floor's stone counts do
+    public void ACounterShowingNewValuesRasterisesNothingNewAndAllocatesNextToNothing(float shrinkTo)
     {
         var label = UITestKit.AddWidget<UILabel>(root.Transform, "Count", Vector2.Zero, 10, 10);
         label.effectStyle = UILabelEffect.Outline;
+        label.shrinkToWidth = shrinkTo;
         var backend = new RecordingBackend(540, 960);
         var values = Enumerable.Range(0, 400).Select(i => (1_000_000 + i * 7_919).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         void Show(string v)
@@ -97,7 +100,8 @@ public sealed class UIDrawingTests : UITest
         for (int i = 200; i < values.Length; i++) Show(values[i]);
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (values.Length - 200);
         Assert.Equal(misses, LabelTextures.Atlas.Misses);
-        Assert.InRange(perFrame, 0, 200);
+        Assert.InRange(perFrame, 0, 32); // not even a style for a shrunk size met before
+        if (shrinkTo > 0) Assert.InRange(label.width, shrinkTo * 0.9f, shrinkTo);
         Assert.Equal(2 * values[^1].Length, backend.Draws.Count); // an outline and a fill for every glyph
     }
 
