@@ -118,7 +118,7 @@ for r in $(seq "$rounds"); do
   wait $b || true
   cat "$out/window$r.txt" "$out/barewindow$r.txt" "$out/hour$r.txt" >> "$f"
   # Frames of the play scene and of every menu, taking turns with the bare frame.
-  deepdrill_with_display bench/DrawBench/out/DrawBench --play --frames "$frames" 2>/dev/null | grep '^figure ' >> "$f" || true
+  deepdrill_with_display bench/DrawBench/out/DrawBench --play --frames "$frames" 2>/dev/null | grep -E '^(figure|depth) ' >> "$f" || true
   # One save with its SQLite commit, and a day away settled with its dialog.
   (cd bench/DeepDrill.Bench && dotnet run -c Release --no-build -- --filter '*SaveBench.Save*' '*OfflineBench.SettleADay*' --job short 2>/dev/null) \
     | grep -E "^\| '?(save|SettleADay)" | sed 's/^/bdn /' >> "$f" || true
@@ -150,6 +150,9 @@ for r in range(1, rounds + 1):
             kv = dict(x.split("=", 1) for x in p[1:])
             d["bare-peak"] = float(kv["peak-kb"])
             d["bare-frames"] = kv
+        elif p[0] == "depth":
+            kv = dict(x.split("=", 1) for x in p[1:])
+            d["depth-" + kv["floor"]] = float(kv["against-floor-10"])
         elif p[0] == "figure":
             kv = dict(x.split("=", 1) for x in p[2:])
             d["fig-" + p[1]] = {k: float(v) for k, v in kv.items()}
@@ -187,8 +190,13 @@ for k in keys:
     row(name + " (cpu)", f"{c:.3f} ms", f"{bare:.3f} ms", f"{c/bare:.2f}×", "≤ 2×", c / bare <= 2)
     row(name + " (wall)", f"{w:.3f} ms", f"{bare_w:.3f} ms", f"{w/bare_w:.2f}×", "≤ 2×", w / bare_w <= 2)
     row(name + " (draw calls)", f"{dc:.0f}", "370", f"{dc/370:.2f}×", "—", True)
-deep = med("fig-floor-1000000", lambda x: x["cpu"]) / med("fig-floor-10", lambda x: x["cpu"])
-row("play, floor 10^6 / floor 10 (cpu)", f"{deep:.2f}×", "1", f"{deep:.2f}×", "flat", deep <= 1.15)
+# Each deeper floor against floor 10 timed in the same turns (DrawBench's depth lines: each turn's
+# blocks against the bare frame timed with them); the median over the rounds.
+for k in (3, 4, 5, 6):
+    key = f"depth-{10**k}"
+    if not any(key in d for d in R): continue
+    deep = statistics.median([d[key] for d in R if key in d])
+    row(f"play, floor 10^{k} / floor 10 (cpu, in turns)", f"{deep:.2f}×", "1", f"{deep:.2f}×", "flat", deep <= 1.15)
 worst = med("window-frames", lambda x: float(x["worst-ms"])); over = med("window-frames", lambda x: float(x["over-33ms"]))
 bworst = med("bare-frames", lambda x: float(x["worst-ms"])); bover = med("bare-frames", lambda x: float(x["over-33ms"]))
 row(f"worst play frame, {minutes} min window with menus", f"{worst:.1f} ms", f"{bworst:.1f} ms bare window", f"{worst/bworst:.2f}×", "≤ 33 ms", worst <= 33)

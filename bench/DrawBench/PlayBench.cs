@@ -47,8 +47,8 @@ public static class PlayBench
         public readonly FrameTimer All = new(name + " all", EngineFrame.Sections);
         public readonly List<int> Draws = [], Batches = [], Culled = [];
         public readonly List<double> Fill = [];
-        /// <summary>Each block's median main-thread CPU, in the order the blocks ran.</summary>
-        public readonly List<double> BlockCpu = [];
+        /// <summary>Each block's median main-thread CPU, in the order the blocks ran, and the bare frame's in the same block.</summary>
+        public readonly List<double> BlockCpu = [], BlockBare = [];
         public string Key => Name.Replace(' ', '-').Replace(",", "");
         public static int Median(List<int> v) => v.Order().ElementAt(v.Count / 2);
         public static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
@@ -68,11 +68,12 @@ public static class PlayBench
         {
             ulong before = Common.mainUserInfo.missionTotalMiningCount;
             if (shots != null && fig.BlockCpu.Count == 0) differing += Pictures.Compare(engine, shots, fig.Key);
-            var block = new List<double>(count);
+            List<double> block = new(count), blockBare = new(count);
             for (int i = 0; i < count; i++)
             {
                 PlayScene.KeepMining(igm);
                 yardstick.Time(bare.FrameDirect);
+                blockBare.Add(yardstick.LastCpu);
                 if (turns)
                 {
                     // The same frame with every draw sent, timed in turn with the others.
@@ -88,6 +89,7 @@ public static class PlayBench
                 fig.Culled.Add(RenderPipeline.Draws.Culled);
             }
             fig.BlockCpu.Add(Figure.Median(block));
+            fig.BlockBare.Add(Figure.Median(blockBare));
             mined += (long)(Common.mainUserInfo.missionTotalMiningCount - before);
         }
 
@@ -133,15 +135,18 @@ public static class PlayBench
         foreach (var r in results.Where(r => r == byFloor[0] || r == byFloor[^1] || !byFloor.Contains(r)))
             Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} batches={4} alloc={5:F0} fill={6:F2} culled={7}",
                 r.Key, r.Timer.MedianCpu, r.Timer.MedianWall, Figure.Median(r.Draws), Figure.Median(r.Batches), r.Timer.MedianAlloc, Figure.Median(r.Fill), Figure.Median(r.Culled)));
-        // A line per floor against floor 10 timed in the same turns: the ratio of the medians over
-        // all their frames, and each turn's ratio of the two blocks' medians.
+        // A line per floor against floor 10 timed in the same turns. Each turn's ratio takes each
+        // block against the bare frame timed in turn with it, so what the machine did during one
+        // block and not the other falls out; against-floor-10 is the median of the turns' ratios,
+        // medians= the plain ratio of the two floors' medians over all their frames.
         var shallow = byFloor[0];
         foreach (var r in byFloor)
         {
-            var perTurn = r.BlockCpu.Zip(shallow.BlockCpu, (d, s) => d / s).ToList();
-            Console.WriteLine(string.Format(inv, "depth floor={0} cpu={1:F3} draws={2} batches={3} alloc={4:F0} against-floor-10={5:F3} turns-median={6:F3} turns={7}",
+            var perTurn = Enumerable.Range(0, FloorTurns)
+                .Select(t => r.BlockCpu[t] / r.BlockBare[t] / (shallow.BlockCpu[t] / shallow.BlockBare[t])).ToList();
+            Console.WriteLine(string.Format(inv, "depth floor={0} cpu={1:F3} draws={2} batches={3} alloc={4:F0} against-floor-10={5:F3} turns={6} medians={7:F3}",
                 floors[Array.IndexOf(byFloor, r)], r.Timer.MedianCpu, Figure.Median(r.Draws), Figure.Median(r.Batches), r.Timer.MedianAlloc,
-                r.Timer.MedianCpu / shallow.Timer.MedianCpu, Figure.Median(perTurn), string.Join('/', perTurn.Select(x => x.ToString("F2", inv)))));
+                Figure.Median(perTurn), string.Join('/', perTurn.Select(x => x.ToString("F2", inv))), r.Timer.MedianCpu / shallow.Timer.MedianCpu));
         }
         if (turns)
             foreach (var r in results)
