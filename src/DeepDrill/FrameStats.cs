@@ -14,7 +14,8 @@ namespace DeepDrill;
 /// frame: the mean, the median frame's and the frames over 1 kB), "gc …" (collections, and the longest
 /// pause after the play screen) and "live-heap-kb=…" (the heap after one full collection at the end,
 /// so growth there from run to run is a leak) and "native-heap …" (the C heap's arenas, and how many times
-/// its freed memory went back to the system, the longest of those), "text-pages …" (each text page's rows, shelves and labels).
+/// its freed memory went back to the system, the longest of those), "text-pages …" (each text page's rows, shelves and labels)
+/// and "art-open-frames …" (the play frames that read a group of art back onto the GPU as a screen showing it opened, and the slowest).
 /// </summary>
 public static class FrameStats
 {
@@ -31,6 +32,8 @@ public static class FrameStats
     static double worstPlayMs, maxPauseMs;
     static long playAllocated;
     static int loadingFrames;
+    static int artReads, artOpenFrames;
+    static double worstArtOpenMs;
     static readonly (double ms, int frame, string phase)[] slowest = new (double, int, string)[4];
 
     public static void FirstFrame()
@@ -74,7 +77,13 @@ public static class FrameStats
             if (bytes > 1024) playFramesOver1k++;
             if (ms > PlayBudgetMs) overBudget++;
             worstPlayMs = Math.Max(worstPlayMs, ms);
+            if (artReads != Engine.SpriteLibrary.GroupReads)
+            {
+                artOpenFrames++;
+                worstArtOpenMs = Math.Max(worstArtOpenMs, ms);
+            }
         }
+        artReads = Engine.SpriteLibrary.GroupReads;
         if (frame % Every != 0) return;
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         Write($"frame {frame} rss-kb={ReadStatus("VmRSS")} peak-kb={ReadStatus("VmHWM")} heap-kb={info.HeapSizeBytes / 1024} gc-committed-kb={info.TotalCommittedBytes / 1024} allocated-kb={GC.GetTotalAllocatedBytes() / 1024}");
@@ -135,6 +144,7 @@ public static class FrameStats
         var atlas = Engine.LabelTextures.Atlas;
         var pages = string.Join(",", atlas.Pages.Select(p => $"{p.UsedRows}/{p.ShelfCount}/{p.SlotCount}/{PageFill(p)}%"));
         Write($"text-pages n={atlas.Pages.Count} rows/shelves/slots/fill={pages} resets={atlas.PageResets} labels={atlas.Count}");
+        Write($"art-open-frames n={artOpenFrames} worst-ms={worstArtOpenMs:F1}");
         var (trims, longestMs) = NativeHeap.Trims;
         Write($"native-heap arenas={NativeHeap.Arenas} trims={trims} longest-trim-ms={longestMs:F1}");
     }

@@ -9,8 +9,8 @@ namespace DeepDrill.Engine;
 /// </summary>
 public static class AtlasPacker
 {
-    public static SpriteAtlas Pack(IReadOnlyList<SpriteImage> images, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f, bool trim = true) =>
-        Pack([.. images.Select(i => new SpriteSize(i.Name, i.Width, i.Height))], i => images[i], pageSize, padding, pixelsPerUnit, trim);
+    public static SpriteAtlas Pack(IReadOnlyList<SpriteImage> images, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f, bool trim = true, bool narrow = false) =>
+        Pack([.. images.Select(i => new SpriteSize(i.Name, i.Width, i.Height))], i => images[i], pageSize, padding, pixelsPerUnit, trim, narrow);
 
     /// <summary>A sprite's name and size in pixels, known before it is painted.</summary>
     public readonly record struct SpriteSize(string Name, int Width, int Height);
@@ -20,9 +20,11 @@ public static class AtlasPacker
     /// keeps of each only the part that holds pixels (with <paramref name="trim"/>: transparent edge
     /// columns and rows are left out but one, so filtering at the cut still samples transparency;
     /// nine-slices are kept whole), places the parts by size and copies them onto the pages, one
-    /// page at a time, letting each part go once it is on its page.
+    /// page at a time, letting each part go once it is on its page. With <paramref name="narrow"/>
+    /// the art goes on one page cut to the width (and height) it packs into best, for a small
+    /// group of art that gets a page of its own.
     /// </summary>
-    public static SpriteAtlas Pack(IReadOnlyList<SpriteSize> sizes, Func<int, SpriteImage> paint, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f, bool trim = true)
+    public static SpriteAtlas Pack(IReadOnlyList<SpriteSize> sizes, Func<int, SpriteImage> paint, int pageSize = 2048, int padding = 2, float pixelsPerUnit = 1f, bool trim = true, bool narrow = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 16);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
@@ -46,36 +48,29 @@ public static class AtlasPacker
             .ThenByDescending(i => parts[i]!.Width)
             .ThenBy(i => sizes[i].Name, StringComparer.Ordinal)
             .ToArray();
-        var places = new (int page, int x, int y)[sizes.Count];
-        var skylines = new List<Skyline>();
-        foreach (int i in order)
+        // A group's art goes on one page as narrow as it packs into (the fewest bytes over the widths
+        // tried); the main art on square pages.
+        int pageWidth = pageSize;
+        if (narrow)
         {
-            var part = parts[i]!;
-            int cellW = part.Width + 2 * padding, cellH = part.Height + 2 * padding;
-            int page = 0, x = 0, y = 0;
-            while (page < skylines.Count && !skylines[page].TryPlace(cellW, cellH, out x, out y)) page++;
-            if (page == skylines.Count)
+            long best = long.MaxValue;
+            int widest = order.Max(i => parts[i]!.Width + 2 * padding);
+            for (int w = Band(widest); ; w = Math.Min(pageSize, Band(w * 5 / 4)))
             {
-                skylines.Add(new Skyline(pageSize));
-                skylines[page].TryPlace(cellW, cellH, out x, out y);
+                var (_, rows, count) = Place(w);
+                if (count == 1 && (long)w * Band(rows[0]) < best) (best, pageWidth) = ((long)w * Band(rows[0]), w);
+                if (w >= pageSize) break;
             }
-            places[i] = (page, x + padding, y + padding);
         }
-        int pageCount = skylines.Count;
+        var (places, heights, pageCount) = Place(pageWidth);
 
-        // The last page is cut to the height it uses (in whole bands of 16 rows) to save memory.
-        var heights = new int[pageCount];
-        for (int i = 0; i < sizes.Count; i++)
-        {
-            var (page, _, y) = places[i];
-            heights[page] = Math.Max(heights[page], y + parts[i]!.Height + padding);
-        }
         var pages = new AtlasPage[pageCount];
         var sprites = new AtlasSprite[sizes.Count];
         for (int p = 0; p < pageCount; p++)
         {
-            int h = p < pageCount - 1 ? pageSize : Math.Min(pageSize, (Math.Max(16, heights[p]) + 15) / 16 * 16);
-            var page = pages[p] = new AtlasPage(pageSize, h, new byte[pageSize * h * 4]);
+            // The last page is cut to the height it uses (in whole bands of 16 rows) to save memory.
+            int h = p < pageCount - 1 ? pageSize : Math.Min(pageSize, Band(heights[p]));
+            var page = pages[p] = new AtlasPage(pageWidth, h, new byte[pageWidth * h * 4]);
             int onPage = p;
             Parallel.For(0, sizes.Count, i =>
             {
@@ -92,7 +87,34 @@ public static class AtlasPacker
             });
         }
         return new SpriteAtlas(pages, sprites, pixelsPerUnit);
+
+        // Places the cells tallest first on pages width wide: where each goes, the rows each page uses, how many pages.
+        ((int page, int x, int y)[] places, int[] rows, int count) Place(int width)
+        {
+            var at = new (int page, int x, int y)[sizes.Count];
+            var skylines = new List<Skyline>();
+            foreach (int i in order)
+            {
+                var part = parts[i]!;
+                int cellW = part.Width + 2 * padding, cellH = part.Height + 2 * padding;
+                int page = 0, x = 0, y = 0;
+                while (page < skylines.Count && !skylines[page].TryPlace(cellW, cellH, out x, out y)) page++;
+                if (page == skylines.Count)
+                {
+                    skylines.Add(new Skyline(width, pageSize));
+                    skylines[page].TryPlace(cellW, cellH, out x, out y);
+                }
+                at[i] = (page, x + padding, y + padding);
+            }
+            var used = new int[skylines.Count];
+            for (int i = 0; i < sizes.Count; i++)
+                used[at[i].page] = Math.Max(used[at[i].page], at[i].y + parts[i]!.Height + padding);
+            return (at, used, skylines.Count);
+        }
     }
+
+    /// <summary>Rounded up to whole bands of 16 pixels (at least one).</summary>
+    static int Band(int pixels) => (Math.Max(16, pixels) + 15) / 16 * 16;
 
     /// <summary>Copies a w×h picture to (x, y) and repeats its edge pixels outward by <paramref name="pad"/>.</summary>
     static void Blit(AtlasPage page, byte[] pixels, int width, int height, int x, int y, int pad)
@@ -112,9 +134,9 @@ public static class AtlasPacker
     }
 
     /// <summary>The top edge of a page's packed cells, as runs of equal height from left to right.</summary>
-    sealed class Skyline(int size)
+    sealed class Skyline(int width, int height)
     {
-        readonly List<(int x, int y, int width)> runs = [(0, 0, size)];
+        readonly List<(int x, int y, int width)> runs = [(0, 0, width)];
 
         /// <summary>Finds the lowest spot (then the leftmost) for a w×h cell and takes it; false when none is left.</summary>
         public bool TryPlace(int w, int h, out int bestX, out int bestY)
@@ -124,10 +146,10 @@ public static class AtlasPacker
             for (int i = 0; i < runs.Count; i++)
             {
                 int x = runs[i].x;
-                if (x + w > size) break;
+                if (x + w > width) break;
                 int y = 0;
                 for (int j = i; j < runs.Count && runs[j].x < x + w; j++) y = Math.Max(y, runs[j].y);
-                if (y + h > size || y + h >= bestTop) continue;
+                if (y + h > height || y + h >= bestTop) continue;
                 bestTop = y + h;
                 bestX = x;
                 bestY = y;

@@ -54,6 +54,9 @@ public static class SpriteLibrary
 
     static readonly Dictionary<string, int> openGroups = new(StringComparer.Ordinal);
 
+    /// <summary>How many times a group's pages were read back as a screen showing them opened (the frame figures count the frames that did).</summary>
+    public static int GroupReads { get; private set; }
+
     /// <summary>Whether a screen showing <paramref name="group"/>'s art is open.</summary>
     public static bool IsOpen(string group) => openGroups.ContainsKey(group);
 
@@ -66,9 +69,55 @@ public static class SpriteLibrary
     {
         openGroups[group] = openGroups.GetValueOrDefault(group) + 1;
         if (openGroups[group] > 1 || atlas == null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int bytes = 0;
         for (int p = 0; p < pages.Length; p++)
-            if (atlas.Pages[p].Group == group && PageTexture(p) is { } t && t.HasPixels) TextureUploads.Request(t);
+            if (atlas.Pages[p].Group == group && PageTexture(p) is { } t && t.HasPixels)
+            {
+                TextureUploads.Request(t);
+                bytes += t.Pixels.Length;
+            }
         Version++;
+        if (bytes == 0) return;
+        GroupReads++;
+        Debug.Log(FormattableString.Invariant($"art {group}: {bytes / 1024} KiB read back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
+    }
+
+    /// <summary>The group of the page <paramref name="name"/> is on; null for a sprite of the main pages or an unknown name.</summary>
+    public static string? GroupOf(string? name) =>
+        name != null && atlas != null && atlas.TryGet(name, out var s) ? atlas.Pages[s.Page].Group : null;
+
+    /// <summary>
+    /// What a drawer of one sprite at a time (<see cref="UISprite"/>, <see cref="SpriteRenderer"/>)
+    /// keeps open: the group of the sprite it shows, from the frame it first asks for it (so the
+    /// sprite draws in that frame) until it shows another or hides (<see cref="Release"/>).
+    /// </summary>
+    internal struct GroupHold
+    {
+        string? name, group;
+        int version;
+
+        /// <summary>Holds the group of <paramref name="spriteName"/> (and lets go of the one held before); cheap when nothing changed.</summary>
+        public void Track(string? spriteName)
+        {
+            if (version == Version && ReferenceEquals(name, spriteName)) return;
+            var wanted = GroupOf(spriteName);
+            if (wanted != group)
+            {
+                if (wanted != null) Open(wanted);
+                if (group != null) Close(group);
+                group = wanted;
+            }
+            name = spriteName;
+            version = Version;
+        }
+
+        /// <summary>The drawer hides: the group it held is let go.</summary>
+        public void Release()
+        {
+            if (group != null) Close(group);
+            this = default;
+        }
     }
 
     /// <summary>The last screen showing <paramref name="group"/>'s art closed: its pages leave the GPU and memory.</summary>

@@ -19,6 +19,7 @@ public sealed class SpriteRenderer : Renderer, ITintable
     AtlasSprite? sprite;
     Texture2D? texture;
     int libraryVersion = -1;
+    SpriteLibrary.GroupHold hold;
 
     public Color color = Color.White;
     public bool flipX, flipY;
@@ -50,6 +51,8 @@ public sealed class SpriteRenderer : Renderer, ITintable
 
     bool Resolve()
     {
+        // A sprite on a page of a group (art only some screens show) keeps that page open while it is shown.
+        if (IsActiveAndEnabled) hold.Track(spriteName);
         if (libraryVersion != SpriteLibrary.Version)
         {
             libraryVersion = SpriteLibrary.Version;
@@ -77,5 +80,15 @@ public sealed class SpriteRenderer : Renderer, ITintable
         ctx.Backend.DrawTexture(texture!, source, ctx.WorldToPixel(pos), px, pivot, -Transform.Rotation, color);
     }
 
-    protected internal override void OnCloned(Component source) => libraryVersion = -1;
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        hold.Release();
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        libraryVersion = -1;
+        hold = default;
+    }
 }

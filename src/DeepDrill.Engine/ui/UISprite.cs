@@ -25,19 +25,22 @@ public sealed class UISprite : UIWidget
     (string? name, float fill, bool invert, bool grey, int atlas) radialKey;
     byte[]? radialSource;
     (AtlasSprite? sprite, int atlas) radialSourceKey;
+    SpriteLibrary.GroupHold hold;
 
-    public bool HasSprite => SpriteLibrary.TryGet(spriteName, out _, out _);
+    public bool HasSprite => spriteName != null && SpriteLibrary.Atlas?.Contains(spriteName) == true;
 
     /// <summary>Sets the widget size to the sprite's own size.</summary>
     public void MakePixelPerfect()
     {
-        if (!SpriteLibrary.TryGet(spriteName, out var sp, out _) || SpriteLibrary.Atlas is not { } atlas) return;
+        if (SpriteLibrary.Atlas is not { } atlas || !atlas.TryGet(spriteName!, out var sp)) return;
         width = sp.Width / atlas.PixelsPerUnit;
         height = sp.Height / atlas.PixelsPerUnit;
     }
 
     internal override void Draw(UIDrawContext ctx, float alpha)
     {
+        // A sprite on a page of a group (art only some screens show) keeps that page open while it is shown.
+        hold.Track(spriteName);
         if (!SpriteLibrary.TryGet(spriteName, out var sp, out var page)) return;
         var tint = color.WithAlpha(alpha);
         bool fx = flip is UIFlip.Horizontally or UIFlip.Both, fy = flip is UIFlip.Vertically or UIFlip.Both;
@@ -143,9 +146,20 @@ public sealed class UISprite : UIWidget
         radialKey = default;
         radialSource = null;
         radialSourceKey = default;
+        hold = default;
     }
 
-    protected internal override void OnRemoved() => radialTexture?.Release();
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        hold.Release();
+    }
+
+    protected internal override void OnRemoved()
+    {
+        hold.Release();
+        radialTexture?.Release();
+    }
 }
 
 /// <summary>A picture that is not in the atlas (downloaded images, render targets), tinted by the widget colour.</summary>

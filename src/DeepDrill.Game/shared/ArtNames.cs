@@ -9,11 +9,19 @@ public static class ArtNames
     public const string Coin = "Coin";
     public const string Dia = "Dia";
     public static string Tower(int i) => "Tower_" + i;
+    /// <summary>Each building look is on a small page of its own, on the GPU only while a screen shows that look (one at a time).</summary>
+    public static string TowerGroup(int i) => "tower-" + i;
     /// <summary>The storage building's looks the surface shows, one per span of storage levels.</summary>
     public const int TowerLooks = 10;
     public static string ResearchIcon(int i) => "LABIcon_" + i;
+    /// <summary>The research icons: on a page of their own, on the GPU only while the research shows them.</summary>
+    public const string ResearchGroup = "research";
+    /// <summary>The missions' own icons: on a page of their own, on the GPU only while the missions show them.</summary>
+    public const string MissionGroup = "missions";
     public static string Chest(int type, bool open) => (open ? "ChestOpen_" : "Chest_") + type;
     public const int ChestKinds = 4;
+    /// <summary>The chests, closed and open: on a page of their own, on the GPU only while a chest is shown.</summary>
+    public const string ChestGroup = "chests";
 
     // HUD and menu icons.
     public const string IconSettings = "Icon_Settings";
@@ -56,6 +64,8 @@ public static class ArtNames
     public const string GaugeFrame = "Gauge_Frame";
     public const string GaugeFill = "Gauge_Fill";
     public const string CaveFrame = "CaveFrame";
+    /// <summary>Art only the gallery draws (<see cref="CaveFrame"/>): on a page of its own, made only while the gallery is open.</summary>
+    public const string GalleryGroup = "gallery";
 
     public static readonly string[] Frames =
         [ButtonWhite, ButtonWhiteDown, PanelNavy, Pill, Tab, TabOn, Row, DialogCard, Veil, GaugeFrame, GaugeFill, CaveFrame];
@@ -100,6 +110,12 @@ public static class ArtNames
     /// <summary>The jump-runner's art: on a page of its own, on the GPU only while the mini game is open.</summary>
     public const string MinigameGroup = "minigame";
     public const string JumpIcon = "Icon_Jump";
+
+    /// <summary>
+    /// Each worker's portrait is on a small page of its own, on the GPU only while a screen shows
+    /// it (the workers' menu shows those in its window, the play screen at most the one of the new-worker alarm).
+    /// </summary>
+    public static string WorkerGroup(int worker) => "worker-" + worker;
 
     /// <summary>A worker's body in a pose; the body's outfit repeats every <see cref="Outfits"/> workers.</summary>
     public static string WorkerBody(int worker, string pose) => "Miner" + ((worker % Outfits + Outfits) % Outfits) + "_" + pose;

@@ -23,8 +23,8 @@ internal static class ChestArt
         for (int k = 0; k < ArtNames.ChestKinds; k++)
         {
             int kind = k;
-            yield return new ArtSprite(ArtNames.Chest(k, open: false), Width, Height, c => Paint(c, kind, false)).Pivot(0.5f, 1f);
-            yield return new ArtSprite(ArtNames.Chest(k, open: true), Width, Height, c => Paint(c, kind, true)).Pivot(0.5f, 1f);
+            yield return new ArtSprite(ArtNames.Chest(k, open: false), Width, Height, c => Paint(c, kind, false)).Pivot(0.5f, 1f) with { Group = ArtNames.ChestGroup };
+            yield return new ArtSprite(ArtNames.Chest(k, open: true), Width, Height, c => Paint(c, kind, true)).Pivot(0.5f, 1f) with { Group = ArtNames.ChestGroup };
         }
     }
 

@@ -24,7 +24,7 @@ internal static class FrameArt
         new ArtSprite(ArtNames.Veil, 16, 16, c => { using var p = ArtKit.Solid(ArtKit.WithAlpha(ArtKit.Hex(0x020610), 0.72f)); c.DrawRect(0, 0, 16, 16, p); }).Sliced(4),
         new ArtSprite(ArtNames.GaugeFrame, 96, 30, GaugeFrame).Sliced(14),
         new ArtSprite(ArtNames.GaugeFill, 96, 22, GaugeFill).Sliced(10),
-        new ArtSprite(ArtNames.CaveFrame, 160, 160, WorldArt.CaveFrame).Sliced(48),
+        new ArtSprite(ArtNames.CaveFrame, 160, 160, WorldArt.CaveFrame).Sliced(48) with { Group = ArtNames.GalleryGroup },
     ];
 
     static void Button(SKCanvas c, bool pressed)

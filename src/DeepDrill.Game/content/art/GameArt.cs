@@ -13,7 +13,7 @@ public static class GameArt
     public const float Detail = 2f;
 
     /// <summary>Raised whenever a painter changes, so an old cache is painted again.</summary>
-    public const int PaintVersion = 6;
+    public const int PaintVersion = 8;
 
     const float TextureDetail = 4f;
 
@@ -56,18 +56,18 @@ public static class GameArt
         var watch = Stopwatch.StartNew();
         var catalog = Catalog(counts ?? new ArtCounts());
         var atlas = Pack([.. catalog.Where(a => a.Group == null)]);
-        // The art of a rare screen goes on pages of its own, made only while that screen is open.
+        // The art only some screens show goes on pages of its own (each as narrow as it packs), made only while one shows it.
         foreach (var group in catalog.Where(a => a.Group != null).GroupBy(a => a.Group!))
-            atlas = atlas.WithGroup(group.Key, Pack([.. group]));
+            atlas = atlas.WithGroup(group.Key, Pack([.. group], narrow: true));
         LastDuration = watch.Elapsed;
         return atlas;
     }
 
-    static SpriteAtlas Pack(List<ArtSprite> art)
+    static SpriteAtlas Pack(List<ArtSprite> art, bool narrow = false)
     {
         var sizes = art.Select(a => { var (w, h) = a.PixelSize(Detail); return new AtlasPacker.SpriteSize(a.Name, w, h); }).ToArray();
         // Each sprite is painted, cut to what it draws and then placed: the whole pictures never sit in memory side by side.
-        return AtlasPacker.Pack(sizes, i => art[i].Rasterise(Detail, trim: true), pageSize: 2048, padding: 2, pixelsPerUnit: Detail);
+        return AtlasPacker.Pack(sizes, i => art[i].Rasterise(Detail, trim: true), pageSize: 2048, padding: 2, pixelsPerUnit: Detail, narrow: narrow);
     }
 
     /// <summary>

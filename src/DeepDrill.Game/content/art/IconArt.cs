@@ -25,7 +25,7 @@ internal static class IconArt
         for (int i = 0; i < researchCount; i++)
         {
             int r = i;
-            yield return new ArtSprite(ArtNames.ResearchIcon(i), Size, Size, c => Research(c, r));
+            yield return new ArtSprite(ArtNames.ResearchIcon(i), Size, Size, c => Research(c, r)) { Group = ArtNames.ResearchGroup };
         }
     }
 
@@ -35,7 +35,7 @@ internal static class IconArt
         uint hash = 2166136261;
         foreach (char ch in name) hash = (hash ^ ch) * 16777619;
         var color = ArtKit.Hsv(hash % 360, 0.55f, 0.9f);
-        return new ArtSprite(name, Size, Size, c => Badge(c, color, 0.7f, Scroll));
+        return new ArtSprite(name, Size, Size, c => Badge(c, color, 0.7f, Scroll)) { Group = ArtNames.MissionGroup };
     }
 
     /// <summary>A glyph shrunk onto a coloured disc.</summary>

@@ -15,7 +15,7 @@ internal static class TowerArt
 
     public static IEnumerable<ArtSprite> Sprites(int count) =>
         Enumerable.Range(0, Math.Max(0, count)).Select(i =>
-            new ArtSprite(ArtNames.Tower(i), Width, Height, c => Paint(c, i)).Pivot(0.5f, 1f));
+            new ArtSprite(ArtNames.Tower(i), Width, Height, c => Paint(c, i)).Pivot(0.5f, 1f) with { Group = ArtNames.TowerGroup(i) });
 
     static void Paint(SKCanvas c, int i)
     {

@@ -14,7 +14,7 @@ internal static class WorkerArt
 
     public static IEnumerable<ArtSprite> Portraits(int count) =>
         Enumerable.Range(0, Math.Max(0, count)).Select(i =>
-            new ArtSprite(Common.WorkerSpriteName(i), Size, Size, c => Paint(c, Look.Of(i))));
+            new ArtSprite(Common.WorkerSpriteName(i), Size, Size, c => Paint(c, Look.Of(i))) { Group = ArtNames.WorkerGroup(i) });
 
     /// <summary>The generic worker head of the missions list and the bottom bar.</summary>
     public static ArtSprite UnitIcon() => new(ArtNames.UnitIcon, 64, 64, c =>

@@ -192,4 +192,26 @@ public sealed class AtlasPackerTests
             Assert.Equal(img.Pixels, trimmed.CopyPixels(trimmed.Sprites.Single(s => s.Name == img.Name)));
         }
     }
+
+    [Theory]
+    [InlineData(12, 40)]  // a few icons: one page a few columns wide
+    [InlineData(1, 150)]  // one building look: a page its own size
+    [InlineData(60, 90)]  // more than a square page's width in a row
+    public void ANarrowPageHoldsTheArtInFewerBytesThanAFullWidthOneAndReadsBackTheSame(int count, int maxSide)
+    {
+        var images = Mixed(count, maxSide);
+        var wide = AtlasPacker.Pack(images, 2048, padding: 2);
+        var narrow = AtlasPacker.Pack(images, 2048, padding: 2, narrow: true);
+        var page = Assert.Single(narrow.Pages);
+        Assert.True(page.Width < 2048 && page.Width % 16 == 0 && page.Height % 16 == 0);
+        Assert.True((long)page.Width * page.Height < (long)wide.Pages[0].Width * wide.Pages[0].Height);
+        // The cells fit the cut page with their padding, none overlapping.
+        var cells = narrow.Sprites.Select(s => (L: s.X - 2, T: s.Y - 2, R: s.X + s.Width + 2, B: s.Y + s.Height + 2)).ToList();
+        Assert.All(cells, c => Assert.True(c.L >= 0 && c.T >= 0 && c.R <= page.Width && c.B <= page.Height));
+        for (int i = 0; i < cells.Count; i++)
+            for (int j = i + 1; j < cells.Count; j++)
+                Assert.False(cells[i].L < cells[j].R && cells[j].L < cells[i].R && cells[i].T < cells[j].B && cells[j].T < cells[i].B);
+        foreach (var img in images)
+            Assert.Equal(img.Pixels, narrow.CopyPixels(narrow.Sprites.Single(s => s.Name == img.Name)));
+    }
 }

@@ -105,6 +105,29 @@ public sealed class GameArtTests(GameArtFixture art) : IClassFixture<GameArtFixt
     }
 
     [Fact]
+    public void ArtOnlySomeScreensShowIsOnSmallPagesOfItsOwnAndEachBuildingLookAndPortraitOnOneOfItsOwn()
+    {
+        string? GroupOf(string name) => art.Atlas.TryGet(name, out var s) ? art.Atlas.Pages[s.Page].Group : "missing";
+        Assert.Equal(Enumerable.Range(0, art.Counts.Towers).Select(ArtNames.TowerGroup), Enumerable.Range(0, art.Counts.Towers).Select(i => GroupOf(ArtNames.Tower(i))));
+        Assert.Equal(Enumerable.Range(0, art.Counts.Workers).Select(ArtNames.WorkerGroup), Enumerable.Range(0, art.Counts.Workers).Select(i => GroupOf(Common.WorkerSpriteName(i))));
+        Assert.All(Enumerable.Range(0, ArtNames.ChestKinds).SelectMany(k => new[] { ArtNames.Chest(k, false), ArtNames.Chest(k, true) }),
+            n => Assert.Equal(ArtNames.ChestGroup, GroupOf(n)));
+        Assert.All(Enumerable.Range(0, art.Counts.SpecialResearch), i => Assert.Equal(ArtNames.ResearchGroup, GroupOf(ArtNames.ResearchIcon(i))));
+        Assert.Equal(ArtNames.GalleryGroup, GroupOf(ArtNames.CaveFrame));
+        Assert.All(art.Counts.MissionIcons.Where(n => !ArtNames.Icons.Contains(n)), n => Assert.Equal(ArtNames.MissionGroup, GroupOf(n)));
+        // What every screen draws stays on the main pages.
+        Assert.All(ArtNames.Icons.Concat(ArtNames.Frames.Where(f => f != ArtNames.CaveFrame)).Append(ArtNames.WorkerBody(0, ArtNames.PoseIdle0)), n => Assert.Null(GroupOf(n)));
+
+        // A group's page is cut to its art: no more than twice the bytes its sprites hold, one page a group.
+        foreach (var pages in art.Atlas.Pages.Select((p, i) => (p, i)).Where(x => x.p.Group != null).GroupBy(x => x.p.Group))
+        {
+            var (page, index) = Assert.Single(pages);
+            long held = art.Atlas.Sprites.Where(s => s.Page == index).Sum(s => (long)(s.Content.width + 4) * (long)(s.Content.height + 4));
+            Assert.True((long)page.Width * page.Height <= 2 * held, $"{page.Group}: {page.Width}x{page.Height} for {held} pixels");
+        }
+    }
+
+    [Fact]
     public void NoTwoStonesOrWorkersShareAPicture()
     {
         foreach (var names in new[]

@@ -1,0 +1,74 @@
+namespace DeepDrill.Game.Tests.Play;
+
+/// <summary>The art only some screens show is open while the play scene shows it and let go once nothing does.</summary>
+public sealed class GroupArtInPlayTests : PlaySceneTest
+{
+    static void Draw() => RenderPipeline.Render(new HeadlessBackend(600, 1067));
+
+    static string[] OpenGroups() =>
+        [.. SpriteLibrary.Atlas!.Pages.Select(p => p.Group).OfType<string>().Distinct().Where(SpriteLibrary.IsOpen).Order(StringComparer.Ordinal)];
+
+    [Fact]
+    public void ThePlayScreenHoldsOnlyTheBuildingLookItShowsTheAlarmsPortraitAndTheChestsWhileOneIsShown()
+    {
+        var igm = EnterPlay(u => { u.currentFloor = 12; u.storageLevel = 1; });
+        Common.isStartTutorialCreateChest = true;
+        igm.OnMoveTopFloor(); // every view is set up again: floors 0, 4 and 8 get their chests
+        Draw();
+        int look = igm.buildingIndex;
+        // Of the portraits, only the new-worker alarm's.
+        var alarm = InGameManager.FirstAffordableWorker();
+        Assert.NotNull(alarm);
+        Assert.True(igm.newUnitBuyAlarm_UI!.ActiveSelf);
+        Assert.Equal(new[] { ArtNames.ChestGroup, ArtNames.TowerGroup(look), ArtNames.WorkerGroup(alarm.index) }.Order(StringComparer.Ordinal), OpenGroups());
+
+        // The storage grows into the next look: that look's page comes, the old one goes.
+        User.storageLevel = GameDataBase.GetInstance().storageMaxUpgradeLevel;
+        igm.OnChangeBuilding();
+        Draw();
+        Assert.NotEqual(look, igm.buildingIndex);
+        Assert.Contains(ArtNames.TowerGroup(igm.buildingIndex), OpenGroups());
+        Assert.DoesNotContain(ArtNames.TowerGroup(look), OpenGroups());
+
+        // Every chest hidden (opened and gone): their page goes too.
+        foreach (var view in igm.floorQueue)
+            for (int kind = 0; kind < ArtNames.ChestKinds; kind++)
+                if (view.chestKindCount > 0) view.Chest(kind)?.SetActive(false);
+        igm.newUnitBuyAlarm_UI.SetActive(false);
+        Draw();
+        Assert.Equal([ArtNames.TowerGroup(igm.buildingIndex)], OpenGroups());
+    }
+
+    [Fact]
+    public void TheMissionsAndTheWorkersMenuHoldTheirArtOnlyWhileOpen()
+    {
+        var igm = EnterPlay(u => u.currentFloor = 3);
+        Draw();
+        Assert.DoesNotContain(ArtNames.MissionGroup, OpenGroups());
+        TapObject(ClientUtil.FindChildByName("MissionButton", igm.ingameUI)!);
+        Frames(30);
+        Assert.True(igm.missionController!.ActiveSelf);
+        Draw();
+        Assert.Contains(ArtNames.MissionGroup, OpenGroups());
+        PressBack();
+        Frames(60);
+        Assert.False(igm.missionController.ActiveSelf);
+        Draw();
+        Assert.DoesNotContain(ArtNames.MissionGroup, OpenGroups());
+
+        // The workers' menu: the portraits of the rows in its window and of the slots, let go as it closes.
+        var before = OpenGroups();
+        TapObject(igm.selectedBottomButtonsBGs[1].Transform.Parent!.GameObject);
+        Frames(30);
+        Assert.True(igm.unitMenu!.ActiveSelf);
+        Draw();
+        var portraits = OpenGroups().Except(before).ToList();
+        Assert.Contains(ArtNames.WorkerGroup(0), portraits);
+        Assert.All(portraits, g => Assert.StartsWith("worker-", g, StringComparison.Ordinal));
+        TapObject(igm.selectedBottomButtonsBGs[1].Transform.Parent!.GameObject);
+        Frames(60);
+        Assert.False(igm.unitMenu.ActiveSelf);
+        Draw();
+        Assert.Equal(before, OpenGroups());
+    }
+}
