@@ -117,6 +117,13 @@ public static class ArtNames
     /// </summary>
     public static string WorkerGroup(int worker) => "worker-" + worker;
 
+    /// <summary>
+    /// Each drill part's picture (<see cref="Common.DrillPartSpriteName"/>) is on a small page of its
+    /// own, on the GPU only while a screen shows it (the drill menu its rows in view and its tabs, the
+    /// play screen at most the one of the new-part alarm; the drill in the mine is drawn from other art).
+    /// </summary>
+    public static string DrillPartGroup(string partSprite) => "part-" + partSprite;
+
     /// <summary>A worker's body in a pose; the body's outfit repeats every <see cref="Outfits"/> workers.</summary>
     public static string WorkerBody(int worker, string pose) => "Miner" + ((worker % Outfits + Outfits) % Outfits) + "_" + pose;
     public const int Outfits = 4;

@@ -29,6 +29,7 @@ public sealed class ProcessResetTests : EngineTest
         ["DeepDrill.Engine.SpriteLibrary.blank"] = Content,
         ["DeepDrill.Engine.SpriteLibrary.<KeepPixels>k__BackingField"] = Content,
         ["DeepDrill.Engine.SpriteLibrary.<Version>k__BackingField"] = Content,
+        ["DeepDrill.Engine.SpriteLibrary.<GroupReads>k__BackingField"] = "a count of the art read back for screens, for the frame figures",
         ["DeepDrill.Engine.AdArt.backdrop"] = Content,
         ["DeepDrill.Engine.AdArt.drill"] = Content,
         ["DeepDrill.Engine.AdArt.chip"] = Content,

@@ -16,11 +16,14 @@ public sealed class GroupArtInPlayTests : PlaySceneTest
         igm.OnMoveTopFloor(); // every view is set up again: floors 0, 4 and 8 get their chests
         Draw();
         int look = igm.buildingIndex;
-        // Of the portraits, only the new-worker alarm's.
+        // Of the portraits and the drill parts, only those of the alarms shown.
         var alarm = InGameManager.FirstAffordableWorker();
         Assert.NotNull(alarm);
         Assert.True(igm.newUnitBuyAlarm_UI!.ActiveSelf);
-        Assert.Equal(new[] { ArtNames.ChestGroup, ArtNames.TowerGroup(look), ArtNames.WorkerGroup(alarm.index) }.Order(StringComparer.Ordinal), OpenGroups());
+        var expected = new List<string> { ArtNames.ChestGroup, ArtNames.TowerGroup(look), ArtNames.WorkerGroup(alarm.index) };
+        if (igm.newDrillBuyAlarm_UI!.ActiveSelf && InGameManager.FirstBuyableDrillPart() is { } part)
+            expected.Add(ArtNames.DrillPartGroup(Common.DrillPartSpriteName(part.type, part.index)));
+        Assert.Equal(expected.Order(StringComparer.Ordinal), OpenGroups());
 
         // The storage grows into the next look: that look's page comes, the old one goes.
         User.storageLevel = GameDataBase.GetInstance().storageMaxUpgradeLevel;
@@ -35,12 +38,13 @@ public sealed class GroupArtInPlayTests : PlaySceneTest
             for (int kind = 0; kind < ArtNames.ChestKinds; kind++)
                 if (view.chestKindCount > 0) view.Chest(kind)?.SetActive(false);
         igm.newUnitBuyAlarm_UI.SetActive(false);
+        igm.newDrillBuyAlarm_UI.SetActive(false);
         Draw();
         Assert.Equal([ArtNames.TowerGroup(igm.buildingIndex)], OpenGroups());
     }
 
     [Fact]
-    public void TheMissionsAndTheWorkersMenuHoldTheirArtOnlyWhileOpen()
+    public void TheMissionsTheWorkersAndTheDrillMenuHoldTheirArtOnlyWhileOpen()
     {
         var igm = EnterPlay(u => u.currentFloor = 3);
         Draw();
@@ -68,6 +72,20 @@ public sealed class GroupArtInPlayTests : PlaySceneTest
         TapObject(igm.selectedBottomButtonsBGs[1].Transform.Parent!.GameObject);
         Frames(60);
         Assert.False(igm.unitMenu.ActiveSelf);
+        Draw();
+        Assert.Equal(before, OpenGroups());
+
+        // The drill menu: the parts of its tabs and of the rows in its window, let go as it closes.
+        TapObject(igm.selectedBottomButtonsBGs[2].Transform.Parent!.GameObject);
+        Frames(30);
+        Assert.True(igm.drillMenu!.ActiveSelf);
+        Draw();
+        var parts = OpenGroups().Except(before).ToList();
+        Assert.Contains(ArtNames.DrillPartGroup(Common.DrillPartSpriteName(DrillPartsType.Screw, 0)), parts);
+        Assert.All(parts, g => Assert.StartsWith("part-", g, StringComparison.Ordinal));
+        TapObject(igm.selectedBottomButtonsBGs[2].Transform.Parent!.GameObject);
+        Frames(60);
+        Assert.False(igm.drillMenu.ActiveSelf);
         Draw();
         Assert.Equal(before, OpenGroups());
     }

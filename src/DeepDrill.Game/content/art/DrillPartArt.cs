@@ -15,11 +15,14 @@ internal static class DrillPartArt
         for (int i = 0; i < perType; i++)
         {
             int part = i;
-            yield return new ArtSprite(Common.DrillPartSpriteName(DrillPartsType.Base, i), Size, Size, c => PaintBase(c, part));
-            yield return new ArtSprite(Common.DrillPartSpriteName(DrillPartsType.Amp, i), Size, Size, c => PaintAmp(c, part));
-            yield return new ArtSprite(Common.DrillPartSpriteName(DrillPartsType.Screw, i), Size, Size, c => PaintScrew(c, part));
+            yield return Own(new ArtSprite(Common.DrillPartSpriteName(DrillPartsType.Base, i), Size, Size, c => PaintBase(c, part)));
+            yield return Own(new ArtSprite(Common.DrillPartSpriteName(DrillPartsType.Amp, i), Size, Size, c => PaintAmp(c, part)));
+            yield return Own(new ArtSprite(Common.DrillPartSpriteName(DrillPartsType.Screw, i), Size, Size, c => PaintScrew(c, part)));
         }
     }
+
+    // Each part's picture is on a small page of its own: only the drill menu and the new-part alarm show them.
+    static ArtSprite Own(ArtSprite part) => part with { Group = ArtNames.DrillPartGroup(part.Name) };
 
     /// <summary>The body colour of a part: dull iron first, then coloured alloys.</summary>
     public static SKColor Metal(int i) => i == 0 ? ArtKit.Hex(0x8a8f96) : ArtKit.Hsv(20 + i * 83, 0.35f + Math.Min(i, 8) * 0.05f, 0.8f);

@@ -13,7 +13,7 @@ public static class GameArt
     public const float Detail = 2f;
 
     /// <summary>Raised whenever a painter changes, so an old cache is painted again.</summary>
-    public const int PaintVersion = 8;
+    public const int PaintVersion = 9;
 
     const float TextureDetail = 4f;
 

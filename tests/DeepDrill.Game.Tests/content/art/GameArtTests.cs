@@ -105,11 +105,13 @@ public sealed class GameArtTests(GameArtFixture art) : IClassFixture<GameArtFixt
     }
 
     [Fact]
-    public void ArtOnlySomeScreensShowIsOnSmallPagesOfItsOwnAndEachBuildingLookAndPortraitOnOneOfItsOwn()
+    public void ArtOnlySomeScreensShowIsOnSmallPagesOfItsOwnAndEachBuildingLookPortraitAndDrillPartOnOneOfItsOwn()
     {
         string? GroupOf(string name) => art.Atlas.TryGet(name, out var s) ? art.Atlas.Pages[s.Page].Group : "missing";
         Assert.Equal(Enumerable.Range(0, art.Counts.Towers).Select(ArtNames.TowerGroup), Enumerable.Range(0, art.Counts.Towers).Select(i => GroupOf(ArtNames.Tower(i))));
         Assert.Equal(Enumerable.Range(0, art.Counts.Workers).Select(ArtNames.WorkerGroup), Enumerable.Range(0, art.Counts.Workers).Select(i => GroupOf(Common.WorkerSpriteName(i))));
+        var parts = Enumerable.Range(0, art.Counts.PartsPerType).SelectMany(i => new[] { DrillPartsType.Base, DrillPartsType.Amp, DrillPartsType.Screw }.Select(t => Common.DrillPartSpriteName(t, i))).ToList();
+        Assert.Equal(parts.Select(ArtNames.DrillPartGroup), parts.Select(GroupOf));
         Assert.All(Enumerable.Range(0, ArtNames.ChestKinds).SelectMany(k => new[] { ArtNames.Chest(k, false), ArtNames.Chest(k, true) }),
             n => Assert.Equal(ArtNames.ChestGroup, GroupOf(n)));
         Assert.All(Enumerable.Range(0, art.Counts.SpecialResearch), i => Assert.Equal(ArtNames.ResearchGroup, GroupOf(ArtNames.ResearchIcon(i))));
