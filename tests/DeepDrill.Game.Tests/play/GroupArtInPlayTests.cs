@@ -43,8 +43,37 @@ public sealed class GroupArtInPlayTests : PlaySceneTest
         Assert.Equal([ArtNames.TowerGroup(igm.buildingIndex)], OpenGroups());
     }
 
+    /// <summary>Each menu (its bottom-bar button), the group it must show and the prefix of every group it may open.</summary>
+    public static TheoryData<int, string, string> BarMenus() => new()
+    {
+        { 1, ArtNames.WorkerGroup(0), "worker-" },  // the portraits of the slots and of the rows in its window
+        { 2, ArtNames.DrillPartGroup(Common.DrillPartSpriteName(DrillPartsType.Screw, 0)), "part-" }, // its tabs and rows in view
+    };
+
+    [Theory]
+    [MemberData(nameof(BarMenus))]
+    public void ABarMenuHoldsItsArtOnlyWhileOpen(int button, string shown, string prefix)
+    {
+        var igm = EnterPlay(u => u.currentFloor = 3);
+        Draw();
+        var before = OpenGroups();
+        var menu = button == 1 ? igm.unitMenu! : igm.drillMenu!;
+        TapObject(igm.selectedBottomButtonsBGs[button].Transform.Parent!.GameObject);
+        Frames(30);
+        Assert.True(menu.ActiveSelf);
+        Draw();
+        var opened = OpenGroups().Except(before).ToList();
+        Assert.Contains(shown, opened);
+        Assert.All(opened, g => Assert.StartsWith(prefix, g, StringComparison.Ordinal));
+        TapObject(igm.selectedBottomButtonsBGs[button].Transform.Parent!.GameObject);
+        Frames(60);
+        Assert.False(menu.ActiveSelf);
+        Draw();
+        Assert.Equal(before, OpenGroups());
+    }
+
     [Fact]
-    public void TheMissionsTheWorkersAndTheDrillMenuHoldTheirArtOnlyWhileOpen()
+    public void TheMissionsHoldTheirIconsOnlyWhileOpen()
     {
         var igm = EnterPlay(u => u.currentFloor = 3);
         Draw();
@@ -59,34 +88,5 @@ public sealed class GroupArtInPlayTests : PlaySceneTest
         Assert.False(igm.missionController.ActiveSelf);
         Draw();
         Assert.DoesNotContain(ArtNames.MissionGroup, OpenGroups());
-
-        // The workers' menu: the portraits of the rows in its window and of the slots, let go as it closes.
-        var before = OpenGroups();
-        TapObject(igm.selectedBottomButtonsBGs[1].Transform.Parent!.GameObject);
-        Frames(30);
-        Assert.True(igm.unitMenu!.ActiveSelf);
-        Draw();
-        var portraits = OpenGroups().Except(before).ToList();
-        Assert.Contains(ArtNames.WorkerGroup(0), portraits);
-        Assert.All(portraits, g => Assert.StartsWith("worker-", g, StringComparison.Ordinal));
-        TapObject(igm.selectedBottomButtonsBGs[1].Transform.Parent!.GameObject);
-        Frames(60);
-        Assert.False(igm.unitMenu.ActiveSelf);
-        Draw();
-        Assert.Equal(before, OpenGroups());
-
-        // The drill menu: the parts of its tabs and of the rows in its window, let go as it closes.
-        TapObject(igm.selectedBottomButtonsBGs[2].Transform.Parent!.GameObject);
-        Frames(30);
-        Assert.True(igm.drillMenu!.ActiveSelf);
-        Draw();
-        var parts = OpenGroups().Except(before).ToList();
-        Assert.Contains(ArtNames.DrillPartGroup(Common.DrillPartSpriteName(DrillPartsType.Screw, 0)), parts);
-        Assert.All(parts, g => Assert.StartsWith("part-", g, StringComparison.Ordinal));
-        TapObject(igm.selectedBottomButtonsBGs[2].Transform.Parent!.GameObject);
-        Frames(60);
-        Assert.False(igm.drillMenu.ActiveSelf);
-        Draw();
-        Assert.Equal(before, OpenGroups());
     }
 }
