@@ -175,12 +175,13 @@ public static class WebClient
     /// <summary>
     /// Resolves the host before anything else: a name that does not resolve (a machine with an
     /// interface up but no way out) fails the request with the client's own words ("Name or service
-    /// not known (host:443)") without loading the HTTP stack. Addresses given as numbers, and requests
-    /// that go through a proxy (which resolves the name itself), are not looked up here.
+    /// not known (host:443)") without loading the HTTP stack. Addresses given as numbers, requests
+    /// that go through a proxy (which resolves the name itself) and every request once the stack is
+    /// loaded (the client looks the name up itself) are not looked up here.
     /// </summary>
     static async Task<string?> UnresolvedHost(Uri uri, CancellationToken cancel)
     {
-        if (uri.HostNameType != UriHostNameType.Dns || ProxyConfigured(Environment.GetEnvironmentVariable)) return null;
+        if (ClientMade || uri.HostNameType != UriHostNameType.Dns || ProxyConfigured(Environment.GetEnvironmentVariable)) return null;
         string host = uri.IdnHost;
         string? failure = await Task.Run(() => HostLookup.Failure(host), cancel).WaitAsync(cancel).ConfigureAwait(false);
         return failure == null ? null : failure + " (" + host + ":" + uri.Port + ")";

@@ -103,10 +103,20 @@ public sealed class WebClientTests : IDisposable
         Assert.True(WebClient.ClientMade);
     }
 
-    [Fact]
-    public async Task ANameThatDoesNotResolveFailsWithTheHttpClientsOwnWords()
+    /// <summary>Looked up before the client is made, or by the client once it is: the same words either way.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ANameThatDoesNotResolveFailsWithTheHttpClientsOwnWords(bool clientMade)
     {
         const string url = "http://deepdrill.invalid:8080/catalogue";
+        WebClient.ForgetClientForTests();
+        if (clientMade)
+        {
+            server.Put("/a", 200, "x");
+            Assert.Null(Done(WebClient.Get(server.Url("/a"))).Error);
+        }
+        Assert.Equal(clientMade, WebClient.ClientMade);
         WebClient.TimeoutSeconds = 5f;
         string expected;
         using (var plain = new HttpClient())
