@@ -160,12 +160,15 @@ public sealed class SpriteImage(string name, int width, int height, byte[] pixel
     /// The part of a width×height premultiplied RGBA8 picture that holds pixels, with one
     /// transparent column and row kept around it (a sample at the cut still blends with
     /// transparency, as it did in the whole picture); all of it, copied, when nothing is drawn.
+    /// The copy is made in the pinned heap, away from the young generation: an atlas's hundreds of
+    /// small cuts, kept until their page is made, would stretch that generation, and the collector
+    /// keeps the memory it once used committed for the rest of the run (~8 MiB on a first start).
     /// </summary>
     public static SpriteImage Cut(string name, ReadOnlySpan<byte> rgba, int width, int height)
     {
         var (x0, y0, x1, y1) = InkBounds(rgba, width, height);
         int w = x1 - x0 + 1, h = y1 - y0 + 1;
-        var cut = new byte[w * h * 4];
+        var cut = GC.AllocateUninitializedArray<byte>(w * h * 4, pinned: true);
         for (int y = 0; y < h; y++) rgba.Slice(((y0 + y) * width + x0) * 4, w * 4).CopyTo(cut.AsSpan(y * w * 4));
         return new SpriteImage(name, w, h, cut) { TrimLeft = x0, TrimTop = y0, TrimRight = width - 1 - x1, TrimBottom = height - 1 - y1 };
     }
