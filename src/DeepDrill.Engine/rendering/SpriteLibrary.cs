@@ -26,6 +26,7 @@ public static class SpriteLibrary
         set
         {
             foreach (var p in pages) p?.Release();
+            closing.Clear();
             atlas = value != null && !KeepPixels ? value.WithoutPixels() : value;
             pages = new Texture2D?[value?.Pages.Count ?? 0];
             Version++;
@@ -120,22 +121,41 @@ public static class SpriteLibrary
         }
     }
 
-    /// <summary>The last screen showing <paramref name="group"/>'s art closed: its pages leave the GPU and memory.</summary>
+    /// <summary>
+    /// The last screen showing <paramref name="group"/>'s art closed: its pages leave the GPU and
+    /// memory at the end of the frame (<see cref="LetClosedGo"/>), unless something shows it again
+    /// before then (a look hidden and shown in one frame keeps its page and reads nothing).
+    /// </summary>
     public static void Close(string group)
     {
         if (!openGroups.TryGetValue(group, out int n)) return;
         if (n > 1) { openGroups[group] = n - 1; return; }
         openGroups.Remove(group);
-        if (atlas == null) return;
-        for (int p = 0; p < pages.Length; p++)
+        closing.Add(group);
+    }
+
+    static readonly HashSet<string> closing = new(StringComparer.Ordinal);
+
+    /// <summary>The end of a frame: the pages of the groups closed in it and not opened again leave the GPU and memory.</summary>
+    public static void LetClosedGo()
+    {
+        if (closing.Count == 0) return;
+        bool released = false;
+        foreach (var group in closing)
         {
-            var page = atlas.Pages[p];
-            if (page.Group != group) continue;
-            pages[p]?.Release();
-            pages[p] = null;
-            if (page.Reload != null) page.FreePixels();
+            if (IsOpen(group) || atlas == null) continue;
+            for (int p = 0; p < pages.Length; p++)
+            {
+                var page = atlas.Pages[p];
+                if (page.Group != group) continue;
+                released |= pages[p] != null;
+                pages[p]?.Release();
+                pages[p] = null;
+                if (page.Reload != null) page.FreePixels();
+            }
         }
-        Version++;
+        closing.Clear();
+        if (released) Version++;
     }
 
     /// <summary>A sprite's pixels (premultiplied RGBA8): from its page in memory, or read back from the GPU once uploaded.</summary>

@@ -36,6 +36,7 @@ public static class EngineLoop
         DestroyQueue.Flush();
         SceneManager.EndOfFrame();
         World.Compact();
+        SpriteLibrary.LetClosedGo();
         Input.EndFrame();
     }
 

@@ -83,14 +83,24 @@ public sealed class GroupPageDrawTests : UITest
             Assert.Same(texture, Assert.Single(Frame(world))); // the next frames: the same page, nothing read again
             Assert.Equal(1, reads);
 
+            // Hidden and shown again within a frame (a look switched over): the page stays, nothing is read.
+            go.SetActive(false);
+            go.SetActive(true);
+            Assert.Same(texture, Assert.Single(Frame(world)));
+            EngineLoop.EndFrame();
+            Assert.False(texture.IsReleased);
+            Assert.Equal(1, reads);
+
             // A second drawer of the same art keeps the page while the first hides.
             var (other, _) = Drawer(world, "Rare");
             Frame(world);
             go.SetActive(false);
+            EngineLoop.EndFrame();
             Assert.True(SpriteLibrary.IsOpen("rare"));
             Assert.False(texture.IsReleased);
-            other.SetActive(false); // the last one hides: the page leaves the GPU
+            other.SetActive(false); // the last one hides: the page leaves the GPU at the end of the frame
             Assert.False(SpriteLibrary.IsOpen("rare"));
+            EngineLoop.EndFrame();
             Assert.True(texture.IsReleased);
             Assert.Empty(Frame(world));
 

@@ -111,7 +111,9 @@ public sealed class SpriteLibraryTests : EngineTest
             SpriteLibrary.Open("minigame"); // a second screen with the same art
             screen.SetActive(false);
             Assert.True(SpriteLibrary.TryGet("Runner", out _, out _));
-            SpriteLibrary.Close("minigame"); // the last one closes: the GPU copy goes
+            SpriteLibrary.Close("minigame"); // the last one closes: the GPU copy goes at the end of the frame
+            Assert.False(texture.IsReleased);
+            SpriteLibrary.LetClosedGo();
             Assert.True(texture.IsReleased);
             Assert.False(SpriteLibrary.TryGet("Runner", out _, out _));
 
