@@ -24,9 +24,16 @@ public static partial class Host
         {
             if (Offline) return false;
             if (NetworkOverride is bool forced) return forced;
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return false; }
+            return (OperatingSystem.IsLinux() ? NetworkLinks.Online(NetworkLinks.SystemFolder) : null) ?? AskTheRuntimeIfOnline();
         }
+    }
+
+    /// <summary>The runtime's own answer (it enumerates every interface; kept apart so the plain cases never load it).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal static bool AskTheRuntimeIfOnline()
+    {
+        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { return false; }
     }
 
     /// <summary>The device locale written "ll_CC" or "ll" ("en_US", "zh_TW"); empty when it cannot be told.</summary>

@@ -74,4 +74,46 @@ public sealed class HostDeviceTests : IDisposable
         Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.Equal(id, Host.DeviceId(dir.Path));
     }
+
+    /// <summary>Links written as "name kind state flags", one folder each as the kernel lists them; "?" for no answer (the runtime decides).</summary>
+    [Theory]
+    [InlineData("eth0 1 up 0x1003", "yes")]
+    [InlineData("lo 772 unknown 0x9", "no")]
+    [InlineData("", "no")]
+    [InlineData("lo 772 unknown 0x9|ifb0 1 down 0x82|ifb1 1 down 0x82", "no")]
+    [InlineData("lo 772 unknown 0x9|ifb0 1 down 0x82|eth0 1 up 0x1003", "yes")]
+    [InlineData("lo 772 unknown 0x9|eth0 1 down 0x1003", "?")]
+    [InlineData("lo 772 unknown 0x9|eth0 1 up 0x1002", "?")]
+    [InlineData("wlan0 1 dormant 0x1003", "?")]
+    [InlineData("eth0 1 unknown 0x1003", "?")]
+    [InlineData("tun0 65534 unknown 0x1091", "?")]
+    [InlineData("tun0 65534 unknown 0x1091|eth0 1 up 0x1003", "yes")]
+    [InlineData("gre0 778 up 0x1", "?")]
+    [InlineData("eth0 x up 0x1003", "?")]
+    public void TheKernelsLinksAnswerThePlainCasesAndLeaveTheRestToTheRuntime(string links, string answer)
+    {
+        foreach (string link in links.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] part = link.Split(' ');
+            string folder = Path.Combine(dir.Path, part[0]);
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "type"), part[1] + "\n");
+            File.WriteAllText(Path.Combine(folder, "operstate"), part[2] + "\n");
+            File.WriteAllText(Path.Combine(folder, "flags"), part[3] + "\n");
+        }
+        bool? online = NetworkLinks.Online(dir.Path);
+        Assert.Equal(answer, online switch { true => "yes", false => "no", null => "?" });
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeReadLeavesTheAnswerToTheRuntime() =>
+        Assert.Null(NetworkLinks.Online(Path.Combine(dir.Path, "missing")));
+
+    [Fact]
+    public void ThisMachinesLinksAgreeWithTheRuntime()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (NetworkLinks.Online(NetworkLinks.SystemFolder) is bool plain) Assert.Equal(Host.AskTheRuntimeIfOnline(), plain);
+        Assert.Equal(Host.AskTheRuntimeIfOnline(), Host.IsNetworkAvailable);
+    }
 }
