@@ -44,6 +44,7 @@ internal static class MusicTracks
         PlayMelody(song, lead, Wave.Triangle, 0.32f, [phraseA, phraseA2, phraseB, phraseA]);
 
         var rng = new SoundRandom(304);
+        var kicks = new Kicks();
         for (int bar = 0; bar < bars.Length; bar++)
         {
             var chord = bars[bar];
@@ -59,7 +60,7 @@ internal static class MusicTracks
             bass.Play(MusicParts.Bass(chord.Root - 5, song.Seconds(0.4)), b0 + 1.5);
             bass.Play(MusicParts.Bass(chord.Root - 12, song.Seconds(0.9)), b0 + 2);
             bass.Play(MusicParts.Bass(chord.Root, song.Seconds(0.4)), b0 + 3.5, 0.8f);
-            Beat(drums, hats, b0, ref rng, swingHats: false, fill: bar % 4 == 3);
+            Beat(drums, hats, kicks, b0, ref rng, swingHats: false, fill: bar % 4 == 3);
         }
         return song;
     }
@@ -83,6 +84,7 @@ internal static class MusicTracks
         PlayMelody(song, lead, Wave.Square, 0.32f, [phraseA, phraseA, phraseB, phraseB2, phraseA]);
 
         var rng = new SoundRandom(404);
+        var kicks = new Kicks();
         for (int bar = 0; bar < bars.Length; bar++)
         {
             var chord = bars[bar];
@@ -94,7 +96,7 @@ internal static class MusicTracks
             // Octave-jumping eighths.
             for (int e = 0; e < 8; e++)
                 bass.Play(MusicParts.Bass(chord.Root - 12 + (e % 2 == 1 ? 12 : 0), song.Seconds(0.35), 0.45f), b0 + e * 0.5);
-            Beat(drums, hats, b0, ref rng, swingHats: false, fill: bar % 4 == 3, sixteenths: true);
+            Beat(drums, hats, kicks, b0, ref rng, swingHats: false, fill: bar % 4 == 3, sixteenths: true);
         }
         return song;
     }
@@ -117,6 +119,7 @@ internal static class MusicTracks
         PlayMelody(song, lead, Wave.Sine, 0.3f, [phraseA, phraseB, phraseA]);
 
         var rng = new SoundRandom(503);
+        var kicks = new Kicks();
         for (int bar = 0; bar < bars.Length; bar++)
         {
             var chord = bars[bar];
@@ -129,8 +132,8 @@ internal static class MusicTracks
             bass.Play(MusicParts.Bass(chord.Root - 12, song.Seconds(1.4), 0.6f), b0);
             bass.Play(MusicParts.Bass(chord.Root - 12 + 7, song.Seconds(0.4), 0.45f), b0 + 1.5);
             bass.Play(MusicParts.Bass(chord.Root - 12, song.Seconds(1.2), 0.55f), b0 + 2.5);
-            drums.Hit(MusicParts.Kick(0.75f), b0);
-            drums.Hit(MusicParts.Kick(0.55f), b0 + 2.5);
+            drums.Hit(kicks.Kick(0.75f), b0);
+            drums.Hit(kicks.Kick(0.55f), b0 + 2.5);
             drums.Hit(MusicParts.Rim(rng.NextBits()), b0 + 1);
             drums.Hit(MusicParts.Rim(rng.NextBits()), b0 + 3);
             for (int e = 0; e < 8; e++)
@@ -149,11 +152,11 @@ internal static class MusicTracks
 
     // Kick on one and three, snare on two and four, hats on the eighths (or sixteenths), a
     // little fill at the end of each phrase; hat levels vary a little so they breathe.
-    static void Beat(Bus drums, Bus hats, double b0, ref SoundRandom rng, bool swingHats, bool fill, bool sixteenths = false)
+    static void Beat(Bus drums, Bus hats, Kicks kicks, double b0, ref SoundRandom rng, bool swingHats, bool fill, bool sixteenths = false)
     {
-        drums.Hit(MusicParts.Kick(), b0);
-        drums.Hit(MusicParts.Kick(), b0 + 2);
-        if (rng.Chance(0.4f)) drums.Hit(MusicParts.Kick(0.5f), b0 + 2.5);
+        drums.Hit(kicks.Kick(), b0);
+        drums.Hit(kicks.Kick(), b0 + 2);
+        if (rng.Chance(0.4f)) drums.Hit(kicks.Kick(0.5f), b0 + 2.5);
         drums.Hit(MusicParts.Snare(rng.NextBits()), b0 + 1);
         drums.Hit(MusicParts.Snare(rng.NextBits()), b0 + 3);
         if (fill)
@@ -168,5 +171,14 @@ internal static class MusicTracks
             float accent = s % (steps / 4) == 0 ? 1f : 0.6f;
             hats.Hit(MusicParts.Hat(rng.NextBits()), at, accent * (0.8f + 0.2f * rng.NextFloat()));
         }
+    }
+
+    // A song's kicks: every kick at one level sounds the same, so its hits share one sample (a hit's
+    // samples are only read) instead of each making its own.
+    sealed class Kicks
+    {
+        readonly Dictionary<float, float[]> made = [];
+
+        public float[] Kick(float gain = 0.9f) => made.TryGetValue(gain, out var kick) ? kick : made[gain] = MusicParts.Kick(gain);
     }
 }
