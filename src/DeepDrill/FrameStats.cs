@@ -14,7 +14,7 @@ namespace DeepDrill;
 /// frame: the mean, the median frame's and the frames over 1 kB), "gc …" (collections, and the longest
 /// pause after the play screen) and "live-heap-kb=…" (the heap after one full collection at the end,
 /// so growth there from run to run is a leak) and "native-heap …" (the C heap's arenas, and how many times
-/// its freed memory went back to the system, the longest of those), "text-pages …" (each text page's rows, shelves and labels)
+/// its freed memory went back to the system, the longest of those), "text-pages …" (each text page's rows used and held, its labels and how much of the used rows they cover)
 /// and "art-open-frames …" (the play frames that read a group of art back onto the GPU as a screen showing it opened, and the slowest).
 /// </summary>
 public static class FrameStats
@@ -142,8 +142,8 @@ public static class FrameStats
         Write($"gc gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)} pause-total-ms={GC.GetTotalPauseDuration().TotalMilliseconds:F1} max-pause-ms={maxPauseMs:F1} peak-kb={ReadStatus("VmHWM")}");
         Write($"live-heap-kb={GC.GetTotalMemory(true) / 1024}");
         var atlas = Engine.LabelTextures.Atlas;
-        var pages = string.Join(",", atlas.Pages.Select(p => $"{p.UsedRows}/{p.ShelfCount}/{p.SlotCount}/{PageFill(p)}%"));
-        Write($"text-pages n={atlas.Pages.Count} rows/shelves/slots/fill={pages} resets={atlas.PageResets} labels={atlas.Count}");
+        var pages = string.Join(",", atlas.Pages.Select(p => $"{p.UsedRows}/{p.Height}/{p.SlotCount}/{PageFill(p)}%"));
+        Write($"text-pages n={atlas.Pages.Count} used/rows/labels/fill={pages} resets={atlas.PageResets} labels={atlas.Count}");
         Write($"art-open-frames n={artOpenFrames} worst-ms={worstArtOpenMs:F1}");
         var (trims, longestMs) = NativeHeap.Trims;
         Write($"native-heap arenas={NativeHeap.Arenas} trims={trims} longest-trim-ms={longestMs:F1}");

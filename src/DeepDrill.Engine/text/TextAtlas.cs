@@ -25,17 +25,18 @@ public sealed class TextSlot
 }
 
 /// <summary>
-/// One page of the text atlas: labels packed on shelves (rows as tall as their tallest label,
-/// filled left to right), a free gap of <see cref="TextAtlas.Gap"/> pixels around each so
-/// smooth sampling never reaches a neighbour. The page is <see cref="Size"/> wide and starts
-/// <see cref="GrowthStep"/> rows tall; it grows by steps, its pictures kept in place, as its
-/// shelves need rows, up to <see cref="Size"/>: a texture's every texel takes memory once it is
-/// made, so a page holds only the rows its labels use.
+/// One page of the text atlas: each label goes where its bottom comes highest on the page (a
+/// skyline: for each run of columns, the first row no label takes), with a free gap of
+/// <see cref="TextAtlas.Gap"/> pixels around it so smooth sampling never reaches a neighbour. The
+/// page is <see cref="Size"/> wide and starts <see cref="GrowthStep"/> rows tall; it grows by steps,
+/// its pictures kept in place, as its labels need rows, up to <see cref="Size"/>: a texture's every
+/// texel takes memory once it is made, so a page holds only the rows its labels use.
 /// </summary>
 public sealed class TextPage
 {
-    readonly List<(int Y, int Height, int X)> shelves = [];
-    int nextShelfY;
+    // Runs of columns left to right across the page's width, each with the first row free below its labels.
+    readonly List<(int X, int Y, int Width)> skyline = [];
+    int usedRows;
     internal readonly List<TextSlot> slots = [];
     internal int lastUsedFrame;
 
@@ -45,6 +46,7 @@ public sealed class TextPage
         GrowthStep = Math.Max(1, size / 8);
         int rows = GrowthStep;
         Texture = onGpu ? Texture2D.OnGpu("text page", size, rows) : new Texture2D("text page", size, rows, new byte[size * rows * 4]);
+        skyline.Add((0, 0, size));
     }
 
     // A page that holds a single picture, over the picture's own pixels.
@@ -63,9 +65,8 @@ public sealed class TextPage
     public Texture2D Texture { get; }
     public int SlotCount => slots.Count;
     public IReadOnlyList<TextSlot> Slots => slots;
-    /// <summary>Rows taken by shelves, from the top.</summary>
-    public int UsedRows => nextShelfY;
-    public int ShelfCount => shelves.Count;
+    /// <summary>Rows down to the lowest label's gap, from the top.</summary>
+    public int UsedRows => usedRows;
 
     /// <summary>
     /// A free place for a picture of this size (gap included), or false when the page has none:
@@ -75,36 +76,48 @@ public sealed class TextPage
     {
         int gw = w + TextAtlas.Gap, gh = h + TextAtlas.Gap;
         x = y = 0;
-        if (gw > Size) return false;
-        // The lowest shelf the picture fits on and does not leave much taller than itself, so short labels do not take up tall rows;
-        // then a new shelf; on a page that cannot grow any more, any shelf with room.
-        int best = Shelf(gw, gh, gh + gh / 4 + 1);
-        if (best < 0 && nextShelfY + gh <= (grow ? Size : Height))
+        int limit = grow ? Size : Height;
+        int best = -1, bestTop = 0, bestBottom = int.MaxValue;
+        // The picture's left edge at each run's: it lies below the lowest run it spans; the highest bottom wins, the leftmost of equals.
+        for (int i = 0; i < skyline.Count && skyline[i].X + gw <= Size; i++)
         {
-            shelves.Add((nextShelfY, gh, 0));
-            nextShelfY += gh;
-            best = shelves.Count - 1;
-            if (nextShelfY > Height) Texture.GrowTo(Math.Min(Size, (nextShelfY + GrowthStep - 1) / GrowthStep * GrowthStep));
+            int top = 0;
+            for (int j = i, spanned = 0; spanned < gw; spanned += skyline[j].Width, j++) top = Math.Max(top, skyline[j].Y);
+            if (top + gh <= limit && top + gh < bestBottom) (best, bestTop, bestBottom) = (i, top, top + gh);
         }
-        if (best < 0 && grow) best = Shelf(gw, gh, int.MaxValue);
         if (best < 0) return false;
-        var shelf = shelves[best];
-        x = shelf.X + TextAtlas.Gap / 2;
-        y = shelf.Y + TextAtlas.Gap / 2;
-        shelves[best] = shelf with { X = shelf.X + gw };
+        x = skyline[best].X;
+        Cover(best, x, gw, bestBottom);
+        if (bestBottom > usedRows) usedRows = bestBottom;
+        if (usedRows > Height) Texture.GrowTo(Math.Min(Size, (usedRows + GrowthStep - 1) / GrowthStep * GrowthStep));
+        x += TextAtlas.Gap / 2;
+        y = bestTop + TextAtlas.Gap / 2;
         return true;
     }
 
-    // The lowest shelf with room for gw × gh that is at most tallest rows high, -1 when there is none.
-    int Shelf(int gw, int gh, int tallest)
+    // Runs from index i (which starts at x) across width columns go down to row bottom, as one run.
+    void Cover(int i, int x, int width, int bottom)
     {
-        int best = -1;
-        for (int i = 0; i < shelves.Count; i++)
+        int end = x + width, j = i;
+        while (j < skyline.Count && skyline[j].X + skyline[j].Width <= end) j++;
+        if (j < skyline.Count && skyline[j].X < end)
         {
-            var s = shelves[i];
-            if (s.Height >= gh && s.Height <= tallest && s.X + gw <= Size && (best < 0 || s.Height < shelves[best].Height)) best = i;
+            var cut = skyline[j];
+            skyline[j] = (end, cut.Y, cut.X + cut.Width - end);
         }
-        return best;
+        skyline.RemoveRange(i, j - i);
+        skyline.Insert(i, (x, bottom, width));
+        if (i + 1 < skyline.Count && skyline[i + 1].Y == bottom)
+        {
+            skyline[i] = (x, bottom, width + skyline[i + 1].Width);
+            skyline.RemoveAt(i + 1);
+        }
+        if (i > 0 && skyline[i - 1].Y == bottom)
+        {
+            var left = skyline[i - 1];
+            skyline[i - 1] = (left.X, bottom, left.Width + skyline[i].Width);
+            skyline.RemoveAt(i);
+        }
     }
 
     internal void Put(TextBitmap bmp, int x, int y)
@@ -131,9 +144,10 @@ public sealed class TextPage
     {
         foreach (var s in slots) s.Live = false;
         slots.Clear();
-        shelves.Clear();
-        int used = nextShelfY;
-        nextShelfY = 0;
+        skyline.Clear();
+        skyline.Add((0, 0, Size));
+        int used = usedRows;
+        usedRows = 0;
         // A page on the GPU keeps its old pixels: each new picture covers its own place, ring and all.
         if (Texture.GpuOnly)
         {

@@ -49,21 +49,21 @@ public class TextAtlasTests
     }
 
     [Fact]
-    public void APageGrowsByStepsAsItsShelvesNeedRowsAndKeepsEverySlotsPixelsInPlace()
+    public void APageGrowsByStepsAsItsLabelsNeedRowsAndKeepsEverySlotsPixelsInPlace()
     {
         int frame = 0;
         var atlas = new TextAtlas(64, 2, Fake, () => frame);
         var slots = new List<(TextSlot Slot, string Text)>();
         var heights = new List<int>();
-        // Pictures of all heights, so the page fills shelves it has, grows by one step and by two at once.
-        string[] texts = ["20x6:1", "30x4:2", "12x14:3", "10x12:4", "25x5:5", "40x3:6", "30x14:7"];
+        // Pictures of all sizes, so the page fills the rows it has, grows by one step and by more at once.
+        string[] texts = ["20x6:1", "30x4:2", "12x14:3", "10x12:4", "25x5:5", "40x3:6", "30x14:7", "8x8:8"];
         foreach (var text in texts)
         {
             var slot = atlas.Get(Style, text);
             slots.Add((slot, text));
             var page = Assert.Single(atlas.Pages);
             Assert.Equal(64 / 8, page.GrowthStep);
-            // The page holds the rows its shelves use, rounded up to a step, and nothing more.
+            // The page holds the rows its labels use, rounded up to a step, and nothing more.
             Assert.Equal((page.UsedRows + page.GrowthStep - 1) / page.GrowthStep * page.GrowthStep, page.Height);
             Assert.Equal(page.Height, page.Texture.Height);
             Assert.Equal(64 * page.Height * 4, page.Texture.Pixels.Length);
@@ -71,11 +71,18 @@ public class TextAtlasTests
             foreach (var (s, t) in slots)
             {
                 Assert.True(s.Live);
-                Assert.InRange(s.Y + s.Bitmap.Height, 0, page.Height);
+                Assert.InRange(s.Y + s.Bitmap.Height + TextAtlas.Gap / 2, 0, page.UsedRows);
                 Assert.Equal(Fake(Style, t).Pixels, Region(s));
+                if (s != slot) Assert.False(Overlap(s, slot), $"{text} overlaps {t}");
             }
         }
-        Assert.Equal([8, 8, 24, 24, 32, 40, 40], heights);
+        var steps = heights.Zip(heights.Skip(1), (a, b) => (b - a) / 8).ToList();
+        Assert.All(steps, d => Assert.True(d >= 0));
+        Assert.Contains(0, steps);
+        Assert.Contains(1, steps);
+        Assert.Contains(steps, d => d > 1);
+        Assert.Equal(8, heights[0]);
+        Assert.True(heights[^1] < 64, string.Join(",", heights));
     }
 
     [Fact]
@@ -84,26 +91,25 @@ public class TextAtlasTests
         int frame = 0;
         var atlas = new TextAtlas(64, 3, Fake, () => frame);
         var first = atlas.Get(Style, "40x18:1");
-        Assert.Equal(24, first.Page.Height);
-        // A short picture goes on a shelf of its own height inside the rows the page has, not on the tall shelf.
-        var small = atlas.Get(Style, "30x1:2");
-        Assert.Equal((first.Page, 24), (small.Page, first.Page.Height));
-        Assert.True(small.Y > first.Y + first.Bitmap.Height);
+        var page = first.Page;
+        Assert.Equal(((1, 1), 24), ((first.X, first.Y), page.Height));
+        // A short picture goes where its bottom comes highest: beside the first, then under the short one.
+        var small = atlas.Get(Style, "20x4:2");
+        Assert.Equal((page, (43, 1)), (small.Page, (small.X, small.Y)));
+        var under = atlas.Get(Style, "20x10:3");
+        Assert.Equal((page, (43, 7), 24), (under.Page, (under.X, under.Y), page.Height));
         // A picture the rows do not hold grows the page rather than starting another.
-        var tall = atlas.Get(Style, "60x30:3");
-        Assert.Equal((first.Page, 56), (tall.Page, first.Page.Height));
-        var wide = atlas.Get(Style, "60x5:4");
-        Assert.Equal((first.Page, 64), (wide.Page, first.Page.Height));
+        var tall = atlas.Get(Style, "60x30:4");
+        Assert.Equal((page, (1, 21), 56), (tall.Page, (tall.X, tall.Y), page.Height));
         Assert.Single(atlas.Pages);
-        // Once the page cannot grow any more, a picture takes a taller shelf's room before a new page is made...
-        var fits = atlas.Get(Style, "2x4:5");
-        Assert.Equal((first.Page, first.Y), (fits.Page, fits.Y));
-        // ... and a picture no shelf holds starts the next page, a step or two tall.
-        var next = atlas.Get(Style, "60x10:6");
+        // A picture the page cannot hold even at its full height starts the next page, as tall as it needs...
+        var next = atlas.Get(Style, "60x12:5");
         Assert.Equal(2, atlas.Pages.Count);
-        Assert.NotSame(first.Page, next.Page);
-        Assert.Equal(16, next.Page.Height);
-        foreach (var (slot, text) in new[] { (first, "40x18:1"), (small, "30x1:2"), (tall, "60x30:3"), (wide, "60x5:4"), (fits, "2x4:5"), (next, "60x10:6") })
+        Assert.Equal((atlas.Pages[1], (1, 1), 16), (next.Page, (next.X, next.Y), next.Page.Height));
+        // ... and a small one still takes the first page's room.
+        var tiny = atlas.Get(Style, "2x2:6");
+        Assert.Equal((page, (1, 53), 56), (tiny.Page, (tiny.X, tiny.Y), page.Height));
+        foreach (var (slot, text) in new[] { (first, "40x18:1"), (small, "20x4:2"), (under, "20x10:3"), (tall, "60x30:4"), (next, "60x12:5"), (tiny, "2x2:6") })
             Assert.Equal(Fake(Style, text).Pixels, Region(slot));
     }
 
