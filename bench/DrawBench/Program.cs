@@ -11,8 +11,10 @@ using Rl = Raylib_cs.Raylib;
 // --shots saves each of its scenes as a picture, drawn with every draw sent and with the hidden
 // ones left out, and counts the pixels that differ; --turns times every frame of it a second
 // time with every draw sent, in turn with the first ("all-sent" lines); --menu NAME (may repeat)
-// times only the named menu opens (a profile of one menu).
+// times only the named menu opens (a profile of one menu); --detail D paints the art at D atlas
+// pixels a unit instead of the detail the game would choose for this display.
 int frames = 1200, warmup = 120;
+float? detail = null;
 bool play = false, turns = false;
 string? shots = null;
 var onlyMenus = new List<string>();
@@ -26,6 +28,7 @@ for (int i = 0; i < args.Length; i++)
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--menu" when i + 1 < args.Length: onlyMenus.Add(args[++i]); break;
+        case "--detail" when i + 1 < args.Length: detail = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -36,7 +39,9 @@ Rl.SetTargetFPS(0);
 if (!Rl.IsWindowReady()) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 1; }
 Screen.SetSize(BenchLayout.Width, BenchLayout.Height);
 
-// The game's content as a start-up makes it, painted afresh into a throw-away profile.
+// The game's content as a start-up makes it, painted afresh into a throw-away profile, at the
+// detail the game chooses for this display.
+GameArt.Detail = detail ?? GameArt.DetailFor(Math.Max(GameArt.LetterboxedRows(Rl.GetMonitorWidth(0), Rl.GetMonitorHeight(0)), BenchLayout.Height));
 string profile = Directory.CreateTempSubdirectory("drawbench").FullName;
 Resources.AddSearchRoot(AppContext.BaseDirectory);
 DataDirectory.Current = profile;
@@ -45,7 +50,7 @@ GameContent.Prepare().GetAwaiter().GetResult();
 GameSounds.StartMusicWarmUp().GetAwaiter().GetResult();
 var atlas = SpriteLibrary.Atlas ?? throw new InvalidOperationException("the art was not made");
 Console.WriteLine($"machine: {Environment.ProcessorCount} cpus, {Rl.GetMonitorWidth(0)}x{Rl.GetMonitorHeight(0)} display, .NET {Environment.Version}");
-Console.WriteLine($"atlas: {atlas.Count} sprites on {atlas.Pages.Count} pages");
+Console.WriteLine($"atlas: {atlas.Count} sprites on {atlas.Pages.Count} pages, {GameArt.Detail.ToString(CultureInfo.InvariantCulture)} pixels a unit");
 
 if (play) return PlayBench.Run(atlas, frames, warmup, profile, shots, turns, onlyMenus);
 

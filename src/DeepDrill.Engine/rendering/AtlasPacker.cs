@@ -82,6 +82,7 @@ public static class AtlasPacker
                     part.BorderLeft, part.BorderTop, part.BorderRight, part.BorderBottom, part.PivotX, part.PivotY)
                 {
                     TrimLeft = part.TrimLeft, TrimTop = part.TrimTop, TrimRight = part.TrimRight, TrimBottom = part.TrimBottom,
+                    Detail = part.Detail,
                 };
                 parts[i] = null;
             });

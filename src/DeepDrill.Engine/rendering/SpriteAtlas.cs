@@ -69,6 +69,9 @@ public sealed record AtlasSprite(
 
     public bool IsTrimmed => TrimLeft > 0 || TrimTop > 0 || TrimRight > 0 || TrimBottom > 0;
 
+    /// <summary>Page pixels per UI unit of this sprite when it was painted finer than the rest of its atlas (0: the atlas's, <see cref="SpriteAtlas.DetailOf"/>).</summary>
+    public float Detail { get; init; }
+
     /// <summary>The part of the picture that is on the page, in page pixels.</summary>
     public Rect Content => new(X + TrimLeft, Y + TrimTop, Width - TrimLeft - TrimRight, Height - TrimTop - TrimBottom);
 
@@ -130,6 +133,8 @@ public sealed class SpriteImage(string name, int width, int height, byte[] pixel
     /// <summary>Pivot as a fraction of the size, (0, 0) top-left.</summary>
     public float PivotX { get; init; } = 0.5f;
     public float PivotY { get; init; } = 0.5f;
+    /// <summary>Pixels per UI unit when this picture is painted finer than the rest of its atlas (0: the atlas's).</summary>
+    public float Detail { get; init; }
 
     /// <summary>Transparent columns and rows of the picture left out of <see cref="Pixels"/> (<see cref="Cut"/>).</summary>
     public int TrimLeft { get; init; }
@@ -143,6 +148,13 @@ public sealed class SpriteImage(string name, int width, int height, byte[] pixel
     public int FullWidth => Width + TrimLeft + TrimRight;
     public int FullHeight => Height + TrimTop + TrimBottom;
 
+    /// <summary>This picture marked as painted at <paramref name="detail"/> pixels per UI unit, finer than the rest of its atlas.</summary>
+    public SpriteImage WithDetail(float detail) => new(Name, Width, Height, Pixels)
+    {
+        BorderLeft = BorderLeft, BorderTop = BorderTop, BorderRight = BorderRight, BorderBottom = BorderBottom, PivotX = PivotX, PivotY = PivotY,
+        TrimLeft = TrimLeft, TrimTop = TrimTop, TrimRight = TrimRight, TrimBottom = TrimBottom, Detail = detail,
+    };
+
     /// <summary>This picture without its transparent edges (<see cref="Cut(string, ReadOnlySpan{byte}, int, int)"/>), borders and pivot kept; itself when it has none.</summary>
     public SpriteImage Cut()
     {
@@ -151,7 +163,7 @@ public sealed class SpriteImage(string name, int width, int height, byte[] pixel
         var cut = Cut(Name, Pixels, Width, Height);
         return new SpriteImage(Name, cut.Width, cut.Height, cut.Pixels)
         {
-            BorderLeft = BorderLeft, BorderTop = BorderTop, BorderRight = BorderRight, BorderBottom = BorderBottom, PivotX = PivotX, PivotY = PivotY,
+            BorderLeft = BorderLeft, BorderTop = BorderTop, BorderRight = BorderRight, BorderBottom = BorderBottom, PivotX = PivotX, PivotY = PivotY, Detail = Detail,
             TrimLeft = TrimLeft + cut.TrimLeft, TrimTop = TrimTop + cut.TrimTop, TrimRight = TrimRight + cut.TrimRight, TrimBottom = TrimBottom + cut.TrimBottom,
         };
     }
@@ -243,6 +255,9 @@ public sealed class SpriteAtlas
 
     /// <summary>Atlas pixels per UI unit: the art is drawn finer than it is shown.</summary>
     public float PixelsPerUnit { get; }
+
+    /// <summary>Page pixels per UI unit of <paramref name="sprite"/>: its own detail, or the atlas's.</summary>
+    public float DetailOf(AtlasSprite sprite) => sprite.Detail > 0 ? sprite.Detail : PixelsPerUnit;
 
     public IReadOnlyCollection<AtlasSprite> Sprites => byName.Values;
 

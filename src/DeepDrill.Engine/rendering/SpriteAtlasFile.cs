@@ -38,7 +38,8 @@ public static class SpriteAtlasFile
             if (s.Name.Length == 0 || s.Name.Any(char.IsWhiteSpace))
                 throw new ArgumentException($"sprite name '{s.Name}' cannot be stored");
             lines.Add(FormattableString.Invariant(
-                $"sprite {s.Name} {s.Page} {s.X} {s.Y} {s.Width} {s.Height} {s.BorderLeft} {s.BorderTop} {s.BorderRight} {s.BorderBottom} {s.PivotX:R} {s.PivotY:R} {s.TrimLeft} {s.TrimTop} {s.TrimRight} {s.TrimBottom}"));
+                $"sprite {s.Name} {s.Page} {s.X} {s.Y} {s.Width} {s.Height} {s.BorderLeft} {s.BorderTop} {s.BorderRight} {s.BorderBottom} {s.PivotX:R} {s.PivotY:R} {s.TrimLeft} {s.TrimTop} {s.TrimRight} {s.TrimBottom}")
+                + (s.Detail > 0 ? " " + s.Detail.ToString("R", CultureInfo.InvariantCulture) : ""));
         }
         // The index goes last and by rename, so a run cut short leaves no index pointing at half-written pages.
         string index = Path.Combine(dir, IndexFileName), temp = index + ".tmp";
@@ -97,12 +98,13 @@ public static class SpriteAtlasFile
                         if (!HasPng(path, w, h)) return false;
                         pages.Add(new AtlasPage(w, h) { Group = f[5], Reload = Reader(path, w, h) });
                         break;
-                    case "sprite" when f.Length == 17:
+                    case "sprite" when f.Length is 17 or 18:
                         sprites.Add(new AtlasSprite(f[1], Int(f[2]), Int(f[3]), Int(f[4]), Int(f[5]), Int(f[6]),
                             Int(f[7]), Int(f[8]), Int(f[9]), Int(f[10]),
                             float.Parse(f[11], CultureInfo.InvariantCulture), float.Parse(f[12], CultureInfo.InvariantCulture))
                         {
                             TrimLeft = Int(f[13]), TrimTop = Int(f[14]), TrimRight = Int(f[15]), TrimBottom = Int(f[16]),
+                            Detail = f.Length == 18 ? float.Parse(f[17], CultureInfo.InvariantCulture) : 0,
                         });
                         break;
                     default:

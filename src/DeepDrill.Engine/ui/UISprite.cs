@@ -33,8 +33,8 @@ public sealed class UISprite : UIWidget
     public void MakePixelPerfect()
     {
         if (SpriteLibrary.Atlas is not { } atlas || !atlas.TryGet(spriteName!, out var sp)) return;
-        width = sp.Width / atlas.PixelsPerUnit;
-        height = sp.Height / atlas.PixelsPerUnit;
+        width = sp.Width / atlas.DetailOf(sp);
+        height = sp.Height / atlas.DetailOf(sp);
     }
 
     internal override void Draw(UIDrawContext ctx, float alpha)
@@ -88,7 +88,7 @@ public sealed class UISprite : UIWidget
 
     void DrawSliced(UIDrawContext ctx, Texture2D tex, AtlasSprite sp, Rect rect, Color tint)
     {
-        float ppu = SpriteLibrary.Atlas?.PixelsPerUnit ?? 1f;
+        float ppu = SpriteLibrary.Atlas?.DetailOf(sp) ?? 1f;
         float l = sp.BorderLeft / ppu, r = sp.BorderRight / ppu, t = sp.BorderTop / ppu, b = sp.BorderBottom / ppu;
         // A box smaller than its borders shrinks them evenly.
         float kx = l + r > rect.width && l + r > 0 ? rect.width / (l + r) : 1f;

@@ -52,10 +52,25 @@ public sealed class WindowHost : IDisposable
         var host = new WindowHost();
         host.desktop.Restore();
         host.UpdateLayout();
+        ChooseArtDetail();
         // The game's copy and paste reach the desktop's clipboard.
         Engine.Host.ClipboardReader = static () => Rl.GetClipboardText_() ?? "";
         Engine.Host.ClipboardWriter = static text => Rl.SetClipboardText(text);
         return host;
+    }
+
+    /// <summary>
+    /// Before the art is painted or read from its cache: the atlas's detail for the largest picture
+    /// the game can draw on the monitor the window opened on (the window made as large as that
+    /// monitor, letterboxed, at the full render scale), or on the window itself when it is larger.
+    /// </summary>
+    static void ChooseArtDetail()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int rows = Math.Max(Game.GameArt.LetterboxedRows(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor)),
+            Game.GameArt.LetterboxedRows(Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+        Game.GameArt.Detail = Game.GameArt.DetailFor(rows);
+        Engine.Log.Line($"Art: {Game.GameArt.Detail:0.##} pixels a unit, for a picture up to {rows} rows high.");
     }
 
     void UpdateLayout()

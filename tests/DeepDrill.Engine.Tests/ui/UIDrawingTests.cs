@@ -214,16 +214,21 @@ public sealed class UIDrawingTests : UITest
         Assert.Equal(dir == UIFillDirection.Horizontal ? 150 : 300, MathF.Abs(d.Size.X), 3);
     }
 
-    [Fact]
-    public void NineSliceKeepsItsCornersAndStretchesTheMiddle()
+    [Theory]
+    [InlineData(0f, 7.5f, 285f)] // 10 atlas pixels = 10 units = 7.5 target pixels
+    [InlineData(2f, 3.75f, 292.5f)] // painted finer than its atlas: 10 of its pixels are 5 units
+    public void NineSliceKeepsItsCornersAndStretchesTheMiddle(float ownDetail, float corner, float middle)
     {
+        var page = new AtlasPage(64, 64, Enumerable.Repeat((byte)255, 64 * 64 * 4).ToArray());
+        SpriteLibrary.Atlas = new SpriteAtlas([page], [new AtlasSprite("Frame", 0, 0, 30, 30, 30, 10, 10, 10, 10) { Detail = ownDetail }]);
         var s = UITestKit.AddWidget<UISprite>(root.Transform, "Panel", Vector2.Zero, 400, 200);
         s.spriteName = "Frame";
         s.type = UISpriteType.Sliced;
         var draws = Render().Draws;
         Assert.Equal(9, draws.Count);
-        Assert.Equal(new Vector2(7.5f, 7.5f), draws[0].Size); // 10 atlas pixels = 10 units = 7.5 target pixels
-        Assert.Equal(new Vector2(285, 135), draws[4].Size);
+        Assert.Equal(new Vector2(corner, corner), draws[0].Size);
+        Assert.Equal(middle, draws[4].Size.X, 3);
+        Assert.Equal(new Rect(0, 30, 10, 10), draws[0].Source);
     }
 
     [Fact]

@@ -16,10 +16,17 @@ internal sealed record ArtSprite(string Name, float Width, float Height, Action<
     public float PivotY { get; init; } = 0.5f;
     /// <summary>The group of art seen only on one rare screen, packed on pages of its own (<see cref="AtlasPage.Group"/>); null for the main pages.</summary>
     public string? Group { get; init; }
+    /// <summary>Shown larger than its size (a tiled ground, a sky strip, a particle): painted at full detail whatever the screen.</summary>
+    public bool Stretched { get; init; }
+
+    /// <summary>Whether this picture is shown larger than its size: marked so, or a nine-slice whose middle stretches.</summary>
+    public bool IsStretched => Stretched || BorderLeft > 0 || BorderTop > 0 || BorderRight > 0 || BorderBottom > 0;
 
     public ArtSprite Sliced(float border) => this with { BorderLeft = border, BorderTop = border, BorderRight = border, BorderBottom = border };
 
     public ArtSprite Pivot(float x, float y) => this with { PivotX = x, PivotY = y };
+
+    public ArtSprite AsStretched() => this with { Stretched = true };
 
     /// <summary>The size <see cref="Rasterise"/> paints at <paramref name="detail"/> pixels per unit.</summary>
     public (int Width, int Height) PixelSize(float detail) =>
@@ -38,7 +45,9 @@ internal sealed record ArtSprite(string Name, float Width, float Height, Action<
         bitmap.Erase(SKColors.Transparent);
         using (var canvas = new SKCanvas(bitmap))
         {
-            canvas.Scale(detail);
+            // The picture fills its whole pixels, so it is drawn at its size in units at any detail
+            // (a size that is not whole pixels there is stretched by less than a pixel).
+            canvas.Scale(w == Width * detail ? detail : w / Width, h == Height * detail ? detail : h / Height);
             Paint(canvas);
         }
         int B(float units) => units <= 0 ? 0 : Math.Max(1, (int)MathF.Round(units * detail));

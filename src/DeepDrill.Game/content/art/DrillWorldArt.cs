@@ -15,11 +15,12 @@ internal static class DrillWorldArt
     {
         yield return new ArtSprite(ArtNames.DrillFrame, 200, 80, Frame).Pivot(0.5f, 1f);
         yield return new ArtSprite(ArtNames.DrillMotor, 110, 90, Motor).Pivot(0.5f, 1f);
+        // The glow is shown larger than painted: it keeps its full detail.
         yield return new ArtSprite(ArtNames.DrillGlow, 128, 128, c =>
         {
             using var p = ArtKit.Radial(new SKPoint(64, 64), 64, ArtKit.WithAlpha(SKColors.White, 0.9f), SKColors.White.WithAlpha(0));
             c.DrawCircle(64, 64, 64, p);
-        });
+        }).AsStretched();
         for (int f = 0; f < ArtNames.DrillBitFrames; f++)
         {
             int frame = f;

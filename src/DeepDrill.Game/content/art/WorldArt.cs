@@ -15,7 +15,7 @@ internal static class WorldArt
 
     public static IEnumerable<ArtSprite> Sprites()
     {
-        yield return new ArtSprite(ArtNames.Sky, 16, 512, Sky);
+        yield return new ArtSprite(ArtNames.Sky, 16, 512, Sky).AsStretched();
         for (int i = 0; i < ArtNames.CloudKinds; i++)
         {
             int k = i;
@@ -25,10 +25,10 @@ internal static class WorldArt
         for (int b = 0; b < ArtNames.GroundBands; b++)
         {
             int band = b;
-            yield return new ArtSprite(ArtNames.Ground(b), Tile, Tile, c => Ground(c, band));
+            yield return new ArtSprite(ArtNames.Ground(b), Tile, Tile, c => Ground(c, band)).AsStretched();
         }
-        yield return new ArtSprite(ArtNames.CaveHollow, 64, 64, Hollow);
-        yield return new ArtSprite(ArtNames.Seam, Tile, 10, Seam);
+        yield return new ArtSprite(ArtNames.CaveHollow, 64, 64, Hollow).AsStretched();
+        yield return new ArtSprite(ArtNames.Seam, Tile, 10, Seam).AsStretched();
         for (int s = 0; s < ArtNames.CrackStages; s++)
         {
             int stage = s;

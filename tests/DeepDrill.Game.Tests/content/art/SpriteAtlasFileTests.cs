@@ -24,7 +24,8 @@ public sealed class SpriteAtlasFileTests : IDisposable
         var images = new[]
         {
             new SpriteImage("gradient", 64, 64, px) { BorderLeft = 5, BorderRight = 6, BorderTop = 7, BorderBottom = 8, PivotX = 0.125f, PivotY = 0.9f },
-            new SpriteImage("dot", 3, 3, Enumerable.Repeat((byte)200, 36).ToArray()),
+            // Painted finer than the rest of its atlas: its own detail is stored with it.
+            new SpriteImage("dot", 3, 3, Enumerable.Repeat((byte)200, 36).ToArray()) { Detail = 4f },
             // Transparent but for its middle: stored with its edges left out, which the index must keep.
             new SpriteImage("ring", 12, 10, [.. Enumerable.Range(0, 120).SelectMany(i => i % 12 is > 3 and < 8 && i / 12 is > 2 and < 6 ? new byte[] { 90, 60, 30, 255 } : new byte[4])]),
         };
@@ -59,6 +60,9 @@ public sealed class SpriteAtlasFileTests : IDisposable
         Assert.Equal(rarePixels, atlas.Pages[^1].Reload!());
         Assert.True(SpriteAtlasFile.TryLoad(dir, "k1", out var loaded));
         Assert.True(atlas.TryGet("ring", out var ring) && ring.IsTrimmed);
+        Assert.True(loaded.TryGet("dot", out var dot));
+        Assert.True(loaded.TryGet("ring", out var loadedRing));
+        Assert.Equal((4f, 2f), (loaded.DetailOf(dot), loaded.DetailOf(loadedRing)));
         Assert.Equal("minigame", loaded.Pages[^1].Group);
         Assert.False(loaded.Pages[^1].HasPixels); // a load leaves it in its file too
         AssertSame(atlas, loaded);
@@ -117,5 +121,22 @@ public sealed class SpriteAtlasFileTests : IDisposable
         var more = GameArt.LoadOrBuild(dir, counts with { Workers = 3 });
         Assert.True(more.Contains("Worker_2"));
         Assert.False(reused.Contains("Worker_2"));
+    }
+
+    [Fact]
+    public void ACacheOfAnotherDetailIsPaintedAnew()
+    {
+        var counts = new ArtCounts { Workers = 1, PartsPerType = 1, Towers = 1, SpecialResearch = 1 };
+        string index = Path.Combine(dir, SpriteAtlasFile.IndexFileName);
+        var coarse = GameArt.LoadOrBuild(dir, counts, 1.25f);
+        Assert.Equal(1.25f, coarse.PixelsPerUnit);
+        var stamp = File.GetLastWriteTimeUtc(index);
+        AssertSame(coarse, GameArt.LoadOrBuild(dir, counts, 1.25f));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(index));
+        Assert.False(SpriteAtlasFile.TryLoad(dir, GameArt.DetailedKey(counts, GameArt.FullDetail), out _));
+        var full = GameArt.LoadOrBuild(dir, counts, GameArt.FullDetail);
+        Assert.Equal(GameArt.FullDetail, full.PixelsPerUnit);
+        Assert.True(SpriteAtlasFile.TryLoad(dir, GameArt.DetailedKey(counts, GameArt.FullDetail), out var stored));
+        AssertSame(full, stored);
     }
 }

@@ -1,0 +1,90 @@
+using SkiaSharp;
+
+namespace DeepDrill.Game.Tests;
+
+/// <summary>The atlas painted coarser for a small screen, beside the full one.</summary>
+public sealed class CoarseArtFixture
+{
+    public const float Detail = 1.25f;
+
+    public CoarseArtFixture() => Atlas = GameArt.Build(new GameArtFixture().Counts, Detail);
+
+    public SpriteAtlas Atlas { get; }
+}
+
+public sealed class ArtDetailTests(GameArtFixture full, CoarseArtFixture coarse) : IClassFixture<GameArtFixture>, IClassFixture<CoarseArtFixture>
+{
+    [Theory]
+    [InlineData(480, 1f)]
+    [InlineData(800, 1f)]
+    [InlineData(960, 1.25f)] // the default window
+    [InlineData(1024, 1.5f)]
+    [InlineData(1080, 1.5f)]
+    [InlineData(1280, 1.75f)]
+    [InlineData(1440, 2f)]
+    [InlineData(2800, 2f)] // finer than the full detail is never painted
+    public void TheDetailIsTheCoarsestStepThatShowsNoSpriteLargerThanPainted(int rows, float detail)
+    {
+        Assert.Equal(detail, GameArt.DetailFor(rows));
+        Assert.Contains(detail, GameArt.DetailSteps);
+        if (detail < GameArt.FullDetail) Assert.True(GameArt.MostShownPerUnit * rows / 1280f <= detail, "a sprite would be shown larger than painted");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 960)] // the default window
+    [InlineData(1280, 1024, 1024)] // a landscape monitor: as high as it is
+    [InlineData(1920, 1080, 1080)]
+    [InlineData(1080, 2560, 1920)] // a narrow one: as high as its width allows
+    [InlineData(0, 0, 1)]
+    public void ThePictureIsAsHighAsTheWindowLetsA916PictureBe(int width, int height, int rows) =>
+        Assert.Equal(rows, GameArt.LetterboxedRows(width, height));
+
+    [Fact]
+    public void EverySpriteKeepsItsSizePivotAndPlaceAtACoarserDetail()
+    {
+        Assert.Equal(CoarseArtFixture.Detail, coarse.Atlas.PixelsPerUnit);
+        var wrong = new List<string>();
+        foreach (var art in GameArt.Catalog(full.Counts))
+        {
+            Assert.True(full.Atlas.TryGet(art.Name, out var f), art.Name);
+            Assert.True(coarse.Atlas.TryGet(art.Name, out var c), art.Name);
+            if (art.IsStretched)
+            {
+                // Shown larger than its size: as sharp as ever.
+                if (coarse.Atlas.DetailOf(c) != GameArt.FullDetail || !coarse.Atlas.CopyPixels(c).AsSpan().SequenceEqual(full.Atlas.CopyPixels(f))) wrong.Add(art.Name + " lost detail");
+                continue;
+            }
+            if ((c.Width, c.Height) != art.PixelSize(CoarseArtFixture.Detail) || (c.PivotX, c.PivotY) != (f.PivotX, f.PivotY)) wrong.Add(art.Name + " size or pivot");
+            // Where the picture's ink lies, in units of its declared size: within two coarse pixels of the full picture's (one
+            // transparent pixel is kept around each cut, and the edges of the ink round to either side).
+            float tolerance = 2 / CoarseArtFixture.Detail;
+            static (float, float, float, float) Ink(AtlasSprite s, ArtSprite a) =>
+                (s.TrimLeft * a.Width / s.Width, s.TrimTop * a.Height / s.Height, (s.Width - s.TrimRight) * a.Width / s.Width, (s.Height - s.TrimBottom) * a.Height / s.Height);
+            var (cl, ct, cr, cb) = Ink(c, art);
+            var (fl, ft, fr, fb) = Ink(f, art);
+            if (MathF.Abs(cl - fl) > tolerance || MathF.Abs(ct - ft) > tolerance || MathF.Abs(cr - fr) > tolerance || MathF.Abs(cb - fb) > tolerance)
+                wrong.Add($"{art.Name} ink at {cl:0.#},{ct:0.#}-{cr:0.#},{cb:0.#} instead of {fl:0.#},{ft:0.#}-{fr:0.#},{fb:0.#}");
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void TheCoarserAtlasHoldsFewerPixels()
+    {
+        static long Pixels(SpriteAtlas a) => a.Pages.Where(p => p.Group == null).Sum(p => (long)p.Width * p.Height);
+        Assert.True(Pixels(coarse.Atlas) < 0.6 * Pixels(full.Atlas), $"{Pixels(coarse.Atlas)} against {Pixels(full.Atlas)}");
+    }
+
+    [Theory]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void APictureWhoseSizeIsNotWholePixelsStillFillsThemAll(float detail)
+    {
+        var box = new ArtSprite("box", 10.3f, 7.1f, c => { using var p = new SKPaint { Color = SKColors.White, IsAntialias = true }; c.DrawRect(0, 0, 10.3f, 7.1f, p); });
+        var image = box.Rasterise(detail);
+        Assert.Equal(box.PixelSize(detail), (image.Width, image.Height));
+        var notOpaque = Enumerable.Range(0, image.Width * image.Height).Count(i => image.Pixels[i * 4 + 3] != 255);
+        Assert.Equal(0, notOpaque);
+    }
+}
