@@ -52,6 +52,7 @@ public static class GameProcess
         CloudSaveManager.StartWaitSeconds = 3f;
         GameSounds.SynthesizeMusic = true;
         GameSounds.SoundCacheDir = null;
+        GameArt.Detail = GameArt.FullDetail;
         StartUpPauses.Skip = false;
     }
 }

@@ -102,10 +102,26 @@ public static class GameArt
 
     static SpriteAtlas Pack(List<ArtSprite> art, float detail, bool narrow = false)
     {
-        float DetailOf(ArtSprite a) => a.IsStretched ? MathF.Max(detail, FullDetail) : detail;
+        float DetailOf(ArtSprite a) => PaintedDetail(a, detail);
         var sizes = art.Select(a => { var (w, h) = a.PixelSize(DetailOf(a)); return new AtlasPacker.SpriteSize(a.Name, w, h); }).ToArray();
         // Each sprite is painted, cut to what it draws and then placed: the whole pictures never sit in memory side by side.
         return AtlasPacker.Pack(sizes, i => Paint(art[i], DetailOf(art[i]), detail), pageSize: 2048, padding: 2, pixelsPerUnit: detail, narrow: narrow);
+    }
+
+    /// <summary>
+    /// The detail <paramref name="art"/> is painted at in an atlas of <paramref name="detail"/>: the full one
+    /// for art shown larger than its size; for a nine-slice the first step from the atlas's at which its
+    /// size and borders are whole pixels (its corners then keep their size in units exactly).
+    /// </summary>
+    internal static float PaintedDetail(ArtSprite art, float detail)
+    {
+        if (art.Stretched) return MathF.Max(detail, FullDetail);
+        if (!art.IsStretched) return detail;
+        static bool Whole(float units, float step) => MathF.Abs(units * step - MathF.Round(units * step)) < 0.001f;
+        foreach (float step in DetailSteps)
+            if (step >= detail && new[] { art.Width, art.Height, art.BorderLeft, art.BorderTop, art.BorderRight, art.BorderBottom }.All(u => Whole(u, step)))
+                return step;
+        return MathF.Max(detail, FullDetail);
     }
 
     static SpriteImage Paint(ArtSprite art, float detail, float atlasDetail)

@@ -48,10 +48,19 @@ public sealed class ArtDetailTests(GameArtFixture full, CoarseArtFixture coarse)
         {
             Assert.True(full.Atlas.TryGet(art.Name, out var f), art.Name);
             Assert.True(coarse.Atlas.TryGet(art.Name, out var c), art.Name);
-            if (art.IsStretched)
+            float own = GameArt.PaintedDetail(art, CoarseArtFixture.Detail);
+            if (coarse.Atlas.DetailOf(c) != own) wrong.Add($"{art.Name} at {coarse.Atlas.DetailOf(c)} pixels a unit, not {own}");
+            if (art.Stretched)
             {
                 // Shown larger than its size: as sharp as ever.
-                if (coarse.Atlas.DetailOf(c) != GameArt.FullDetail || !coarse.Atlas.CopyPixels(c).AsSpan().SequenceEqual(full.Atlas.CopyPixels(f))) wrong.Add(art.Name + " lost detail");
+                if (own != GameArt.FullDetail || !coarse.Atlas.CopyPixels(c).AsSpan().SequenceEqual(full.Atlas.CopyPixels(f))) wrong.Add(art.Name + " lost detail");
+                continue;
+            }
+            if (art.IsStretched)
+            {
+                // A nine-slice's corners keep their size in units: whole pixels of its own detail.
+                foreach (var (units, pixels) in new[] { (art.Width, c.Width), (art.Height, c.Height), (art.BorderLeft, c.BorderLeft), (art.BorderTop, c.BorderTop), (art.BorderRight, c.BorderRight), (art.BorderBottom, c.BorderBottom) })
+                    if (pixels / own != units) wrong.Add($"{art.Name}: {pixels} pixels for {units} units");
                 continue;
             }
             if ((c.Width, c.Height) != art.PixelSize(CoarseArtFixture.Detail) || (c.PivotX, c.PivotY) != (f.PivotX, f.PivotY)) wrong.Add(art.Name + " size or pivot");
@@ -71,8 +80,12 @@ public sealed class ArtDetailTests(GameArtFixture full, CoarseArtFixture coarse)
     [Fact]
     public void TheCoarserAtlasHoldsFewerPixels()
     {
-        static long Pixels(SpriteAtlas a) => a.Pages.Where(p => p.Group == null).Sum(p => (long)p.Width * p.Height);
-        Assert.True(Pixels(coarse.Atlas) < 0.6 * Pixels(full.Atlas), $"{Pixels(coarse.Atlas)} against {Pixels(full.Atlas)}");
+        // Art painted at the coarser detail takes its share of the pixels (and a little for the rounding up to whole ones).
+        long Pixels(SpriteAtlas a, bool coarseOnly) => a.Sprites.Where(s => !coarseOnly || coarse.Atlas.TryGet(s.Name, out var c) && c.Detail == 0).Sum(s => (long)s.Width * s.Height);
+        float share = CoarseArtFixture.Detail * CoarseArtFixture.Detail / (GameArt.FullDetail * GameArt.FullDetail);
+        Assert.True(Pixels(coarse.Atlas, true) < 1.1f * share * Pixels(full.Atlas, true), $"{Pixels(coarse.Atlas, true)} against {Pixels(full.Atlas, true)}");
+        static long PagePixels(SpriteAtlas a) => a.Pages.Sum(p => (long)p.Width * p.Height);
+        Assert.True(PagePixels(coarse.Atlas) < 0.7 * PagePixels(full.Atlas), $"pages of {PagePixels(coarse.Atlas)} pixels against {PagePixels(full.Atlas)}");
     }
 
     [Theory]
