@@ -63,9 +63,9 @@ public static class GameSounds
 
     /// <summary>
     /// Starts rendering the surface track, the looping effects (the drill hum and the
-    /// ambiences) and then the other tracks, one after another on one background thread: an
-    /// ambience's render needs some twenty megabytes while it runs (a track, written to its file a
-    /// block at a time, a few), so several at once would add up at the peak. Loading one before it is done waits for its render; calling again returns the
+    /// ambiences) and then the other tracks, one after another on one background thread: each
+    /// render needs a few megabytes while it runs (an ambience's loop and its noise, a track's notes
+    /// and drum hits and the blocks it is written in), so several at once would add up at the peak. Loading one before it is done waits for its render; calling again returns the
     /// same task. The short effects are quick enough to make when first played.
     /// </summary>
     public static Task StartMusicWarmUp()
