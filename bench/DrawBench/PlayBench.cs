@@ -6,11 +6,12 @@ using Rl = Raylib_cs.Raylib;
 namespace DrawBench;
 
 /// <summary>
-/// Main-thread CPU per frame of the play scene near the top and a million floors down, with
-/// the workers mining, and of every menu open over the play at floor 10, each taking turns
-/// with the bare frame of the same run as the yardstick. The storage is emptied (as a sale
-/// would) whenever it is half full, outside the timed frames, so the mining never stops behind
-/// the full-storage dialog. Each figure ends in a "figure …" line that bench/figures.sh reads.
+/// Main-thread CPU per frame of the play scene from floor 10 to a million floors down (the
+/// floors in turns), with the workers mining, and of every menu open over the play at floor 10,
+/// each taking turns with the bare frame of the same run as the yardstick. The storage is
+/// emptied (as a sale would) whenever it is half full, outside the timed frames, so the mining
+/// never stops behind the full-storage dialog. Each figure ends in a "figure …" line and each
+/// floor in a "depth …" line that bench/figures.sh reads.
 /// </summary>
 public static class PlayBench
 {

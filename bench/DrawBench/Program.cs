@@ -7,7 +7,8 @@ using Rl = Raylib_cs.Raylib;
 
 // Frame cost of the engine against plain raylib drawing the same content, vsync off,
 // 540 × 960. Usage: DrawBench [--play [--shots DIR] [--turns] [--menu NAME]...] [--frames N] [--warmup N]
-// --play times the play scene at floor 10 and at floor 1 000 000 instead of the drawing content;
+// --play times the play scene at floors 10 to 1 000 000 (in turns, a "depth" line each against
+// floor 10) and every menu open over it instead of the drawing content;
 // --shots saves each of its scenes as a picture, drawn with every draw sent and with the hidden
 // ones left out, and counts the pixels that differ; --turns times every frame of it a second
 // time with every draw sent, in turn with the first ("all-sent" lines); --menu NAME (may repeat)
