@@ -27,7 +27,7 @@ pub() { dotnet publish "$1" -c Release -nologo -v q -r linux-x64 --self-containe
 pub bench/BareWindow/BareWindow.csproj bench/BareWindow/out
 pub src/DeepDrill/DeepDrill.csproj out/play
 touch out/play/.stamp
-dotnet publish bench/DrawBench/DrawBench.csproj -c Release -nologo -v q -r linux-x64 --self-contained false -o bench/DrawBench/out >/dev/null
+dotnet publish bench/DrawBench/DrawBench.csproj -c Release -nologo -v q -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o bench/DrawBench/out >/dev/null
 dotnet build bench/DeepDrill.Bench -c Release -nologo -v q >/dev/null
 
 game=$repo/out/play/DeepDrill

@@ -16,6 +16,8 @@ namespace DeepDrill;
 /// so growth there from run to run is a leak) and "native-heap …" (the C heap's arenas, and how many times
 /// its freed memory went back to the system, the longest of those), "text-pages …" (each text page's rows used and held, its labels and how much of the used rows they cover)
 /// and "art-open-frames …" (the play frames that read a group of art back onto the GPU as a screen showing it opened, and the slowest).
+/// Last, "jit …": the methods the JIT compiled in the run, their IL bytes and the time it took (code
+/// the precompiled images did not cover, or moved up to optimised code).
 /// </summary>
 public static class FrameStats
 {
@@ -147,6 +149,7 @@ public static class FrameStats
         Write($"art-open-frames n={artOpenFrames} worst-ms={worstArtOpenMs:F1}");
         var (trims, longestMs) = NativeHeap.Trims;
         Write($"native-heap arenas={NativeHeap.Arenas} trims={trims} longest-trim-ms={longestMs:F1}");
+        Write($"jit methods={System.Runtime.JitInfo.GetCompiledMethodCount()} il-bytes={System.Runtime.JitInfo.GetCompiledILBytes()} compile-ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0}");
     }
 
     // The share of a page's used rows the live labels cover.
