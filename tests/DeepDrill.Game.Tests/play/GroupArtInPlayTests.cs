@@ -43,6 +43,16 @@ public sealed class GroupArtInPlayTests : PlaySceneTest
         Assert.Equal([ArtNames.TowerGroup(igm.buildingIndex)], OpenGroups());
     }
 
+    [Fact]
+    public void SteadyPlayOpensAndClosesNoArtFromFrameToFrame()
+    {
+        EnterPlay(u => { u.currentFloor = 12; for (int s = 0; s < 5; s++) u.unitIndexInSlots[s] = s; });
+        for (int i = 0; i < 60; i++) { EngineLoop.Step(); Draw(); }
+        int version = SpriteLibrary.Version, reads = SpriteLibrary.GroupReads;
+        for (int i = 0; i < 600; i++) { EngineLoop.Step(); Draw(); }
+        Assert.Equal((version, reads), (SpriteLibrary.Version, SpriteLibrary.GroupReads));
+    }
+
     /// <summary>Each menu (its bottom-bar button), the group it must show and the prefix of every group it may open.</summary>
     public static TheoryData<int, string, string> BarMenus() => new()
     {
