@@ -53,6 +53,7 @@ public static class GameProcess
         GameSounds.SynthesizeMusic = true;
         GameSounds.SoundCacheDir = null;
         GameArt.Detail = GameArt.FullDetail;
+        ArtDetailFollower.Reset();
         StartUpPauses.Skip = false;
     }
 }

@@ -24,6 +24,12 @@ public static class GameContent
 
     static bool artDone;
 
+    /// <summary>What the art was painted for (the data's counts), for a repaint at another detail (<see cref="ArtDetailFollower"/>).</summary>
+    internal static ArtCounts? ArtCounts { get; private set; }
+
+    /// <summary>Whether the art is there.</summary>
+    internal static bool ArtDone { get { lock (gate) return artDone; } }
+
     public static Task Prepare(IProgress<float>? progress = null)
     {
         lock (gate) return ready ??= Task.Run(() => Make(progress));
@@ -40,6 +46,7 @@ public static class GameContent
         var crypto = Task.Run(WarmUpCrypto);
         var data = Resources.Load<TextAsset>(GameDataBase.DataPath);
         var counts = data != null ? ArtCounts.FromDataDocument(data.Text) : null;
+        ArtCounts = counts;
         var atlas = GameArt.LoadOrBuild(DataDirectory.Cache, counts);
         progress?.Report(0.6f);
         SpriteLibrary.Atlas = atlas;

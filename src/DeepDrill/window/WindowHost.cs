@@ -104,6 +104,9 @@ public sealed class WindowHost : IDisposable
             if (options.Frames is int max && frames.Count >= max) break;
             SyncFrameRate();
             UpdateLayout();
+            // A window moved onto a larger monitor gets finer art, painted on a worker and put in between frames.
+            Game.ArtDetailFollower.Follow(box.Height * Engine.Screen.RenderScale);
+            Game.ArtDetailFollower.SwapWhenReady();
             if (UpdatePause(script != null))
             {
                 // Keep the last picture up and the events flowing, without game time passing.

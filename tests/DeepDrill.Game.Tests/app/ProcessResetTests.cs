@@ -41,6 +41,7 @@ public sealed class ProcessResetTests : EngineTest
         ["DeepDrill.Game.GameArt.<LastDuration>k__BackingField"] = "how long the art took to make, for the start-up figures",
         ["DeepDrill.Game.GameContent.ready"] = Content,
         ["DeepDrill.Game.GameContent.artDone"] = Content,
+        ["DeepDrill.Game.GameContent.<ArtCounts>k__BackingField"] = Content,
         ["DeepDrill.Game.GameContent.soundsReady"] = Content,
         ["DeepDrill.Game.GameScenes.templatesQueued"] = Content,
         ["DeepDrill.Game.GameSounds.warmUp"] = Content,
