@@ -190,8 +190,8 @@ for k in keys:
     row(name + " (cpu)", f"{c:.3f} ms", f"{bare:.3f} ms", f"{c/bare:.2f}×", "≤ 2×", c / bare <= 2)
     row(name + " (wall)", f"{w:.3f} ms", f"{bare_w:.3f} ms", f"{w/bare_w:.2f}×", "≤ 2×", w / bare_w <= 2)
     row(name + " (draw calls)", f"{dc:.0f}", "370", f"{dc/370:.2f}×", "—", True)
-# Each deeper floor against floor 10 timed in the same turns (DrawBench's depth lines: each turn's
-# blocks against the bare frame timed with them); the median over the rounds.
+# Each deeper floor against floor 10 timed in the same turns (DrawBench's depth lines: the ratio
+# of the two floors' medians over all their frames); the median over the rounds.
 for k in (3, 4, 5, 6):
     key = f"depth-{10**k}"
     if not any(key in d for d in R): continue

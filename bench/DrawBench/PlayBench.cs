@@ -136,18 +136,18 @@ public static class PlayBench
         foreach (var r in results.Where(r => r == byFloor[0] || r == byFloor[^1] || !byFloor.Contains(r)))
             Console.WriteLine(string.Format(inv, "figure {0} cpu={1:F3} wall={2:F3} draws={3} batches={4} alloc={5:F0} fill={6:F2} culled={7}",
                 r.Key, r.Timer.MedianCpu, r.Timer.MedianWall, Figure.Median(r.Draws), Figure.Median(r.Batches), r.Timer.MedianAlloc, Figure.Median(r.Fill), Figure.Median(r.Culled)));
-        // A line per floor against floor 10 timed in the same turns. Each turn's ratio takes each
-        // block against the bare frame timed in turn with it, so what the machine did during one
-        // block and not the other falls out; against-floor-10 is the median of the turns' ratios,
-        // medians= the plain ratio of the two floors' medians over all their frames.
+        // A line per floor against floor 10 timed in the same turns: the ratio of the two floors'
+        // medians over all their frames, each turn's ratio of the two blocks' medians, and the bare
+        // frame's median in the floor's blocks. The bare frame is not a yardstick per block: timed
+        // between a floor's frames it costs more or less with that floor (0.54–0.60 ms on one run
+        // here), so the floors are set against each other directly.
         var shallow = byFloor[0];
         foreach (var r in byFloor)
         {
-            var perTurn = Enumerable.Range(0, FloorTurns)
-                .Select(t => r.BlockCpu[t] / r.BlockBare[t] / (shallow.BlockCpu[t] / shallow.BlockBare[t])).ToList();
-            Console.WriteLine(string.Format(inv, "depth floor={0} cpu={1:F3} draws={2} batches={3} alloc={4:F0} against-floor-10={5:F3} turns={6} medians={7:F3}",
+            var perTurn = r.BlockCpu.Zip(shallow.BlockCpu, (d, s) => d / s).ToList();
+            Console.WriteLine(string.Format(inv, "depth floor={0} cpu={1:F3} draws={2} batches={3} alloc={4:F0} against-floor-10={5:F3} turns={6} bare={7:F3}",
                 floors[Array.IndexOf(byFloor, r)], r.Timer.MedianCpu, Figure.Median(r.Draws), Figure.Median(r.Batches), r.Timer.MedianAlloc,
-                Figure.Median(perTurn), string.Join('/', perTurn.Select(x => x.ToString("F2", inv))), r.Timer.MedianCpu / shallow.Timer.MedianCpu));
+                r.Timer.MedianCpu / shallow.Timer.MedianCpu, string.Join('/', perTurn.Select(x => x.ToString("F2", inv))), Figure.Median(r.BlockBare)));
         }
         if (turns)
             foreach (var r in results)
