@@ -16,7 +16,7 @@ internal sealed record ArtSprite(string Name, float Width, float Height, Action<
     public float PivotY { get; init; } = 0.5f;
     /// <summary>The group of art seen only on one rare screen, packed on pages of its own (<see cref="AtlasPage.Group"/>); null for the main pages.</summary>
     public string? Group { get; init; }
-    /// <summary>Shown larger than its size (a tiled ground, a sky strip, a particle): painted at full detail whatever the screen (<see cref="GameArt.PaintedDetail"/>).</summary>
+    /// <summary>Shown larger than its size (a tiled ground, a particle): painted at full detail whatever the screen (<see cref="GameArt.PaintedDetail"/>).</summary>
     public bool Stretched { get; init; }
 
     /// <summary>Whether this picture is shown larger than its size: marked so, or a nine-slice whose middle stretches (its corners are not).</summary>

@@ -15,7 +15,8 @@ internal static class WorldArt
 
     public static IEnumerable<ArtSprite> Sprites()
     {
-        yield return new ArtSprite(ArtNames.Sky, 16, 512, Sky).AsStretched();
+        // Shown wider and taller than painted, but a gradient of straight runs: as smooth at any detail.
+        yield return new ArtSprite(ArtNames.Sky, 16, 512, Sky);
         for (int i = 0; i < ArtNames.CloudKinds; i++)
         {
             int k = i;
