@@ -21,8 +21,9 @@ public sealed unsafe class BareFrame : IDisposable
 
     public BareFrame(SpriteAtlas atlas)
     {
-        pages = [.. atlas.Pages.Select(p => Upload(p.Width, p.Height, p.Pixels))];
-        sprites = BenchLayout.Sprites(atlas);
+        var yard = Yardstick(atlas);
+        pages = [.. yard.Pages.Select(p => Upload(p.Width, p.Height, p.Pixels))];
+        sprites = BenchLayout.Sprites(yard);
         var style = BenchLayout.LabelStyle;
         labels = new RlTexture[BenchLayout.LabelCount];
         labelSizes = new Vector2[BenchLayout.LabelCount];
@@ -33,6 +34,23 @@ public sealed unsafe class BareFrame : IDisposable
             labelSizes[i] = new Vector2(bmp.Width, bmp.Height);
         }
         target = Rl.LoadRenderTexture(BenchLayout.Width, BenchLayout.Height);
+    }
+
+    /// <summary>
+    /// The game's art packed the way the yardstick has always drawn it: every sprite on square
+    /// 2048 pages, the mini game's on a page of its own, whatever small pages of their own the game
+    /// gives to art only some screens show (so the yardstick's quads and page changes stay as they were).
+    /// </summary>
+    static SpriteAtlas Yardstick(SpriteAtlas atlas)
+    {
+        SpriteImage Whole(AtlasSprite s) => new(s.Name, s.Width, s.Height, SpriteLibrary.CopyPixels(s))
+        {
+            BorderLeft = s.BorderLeft, BorderTop = s.BorderTop, BorderRight = s.BorderRight, BorderBottom = s.BorderBottom,
+            PivotX = s.PivotX, PivotY = s.PivotY,
+        };
+        bool minigame(AtlasSprite s) => atlas.Pages[s.Page].Group == DeepDrill.Game.ArtNames.MinigameGroup;
+        var main = AtlasPacker.Pack([.. atlas.Sprites.Where(s => !minigame(s)).Select(Whole)], 2048, 2, atlas.PixelsPerUnit);
+        return main.WithGroup(DeepDrill.Game.ArtNames.MinigameGroup, AtlasPacker.Pack([.. atlas.Sprites.Where(minigame).Select(Whole)], 2048, 2, atlas.PixelsPerUnit));
     }
 
     static RlTexture Upload(int w, int h, byte[] pixels)

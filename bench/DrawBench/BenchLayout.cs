@@ -13,11 +13,10 @@ public static class BenchLayout
     public const int SpriteCount = 300, RectCount = 40, LabelCount = 30;
     public const float Cell = 36, SpriteBox = 33, LabelPixels = 18, OutlinePixels = 1.5f;
 
-    /// <summary>Atlas sprites of the resident pages taken in name order, repeated when they are fewer than 300.</summary>
+    /// <summary>Atlas sprites taken in name order, repeated when the atlas has fewer than 300.</summary>
     public static AtlasSprite[] Sprites(SpriteAtlas atlas)
     {
-        // The art a frame of play draws from: the pages that are always on the GPU, not those a rare screen opens.
-        var all = atlas.Sprites.Where(s => atlas.Pages[s.Page].Group == null).OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
+        var all = atlas.Sprites.OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
         return [.. Enumerable.Range(0, SpriteCount).Select(i => all[i % all.Length])];
     }
 
