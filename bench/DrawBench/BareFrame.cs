@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepDrill.Engine;
+using DeepDrill.Game;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -37,20 +38,24 @@ public sealed unsafe class BareFrame : IDisposable
     }
 
     /// <summary>
-    /// The game's art packed the way the yardstick has always drawn it: every sprite on square
-    /// 2048 pages, the mini game's on a page of its own, whatever small pages of their own the game
-    /// gives to art only some screens show (so the yardstick's quads and page changes stay as they were).
+    /// The game's art packed the way the yardstick has always drawn it: every sprite at the full
+    /// detail on square 2048 pages, the mini game's on a page of its own, whatever detail the game
+    /// paints at on this display and whatever small pages of their own it gives to art only some
+    /// screens show (so the yardstick's pixels, quads and page changes stay as they were, and the
+    /// yardstick does not get cheaper when the game's art does).
     /// </summary>
     static SpriteAtlas Yardstick(SpriteAtlas atlas)
     {
-        SpriteImage Whole(AtlasSprite s) => new(s.Name, s.Width, s.Height, SpriteLibrary.CopyPixels(s))
+        bool full = GameArt.Detail == GameArt.FullDetail;
+        var art = full ? atlas : GameArt.Build(GameContent.ArtCounts, GameArt.FullDetail);
+        SpriteImage Whole(AtlasSprite s) => new(s.Name, s.Width, s.Height, full ? SpriteLibrary.CopyPixels(s) : art.CopyPixels(s))
         {
             BorderLeft = s.BorderLeft, BorderTop = s.BorderTop, BorderRight = s.BorderRight, BorderBottom = s.BorderBottom,
             PivotX = s.PivotX, PivotY = s.PivotY,
         };
-        bool minigame(AtlasSprite s) => atlas.Pages[s.Page].Group == DeepDrill.Game.ArtNames.MinigameGroup;
-        var main = AtlasPacker.Pack([.. atlas.Sprites.Where(s => !minigame(s)).Select(Whole)], 2048, 2, atlas.PixelsPerUnit);
-        return main.WithGroup(DeepDrill.Game.ArtNames.MinigameGroup, AtlasPacker.Pack([.. atlas.Sprites.Where(minigame).Select(Whole)], 2048, 2, atlas.PixelsPerUnit));
+        bool minigame(AtlasSprite s) => art.Pages[s.Page].Group == ArtNames.MinigameGroup;
+        var main = AtlasPacker.Pack([.. art.Sprites.Where(s => !minigame(s)).Select(Whole)], 2048, 2, art.PixelsPerUnit);
+        return main.WithGroup(ArtNames.MinigameGroup, AtlasPacker.Pack([.. art.Sprites.Where(minigame).Select(Whole)], 2048, 2, art.PixelsPerUnit));
     }
 
     static RlTexture Upload(int w, int h, byte[] pixels)
